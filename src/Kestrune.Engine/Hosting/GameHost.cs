@@ -1,0 +1,182 @@
+using Kestrune.Engine.Mathematics;
+using Kestrune.Engine.Objects;
+using Kestrune.Engine.Resources;
+using Kestrune.Engine.Scenes;
+using Kestrune.Engine.Timing;
+using Kestrune.Engine.Tweening;
+
+namespace Kestrune.Engine.Hosting;
+
+/// <summary>
+/// Owns the scenes, clocks, tweens, routines, systems and backends, and advances the game one frame
+/// at a time. <see cref="Step"/> runs, in this order:
+/// <list type="number">
+/// <item>the clocks advance (real delta clipped to <see cref="GameTime.MaximumDeltaTime"/>, then scaled);</item>
+/// <item>first-frame callbacks (<see cref="Behaviour.Start"/>) of behaviours enabled since the last frame;</item>
+/// <item>systems' <see cref="IEngineSystem.BeforeUpdate"/>: input events and pointer routing;</item>
+/// <item>fixed physics steps for the scaled time that has built up: behaviours' FixedUpdate, then each
+/// system's <see cref="IEngineSystem.FixedStep"/> (the physics world steps and delivers contacts);</item>
+/// <item>per-frame updates (<see cref="Behaviour.Update"/>);</item>
+/// <item>routines, resumed once each;</item>
+/// <item>delayed calls and tweens (game time or real time);</item>
+/// <item>after-frame updates (<see cref="Behaviour.LateUpdate"/>);</item>
+/// <item>systems' <see cref="IEngineSystem.AfterUpdate"/>;</item>
+/// <item>asynchronous scene operations advance (activation and unloads happen here);</item>
+/// <item>delayed and requested destroys take effect (disabled, then destroyed callbacks);</item>
+/// <item>the render backend draws, if one is attached.</item>
+/// </list>
+/// A host without backends is the headless host that tests step with a fixed delta.
+/// </summary>
+public sealed partial class GameHost
+{
+    /// <summary>Fixed steps run at most this often per frame; a longer backlog is dropped.</summary>
+    public const int MaximumFixedStepsPerFrame = 8;
+
+    [ThreadStatic]
+    private static GameHost? _current;
+
+    private readonly List<IEngineSystem> _systems = new();
+    private float _fixedAccumulator;
+
+    public GameHost(int seed = 12345)
+    {
+        Random = new Rand(seed);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenManager(this);
+        _current = this;
+    }
+
+    /// <summary>The host of this thread: the one stepping now, else the one created last.</summary>
+    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host exists on this thread.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public GameTime Time { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public ResourceRegistry Resources { get; } = new();
+
+    public RoutineRunner Routines { get; }
+
+    public TweenManager Tweens { get; }
+
+    /// <summary>The game's seeded random source.</summary>
+    public Rand Random { get; }
+
+    public IRenderBackend? Renderer { get; set; }
+
+    /// <summary>When true (the default, for tests) an exception from a game callback propagates out of
+    /// <see cref="Step"/>; when false it is logged and the frame goes on, so one faulty component
+    /// never takes the game down.</summary>
+    public bool RethrowExceptions { get; set; } = true;
+
+    /// <summary>Exceptions caught from game callbacks since the host started.</summary>
+    public int ExceptionCount { get; private set; }
+
+    public void MakeCurrent() => _current = this;
+
+    public void AddSystem(IEngineSystem system)
+    {
+        if (!_systems.Contains(system))
+        {
+            _systems.Add(system);
+        }
+    }
+
+    public void RemoveSystem(IEngineSystem system) => _systems.Remove(system);
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var system in _systems)
+        {
+            if (system is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Advances one frame of <paramref name="deltaSeconds"/> real seconds (see the class summary for the order).</summary>
+    public void Step(float deltaSeconds)
+    {
+        var previous = _current;
+        _current = this;
+        try
+        {
+            Time.BeginFrame(deltaSeconds);
+            RunPendingStarts();
+            for (var i = 0; i < _systems.Count; i++)
+            {
+                _systems[i].BeforeUpdate(this);
+            }
+
+            RunFixedSteps();
+            RunUpdates();
+            Routines.Step();
+            Tweens.Step(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+            RunLateUpdates();
+            for (var i = 0; i < _systems.Count; i++)
+            {
+                _systems[i].AfterUpdate(this);
+            }
+
+            Scenes.Step();
+            ProcessDestroys();
+            Renderer?.Render(this);
+        }
+        finally
+        {
+            _current = previous ?? this;
+        }
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
+    public void StepFrames(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(deltaSeconds);
+        }
+    }
+
+    /// <summary>Steps frames of <paramref name="deltaSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float deltaSeconds = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling(seconds / deltaSeconds - 1e-4f);
+        StepFrames(frames, deltaSeconds);
+    }
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.FrameDeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator >= Time.FixedDeltaTime && steps < MaximumFixedStepsPerFrame)
+        {
+            var step = Time.FixedDeltaTime;
+            _fixedAccumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            try
+            {
+                RunFixedUpdates();
+                for (var i = 0; i < _systems.Count; i++)
+                {
+                    _systems[i].FixedStep(this, step);
+                }
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+
+        if (steps == MaximumFixedStepsPerFrame && _fixedAccumulator >= Time.FixedDeltaTime)
+        {
+            _fixedAccumulator = 0f;
+        }
+    }
+}
