@@ -1,0 +1,30 @@
+namespace Kestrune.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store: integers, floats and strings by key. Reads see writes at once;
+/// <see cref="Flush"/> makes them permanent. A missing key reads as the caller's default.
+/// </summary>
+public interface IKeyValueStore
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetInt(string key, int value);
+
+    void SetFloat(string key, float value);
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>Writes every change since the last flush in one transaction. Never throws: a failed
+    /// flush keeps the values in memory and is retried by the next one.</summary>
+    void Flush();
+}
