@@ -1,0 +1,121 @@
+using Kestrune.Engine.Objects;
+
+namespace Kestrune.Engine.Rendering;
+
+/// <summary>
+/// Draws a <see cref="Mesh"/> at its object's transform with one material per submesh (a submesh
+/// without its own material uses the last one). <see cref="SharedMaterials"/> are usually shared with
+/// other renderers; reading <see cref="Material"/> or <see cref="Materials"/> gives this renderer its
+/// own copies the first time, so recolouring one object leaves the others alone.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private Material[] _materials = Array.Empty<Material>();
+    private bool[] _instanced = Array.Empty<bool>();
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>Whether the mesh throws a shadow-map shadow.</summary>
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>The materials drawn now (copies, once made); read this from the backend — it never clones.</summary>
+    public IReadOnlyList<Material> SharedMaterials => _materials;
+
+    public int MaterialCount => _materials.Length;
+
+    /// <summary>The first drawn material without cloning it; setting it replaces the first slot (or makes one).</summary>
+    public Material? SharedMaterial
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set
+        {
+            if (value is null)
+            {
+                SetSharedMaterials();
+                return;
+            }
+
+            if (_materials.Length == 0)
+            {
+                SetSharedMaterials(value);
+                return;
+            }
+
+            _materials[0] = value;
+            _instanced[0] = false;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own first material: a copy of the shared one made on first read (a white one
+    /// if none is set). Setting it makes the given material this renderer's own. Not for the per-frame
+    /// path of the backend (use <see cref="SharedMaterials"/>).
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (_materials.Length == 0)
+            {
+                SetSharedMaterials(new Material("Default"));
+                _instanced[0] = true;
+                return _materials[0];
+            }
+
+            return Instance(0);
+        }
+        set
+        {
+            SharedMaterial = value;
+            _instanced[0] = true;
+        }
+    }
+
+    /// <summary>This renderer's own copies of all materials (made on first read).</summary>
+    public IReadOnlyList<Material> Materials
+    {
+        get
+        {
+            for (var i = 0; i < _materials.Length; i++)
+            {
+                Instance(i);
+            }
+
+            return _materials;
+        }
+    }
+
+    /// <summary>Sets the ordered materials, one per submesh; they are shared until read through <see cref="Material"/>.</summary>
+    public void SetSharedMaterials(params Material[] materials)
+    {
+        ArgumentNullException.ThrowIfNull(materials);
+        _materials = (Material[])materials.Clone();
+        _instanced = new bool[materials.Length];
+    }
+
+    /// <summary>The material drawn for submesh <paramref name="subMeshIndex"/>, or none when no material is set.</summary>
+    public Material? MaterialForSubMesh(int subMeshIndex)
+    {
+        if (_materials.Length == 0)
+        {
+            return null;
+        }
+
+        return _materials[Math.Clamp(subMeshIndex, 0, _materials.Length - 1)];
+    }
+
+    private Material Instance(int index)
+    {
+        if (!_instanced[index])
+        {
+            _materials[index] = _materials[index].Clone();
+            _instanced[index] = true;
+        }
+
+        return _materials[index];
+    }
+
+    protected internal override void OnEnable() => Host.Rendering.MeshRenderers.Add(this);
+
+    protected internal override void OnDisable() => Host.Rendering.MeshRenderers.Remove(this);
+}
