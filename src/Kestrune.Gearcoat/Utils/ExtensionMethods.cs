@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Kestrune.Lanternfall.Utils;
+
+/// <summary>Small helpers shared by the interface and the analytics code.</summary>
+public static class ExtensionMethods
+{
+    /// <summary>
+    /// A coin count in compact form: 9,999 then 10k, 12.34k, 123.5k, 1.23M, 123.5M. Rounding may
+    /// carry to the next unit's digits (99,999 shows 100k, 999,999 shows 1000k). Always a point
+    /// and a comma, whatever the machine's language, so the labels look the same everywhere.
+    /// </summary>
+    public static string FormatNumber(this int source)
+    {
+        var culture = CultureInfo.InvariantCulture;
+        if (source >= 100_000_000)
+        {
+            return (source / 1_000_000.0).ToString("0.#M", culture);
+        }
+
+        if (source >= 1_000_000)
+        {
+            return (source / 1_000_000.0).ToString("0.##M", culture);
+        }
+
+        if (source >= 100_000)
+        {
+            return (source / 1_000.0).ToString("0.#k", culture);
+        }
+
+        if (source >= 10_000)
+        {
+            return (source / 1_000.0).ToString("0.##k", culture);
+        }
+
+        return source.ToString("#,0", culture);
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="left"/> every entry of <paramref name="right"/> whose key it lacks, in
+    /// <paramref name="right"/>'s order; on a shared key <paramref name="left"/> keeps its value.
+    /// Returns <paramref name="left"/> itself.
+    /// </summary>
+    public static Dictionary<TKey, TValue> MergeInPlace<TKey, TValue>(this Dictionary<TKey, TValue> left, IReadOnlyDictionary<TKey, TValue>? right)
+        where TKey : notnull
+    {
+        if (left is null)
+        {
+            throw new ArgumentNullException(null, "Can't merge into a null dictionary");
+        }
+
+        if (right is null)
+        {
+            return left;
+        }
+
+        foreach (var entry in right)
+        {
+            left.TryAdd(entry.Key, entry.Value);
+        }
+
+        return left;
+    }
+}

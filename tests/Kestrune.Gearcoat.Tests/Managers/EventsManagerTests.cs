@@ -1,0 +1,172 @@
+using Kestrune.Engine.Hosting;
+using Kestrune.Engine.Objects;
+using Kestrune.Gearcoat.Behaviours.Game;
+using Kestrune.Lanternfall.Managers;
+
+namespace Kestrune.Gearcoat.Tests.Managers;
+
+public sealed class EventsManagerTests
+{
+    private readonly GameHost _host = new();
+    private readonly EventsManager _events;
+    private readonly List<string> _log = new();
+
+    public EventsManagerTests()
+    {
+        var boot = new GameObject("Services");
+        _host.Scenes.DontDestroyOnLoad(boot);
+        _events = boot.AddComponent<EventsManager>();
+    }
+
+    [Fact]
+    public void Raise_ReachesHandlers_InSubscriptionOrder()
+    {
+        _events.LevelStarted += () => _log.Add("first");
+        _events.LevelStarted += () => _log.Add("second");
+        _events.LevelStarted += () => _log.Add("third");
+
+        _events.RaiseLevelStarted();
+
+        Assert.Equal(["first", "second", "third"], _log);
+    }
+
+    [Fact]
+    public void Raise_DoesNothing_WhenNoOneSubscribed()
+    {
+        _events.RaiseLevelStarted();
+        _events.RaiseItemCollected("body_2");
+        _events.RaiseMultiplierEarned(2f);
+        _events.RaiseAdSdkInitialized();
+        _events.RaiseNoAdsPurchased();
+
+        Assert.Equal(0, _events.TotalSubscriptions);
+    }
+
+    [Fact]
+    public void SameHandlerSubscribedTwice_RunsTwice_AndOneUnsubscribeLeavesOneRun()
+    {
+        var count = 0;
+        Action handler = () => count++;
+        _events.CoinCollected += handler;
+        _events.CoinCollected += handler;
+
+        _events.RaiseCoinCollected();
+        Assert.Equal(2, count);
+
+        _events.CoinCollected -= handler;
+        _events.RaiseCoinCollected();
+        Assert.Equal(3, count);
+    }
+
+    [Fact]
+    public void Unsubscribe_RemovesLastOccurrence_AndIgnoresUnknownHandlers()
+    {
+        Action a = () => _log.Add("a");
+        Action b = () => _log.Add("b");
+        _events.SuitEngaged += a;
+        _events.SuitEngaged += b;
+        _events.SuitEngaged += a;
+
+        _events.SuitEngaged -= a;
+        _events.SuitEngaged -= () => _log.Add("never subscribed");
+        _events.RaiseSuitEngaged();
+
+        Assert.Equal(["a", "b"], _log);
+    }
+
+    [Fact]
+    public void Payloads_ReachHandlers_Unchanged()
+    {
+        string? item = null;
+        var multiplier = 0f;
+        var slot = SlotType.Regular;
+        _events.ItemCollected += id => item = id;
+        _events.MultiplierEarned += m => multiplier = m;
+        _events.LockedItemClicked += s => slot = s;
+
+        _events.RaiseItemCollected("element_14");
+        _events.RaiseMultiplierEarned(2.5f);
+        _events.RaiseLockedItemClicked(SlotType.VipOnly);
+
+        Assert.Equal("element_14", item);
+        Assert.Equal(2.5f, multiplier);
+        Assert.Equal(SlotType.VipOnly, slot);
+    }
+
+    [Fact]
+    public void HandlerChangingSubscriptionsDuringRaise_AffectsLaterRaisesOnly()
+    {
+        Action late = () => _log.Add("late");
+        Action? second = null;
+        Action first = () =>
+        {
+            _log.Add("first");
+            _events.LevelCompleted -= second!;
+            _events.LevelCompleted += late;
+        };
+        second = () => _log.Add("second");
+        _events.LevelCompleted += first;
+        _events.LevelCompleted += second;
+
+        _events.RaiseLevelCompleted();
+        Assert.Equal(["first", "second"], _log);
+
+        _log.Clear();
+        _events.LevelCompleted -= first;
+        _events.RaiseLevelCompleted();
+        Assert.Equal(["late"], _log);
+    }
+
+    [Fact]
+    public void ReloadedScene_LeavesOnlyTheNewSubscribers()
+    {
+        var loads = 0;
+        _host.Scenes.AddToBuild("Game", _ =>
+        {
+            loads++;
+            var label = "load " + loads;
+            new GameObject("Level").AddComponent<LevelListener>(l => (l.Events, l.Log, l.Label) = (_events, _log, label));
+        });
+        _host.Scenes.LoadScene("Game");
+        _host.Step(1f / 60f);
+        _events.RaiseLevelStarted();
+        Assert.Equal(["load 1"], _log);
+
+        _host.Scenes.LoadScene("Game");
+        _host.Step(1f / 60f);
+        _log.Clear();
+        _events.RaiseLevelStarted();
+
+        Assert.Equal(["load 2"], _log);
+        Assert.Equal(1, _events.TotalSubscriptions);
+        Assert.False(_events.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void ConcurrentSubscribers_AllLand_WhenSubscribingFromManyThreads()
+    {
+        var hits = 0;
+        Action handler = () => Interlocked.Increment(ref hits);
+        Parallel.For(0, 4000, _ => _events.MovementStarted += handler);
+
+        _events.RaiseMovementStarted();
+        Assert.Equal(4000, hits);
+
+        Parallel.For(0, 4000, _ => _events.MovementStarted -= handler);
+        Assert.Equal(0, _events.TotalSubscriptions);
+    }
+
+    /// <summary>A game-scene component that listens while it lives, as every level subscriber does.</summary>
+    private sealed class LevelListener : Behaviour
+    {
+        public EventsManager Events = null!;
+        public List<string> Log = null!;
+        public string Label = "";
+
+        protected override void Awake() => Events.LevelStarted += OnLevelStarted;
+
+        protected override void OnDestroy() => Events.LevelStarted -= OnLevelStarted;
+
+        private void OnLevelStarted() => Log.Add(Label);
+    }
+}
