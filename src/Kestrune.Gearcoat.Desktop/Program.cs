@@ -1,10 +1,27 @@
+using Kestrune.Gearcoat.Desktop.Options;
+
 namespace Kestrune.Gearcoat.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Gearcoat");
-        return 0;
+        var parsed = OptionParser.Parse(args);
+        if (!parsed.Succeeded)
+        {
+            Console.Error.WriteLine("gearcoat: " + parsed.Error);
+            Console.Error.WriteLine();
+            Console.Error.Write(OptionParser.Usage);
+            return OptionParseResult.UsageExitCode;
+        }
+
+        var options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(OptionParser.Usage);
+            return 0;
+        }
+
+        return new DesktopApp(options).Run(static host => { });
     }
 }

@@ -1,0 +1,130 @@
+using Kestrune.Engine.Diagnostics;
+using Kestrune.Engine.Hosting;
+using Kestrune.Gearcoat.Desktop.Options;
+using Kestrune.Gearcoat.Desktop.Rendering;
+using Kestrune.Gearcoat.Desktop.Windowing;
+using Raylib_cs;
+
+namespace Kestrune.Gearcoat.Desktop;
+
+/// <summary>
+/// The window loop: opens a portrait window, steps the game once per displayed frame with the real
+/// frame time, and turns minimise, focus and close into the game's pause, resume and quit.
+/// </summary>
+public sealed class DesktopApp
+{
+    private readonly DesktopOptions _options;
+    private readonly WindowStateTracker _windowState = new();
+    private int _appliedVSync = -1;
+
+    public DesktopApp(DesktopOptions options)
+    {
+        _options = options;
+    }
+
+    /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code.</summary>
+    public int Run(Action<GameHost> loadGame)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var width = _options.Width ?? WindowSizing.FallbackWidth;
+        var height = _options.Height ?? WindowSizing.FallbackHeight;
+        Raylib.InitWindow(width, height, Kestrune.Gearcoat.GearcoatInfo.GameName);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("gearcoat: could not open a window (is a display available?)");
+            return 1;
+        }
+
+        try
+        {
+            if (_options.Width is null)
+            {
+                FitToMonitor();
+            }
+
+            Raylib.SetWindowMinSize(120, 240);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            return Loop(loadGame);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(Action<GameHost> loadGame)
+    {
+        using var fonts = new FontLibrary();
+        using var renderer = new RaylibRenderer(fonts);
+        var host = new GameHost { RethrowExceptions = false, Renderer = renderer };
+        Log.SetSink(static (level, message) => Console.Error.WriteLine(level + ": " + message));
+        loadGame(host);
+
+        var frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            _windowState.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
+            ApplyFramePacing(host);
+            frames++;
+            var last = _options.Frames is { } budget && frames >= budget;
+            if (last && _options.ScreenshotPath is { } path)
+            {
+                renderer.RequestScreenshot(path);
+            }
+
+            host.Step(Raylib.GetFrameTime());
+            if (last)
+            {
+                break;
+            }
+        }
+
+        if (_options.ScreenshotPath is not null)
+        {
+            if (renderer.WrittenScreenshot is null)
+            {
+                Console.Error.WriteLine("gearcoat: no screenshot was written");
+                return 1;
+            }
+
+            Console.WriteLine("screenshot " + renderer.WrittenScreenshot + " " + Raylib.GetScreenWidth() + "x"
+                + Raylib.GetScreenHeight() + " colours=" + renderer.ScreenshotColourCount
+                + " font=" + (fonts.IsCustomFont ? "custom" : "builtin"));
+        }
+
+        return 0;
+    }
+
+    private void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = WindowSizing.FitToMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(width, height);
+        var x = Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2);
+        var y = Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2);
+        Raylib.SetWindowPosition(x, y);
+    }
+
+    private void ApplyFramePacing(GameHost host)
+    {
+        var vSync = host.Time.VSyncCount;
+        if (vSync == _appliedVSync)
+        {
+            return;
+        }
+
+        _appliedVSync = vSync;
+        if (vSync > 0)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        // A virtual display does not block on vertical sync, so the target rate paces the loop too.
+        Raylib.SetTargetFPS(FrameClock.TargetFps(vSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+    }
+}

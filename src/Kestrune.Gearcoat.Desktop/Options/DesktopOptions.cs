@@ -1,0 +1,27 @@
+namespace Kestrune.Gearcoat.Desktop.Options;
+
+/// <summary>What the command line asked of the desktop app; every field has a working default.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Window width in pixels, or null to fit a portrait window to the monitor.</summary>
+    public int? Width { get; init; }
+
+    /// <summary>Window height in pixels, or null to fit a portrait window to the monitor.</summary>
+    public int? Height { get; init; }
+
+    /// <summary>Folder for the save data, or null for the per-user data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Quit after this many frames, or null to run until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write the last frame to this PNG file before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool Mute { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Measure the renderer on the benchmark scene instead of playing.</summary>
+    public bool BenchRender { get; init; }
+}

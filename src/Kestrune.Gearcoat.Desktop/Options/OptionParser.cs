@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Text;
+
+namespace Kestrune.Gearcoat.Desktop.Options;
+
+/// <summary>
+/// Turns the command line into <see cref="DesktopOptions"/>. Pure: no console, no files, no window,
+/// so every good and bad command line is checked by tests. New options are one row in
+/// <see cref="Rows"/> and one case in <see cref="Apply"/>.
+/// </summary>
+public static class OptionParser
+{
+    public const int MinimumWindowSide = 120;
+    public const int MaximumWindowSide = 16384;
+    public const int MaximumFrames = 100_000_000;
+
+    private static readonly OptionRow[] Rows =
+    {
+        new("--width", "PIXELS", "window width (the camera's aspect follows the window)"),
+        new("--height", "PIXELS", "window height"),
+        new("--data-dir", "DIR", "folder for the save data (default: the per-user data folder)"),
+        new("--frames", "N", "quit after N frames"),
+        new("--screenshot", "FILE", "write the last frame to FILE as PNG"),
+        new("--mute", null, "no sound"),
+        new("--bench-render", null, "measure the renderer on 300 lit meshes and print the figures"),
+        new("--help", null, "show this help and quit"),
+    };
+
+    /// <summary>The help text: one line per option.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var text = new StringBuilder();
+            text.Append("Usage: gearcoat [options]\n\nOptions:\n");
+            foreach (var row in Rows)
+            {
+                var left = row.ValueName is null ? row.Name : row.Name + " " + row.ValueName;
+                text.Append("  ").Append(left.PadRight(22)).Append(row.Help).Append('\n');
+            }
+
+            text.Append("\nWidth and height range from ").Append(MinimumWindowSide).Append(" to ")
+                .Append(MaximumWindowSide).Append(" pixels; with neither, the window fills 90% of the monitor's height at 1:2.\n");
+            return text.ToString();
+        }
+    }
+
+    public static OptionParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+
+            var row = Find(name);
+            if (row is null)
+            {
+                return OptionParseResult.Failure("unknown option '" + arg + "'");
+            }
+
+            string? value = null;
+            if (row.ValueName is not null)
+            {
+                if (inlineValue is not null)
+                {
+                    value = inlineValue;
+                }
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    value = args[++i];
+                }
+                else
+                {
+                    return OptionParseResult.Failure(row.Name + " needs a value (" + row.ValueName + ")");
+                }
+            }
+            else if (inlineValue is not null)
+            {
+                return OptionParseResult.Failure(row.Name + " takes no value");
+            }
+
+            var error = Apply(row.Name, value, ref options);
+            if (error is not null)
+            {
+                return OptionParseResult.Failure(error);
+            }
+        }
+
+        if (options.Width is not null && options.Height is null || options.Width is null && options.Height is not null)
+        {
+            // One side alone keeps the portrait 1:2 shape rather than guessing the other from the monitor.
+            options = options.Width is { } w
+                ? options with { Height = Math.Min(MaximumWindowSide, w * 2) }
+                : options with { Width = Math.Max(MinimumWindowSide, options.Height!.Value / 2) };
+        }
+
+        return OptionParseResult.Success(options);
+    }
+
+    private static string? Apply(string name, string? value, ref DesktopOptions options)
+    {
+        switch (name)
+        {
+            case "--width":
+            case "--height":
+            {
+                var error = ParseInt(name, value!, MinimumWindowSide, MaximumWindowSide, out var pixels);
+                if (error is null)
+                {
+                    options = name == "--width" ? options with { Width = pixels } : options with { Height = pixels };
+                }
+
+                return error;
+            }
+            case "--frames":
+            {
+                var error = ParseInt(name, value!, 1, MaximumFrames, out var frames);
+                if (error is null)
+                {
+                    options = options with { Frames = frames };
+                }
+
+                return error;
+            }
+            case "--data-dir":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    return "--data-dir needs a folder name";
+                }
+
+                options = options with { DataDirectory = value };
+                return null;
+            case "--screenshot":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    return "--screenshot needs a file name";
+                }
+
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    return "--screenshot writes PNG files: the name must end in .png, got '" + value + "'";
+                }
+
+                options = options with { ScreenshotPath = value };
+                return null;
+            case "--mute":
+                options = options with { Mute = true };
+                return null;
+            case "--bench-render":
+                options = options with { BenchRender = true };
+                return null;
+            case "--help":
+                options = options with { ShowHelp = true };
+                return null;
+            default:
+                return "unknown option '" + name + "'";
+        }
+    }
+
+    private static string? ParseInt(string name, string value, int min, int max, out int result)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out result))
+        {
+            return name + " expects a whole number, got '" + value + "'";
+        }
+
+        if (result < min || result > max)
+        {
+            return name + " must be between " + min.ToString(CultureInfo.InvariantCulture) + " and "
+                + max.ToString(CultureInfo.InvariantCulture) + ", got " + value;
+        }
+
+        return null;
+    }
+
+    private static OptionRow? Find(string name)
+    {
+        foreach (var row in Rows)
+        {
+            if (row.Name == name)
+            {
+                return row;
+            }
+        }
+
+        return null;
+    }
+
+    private sealed record OptionRow(string Name, string? ValueName, string Help);
+}

@@ -1,0 +1,100 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Kestrune.Gearcoat.Desktop.Rendering;
+
+/// <summary>
+/// The few OpenGL calls raylib does not wrap that a multisampled off-screen target needs. raylib's
+/// loader keeps its GL entry points in exported variables (glad_gl*): we read those rather than
+/// loading a second GL library, so the calls go to the same context.
+/// </summary>
+internal static unsafe class GlMultisample
+{
+    public const uint Renderbuffer = 0x8D41;
+    public const uint Rgba8 = 0x8058;
+    public const uint DepthComponent24 = 0x81A6;
+    public const uint ReadFramebuffer = 0x8CA8;
+    public const uint DrawFramebuffer = 0x8CA9;
+    public const uint ColorBufferBit = 0x4000;
+    public const uint Nearest = 0x2600;
+    public const uint MaxSamples = 0x8D57;
+
+    private static bool _resolved;
+    private static delegate* unmanaged<int, uint*, void> _genRenderbuffers;
+    private static delegate* unmanaged<uint, uint, void> _bindRenderbuffer;
+    private static delegate* unmanaged<uint, int, uint, int, int, void> _renderbufferStorageMultisample;
+    private static delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
+    private static delegate* unmanaged<uint, int*, void> _getIntegerv;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
+
+    /// <summary>True when the multisample entry points were found (after the window exists).</summary>
+    public static bool Available
+    {
+        get
+        {
+            Resolve();
+            return _genRenderbuffers != null && _bindRenderbuffer != null && _renderbufferStorageMultisample != null
+                && _deleteRenderbuffers != null && _blitFramebuffer != null;
+        }
+    }
+
+    public static int MaximumSamples()
+    {
+        Resolve();
+        if (_getIntegerv == null)
+        {
+            return 0;
+        }
+
+        var value = 0;
+        _getIntegerv(MaxSamples, &value);
+        return value;
+    }
+
+    public static uint CreateRenderbuffer(uint format, int samples, int width, int height)
+    {
+        uint id = 0;
+        _genRenderbuffers(1, &id);
+        _bindRenderbuffer(Renderbuffer, id);
+        _renderbufferStorageMultisample(Renderbuffer, samples, format, width, height);
+        _bindRenderbuffer(Renderbuffer, 0);
+        return id;
+    }
+
+    /// <summary>Copies the bound read framebuffer's colour into the bound draw framebuffer, resolving samples.</summary>
+    public static void BlitColour(int width, int height) =>
+        _blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+
+    public static void DeleteRenderbuffer(uint id)
+    {
+        if (id != 0)
+        {
+            _deleteRenderbuffers(1, &id);
+        }
+    }
+
+    private static void Resolve()
+    {
+        if (_resolved)
+        {
+            return;
+        }
+
+        _resolved = true;
+        if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library))
+        {
+            return;
+        }
+
+        _genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Read(library, "glad_glGenRenderbuffers");
+        _bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Read(library, "glad_glBindRenderbuffer");
+        _renderbufferStorageMultisample =
+            (delegate* unmanaged<uint, int, uint, int, int, void>)Read(library, "glad_glRenderbufferStorageMultisample");
+        _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Read(library, "glad_glDeleteRenderbuffers");
+        _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Read(library, "glad_glBlitFramebuffer");
+        _getIntegerv = (delegate* unmanaged<uint, int*, void>)Read(library, "glad_glGetIntegerv");
+    }
+
+    private static nint Read(nint library, string name) =>
+        NativeLibrary.TryGetExport(library, name, out var variable) ? *(nint*)variable : 0;
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Kestrune.Engine.Hosting;
+using Raylib_cs;
+
+namespace Kestrune.Gearcoat.Desktop.Rendering;
+
+/// <summary>
+/// Draws the host's scenes with raylib at the end of every frame: the 3D scene into an off-screen
+/// image at the render scale (multisampled when anti-aliasing is on), blitted up to the window, then
+/// the interface on top at full resolution.
+/// </summary>
+public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private readonly SceneTarget _sceneTarget = new();
+    private readonly Utf8TextCache _texts = new();
+    private string? _screenshotPath;
+
+    public RaylibRenderer(FontLibrary fonts)
+    {
+        Fonts = fonts;
+    }
+
+    public FontLibrary Fonts { get; }
+
+    /// <summary>Where the last frame was written, once a requested screenshot has been taken.</summary>
+    public string? WrittenScreenshot { get; private set; }
+
+    /// <summary>Distinct colours counted in the last screenshot (a blank frame has one).</summary>
+    public int ScreenshotColourCount { get; private set; }
+
+    /// <summary>Asks for the next drawn frame to be written to <paramref name="path"/> as PNG.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    public void Render(GameHost host)
+    {
+        var screenWidth = Raylib.GetScreenWidth();
+        var screenHeight = Raylib.GetScreenHeight();
+        Fonts.EnsureSize(screenHeight / 2160f);
+
+        var quality = ReadQuality(host);
+        var (width, height) = RenderScaling.TargetSize(screenWidth, screenHeight, quality.RenderScale);
+        var samples = RenderScaling.EffectiveSamples(quality.Samples, _maxSamples ??= GlMultisample.MaximumSamples());
+        _sceneTarget.Ensure(width, height, samples);
+
+        PrepareScene(host, width, height, quality);
+        _sceneTarget.Begin();
+        DrawScene(width, height);
+        _sceneTarget.End();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var texture = _sceneTarget.Texture;
+        Raylib.DrawTexturePro(
+            texture,
+            new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(0, 0, screenWidth, screenHeight),
+            Vector2.Zero,
+            0f,
+            Raylib_cs.Color.White);
+        DrawInterface(host, screenWidth, screenHeight);
+        if (_screenshotPath is not null)
+        {
+            WriteScreenshot(_screenshotPath);
+            _screenshotPath = null;
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private int? _maxSamples;
+
+    private unsafe void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            ScreenshotColourCount = CountColours(image);
+            if (Raylib.ExportImage(image, path))
+            {
+                WrittenScreenshot = path;
+            }
+            else
+            {
+                Console.Error.WriteLine("gearcoat: could not write the screenshot to " + path);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe int CountColours(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data == null)
+        {
+            return 0;
+        }
+
+        var pixels = (uint*)image.Data;
+        var count = image.Width * image.Height;
+        var seen = new HashSet<uint>();
+        for (var i = 0; i < count && seen.Count < 100_000; i++)
+        {
+            seen.Add(pixels[i] | 0xFF000000u);
+        }
+
+        return seen.Count;
+    }
+
+    public void Dispose()
+    {
+        DisposeScene();
+        _sceneTarget.Dispose();
+    }
+}

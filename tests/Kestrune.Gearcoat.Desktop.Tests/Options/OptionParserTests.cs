@@ -1,0 +1,95 @@
+using Kestrune.Gearcoat.Desktop.Options;
+
+namespace Kestrune.Gearcoat.Desktop.Tests.Options;
+
+public class OptionParserTests
+{
+    [Fact]
+    public void Parse_GivesDefaults_WhenNoArguments()
+    {
+        var result = OptionParser.Parse(Array.Empty<string>());
+
+        Assert.True(result.Succeeded);
+        Assert.Equal(new DesktopOptions(), result.Options);
+    }
+
+    [Fact]
+    public void Parse_ReadsEveryOption_WhenAllAreGiven()
+    {
+        var result = OptionParser.Parse(new[]
+        {
+            "--width", "540", "--height", "1080", "--data-dir", "/tmp/save", "--frames", "30",
+            "--screenshot", "out/frame.png", "--mute",
+        });
+
+        Assert.True(result.Succeeded, result.Error);
+        var options = result.Options!;
+        Assert.Equal(540, options.Width);
+        Assert.Equal(1080, options.Height);
+        Assert.Equal("/tmp/save", options.DataDirectory);
+        Assert.Equal(30, options.Frames);
+        Assert.Equal("out/frame.png", options.ScreenshotPath);
+        Assert.True(options.Mute);
+        Assert.False(options.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--width=720", 720, 1440)]
+    [InlineData("--height=2340", 1170, 2340)]
+    [InlineData("--width=1080 --height=2340", 1080, 2340)]
+    public void Parse_KeepsPortraitShape_WhenOneSideIsGiven(string line, int width, int height)
+    {
+        var result = OptionParser.Parse(line.Split(' '));
+
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Equal(width, result.Options!.Width);
+        Assert.Equal(height, result.Options.Height);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--mute --help")]
+    public void Parse_AsksForHelp_WhenHelpIsGiven(string line)
+    {
+        var result = OptionParser.Parse(line.Split(' '));
+
+        Assert.True(result.Succeeded);
+        Assert.True(result.Options!.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "unknown option '--fullscreen'")]
+    [InlineData("-w 540", "unknown option '-w'")]
+    [InlineData("540", "unknown option '540'")]
+    [InlineData("--width", "--width needs a value (PIXELS)")]
+    [InlineData("--width --mute", "--width needs a value (PIXELS)")]
+    [InlineData("--width abc", "--width expects a whole number, got 'abc'")]
+    [InlineData("--width 5.5", "--width expects a whole number, got '5.5'")]
+    [InlineData("--width 99999999999", "--width expects a whole number, got '99999999999'")]
+    [InlineData("--width -540", "--width must be between 120 and 16384, got -540")]
+    [InlineData("--height 100", "--height must be between 120 and 16384, got 100")]
+    [InlineData("--height 20000", "--height must be between 120 and 16384, got 20000")]
+    [InlineData("--frames 0", "--frames must be between 1 and 100000000, got 0")]
+    [InlineData("--frames=", "--frames expects a whole number, got ''")]
+    [InlineData("--screenshot", "--screenshot needs a value (FILE)")]
+    [InlineData("--screenshot frame.jpg", "--screenshot writes PNG files: the name must end in .png, got 'frame.jpg'")]
+    [InlineData("--data-dir", "--data-dir needs a value (DIR)")]
+    [InlineData("--mute=yes", "--mute takes no value")]
+    public void Parse_FailsWithClearMessage_WhenOptionIsBad(string line, string message)
+    {
+        var result = OptionParser.Parse(line.Split(' '));
+
+        Assert.False(result.Succeeded);
+        Assert.Null(result.Options);
+        Assert.Equal(message, result.Error);
+    }
+
+    [Fact]
+    public void Usage_ListsEveryOption()
+    {
+        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--screenshot", "--mute", "--help" })
+        {
+            Assert.Contains(name, OptionParser.Usage);
+        }
+    }
+}
