@@ -1,0 +1,143 @@
+using Kestrune.Engine.Diagnostics;
+
+namespace Kestrune.Engine.Storage;
+
+/// <summary>
+/// The player's own folder for save data and logs: the <c>--data-dir</c> folder when one is given,
+/// else <c>$XDG_DATA_HOME/gearcoat</c>, else <c>~/.local/share/gearcoat</c>, else the platform's local
+/// application data folder (on Windows and macOS that folder comes first). Resolve it once at boot.
+/// </summary>
+public sealed class DataFolder
+{
+    /// <summary>The folder's name under the user's data directory.</summary>
+    public const string FolderName = "gearcoat";
+
+    private DataFolder(string path)
+    {
+        FolderPath = path;
+    }
+
+    /// <summary>The folder's absolute path; it exists and was writable when opened.</summary>
+    public string FolderPath { get; }
+
+    /// <summary>The path of a file directly inside the folder. Only plain file names are accepted,
+    /// so a name can never reach outside the folder.</summary>
+    public string GetFilePath(string fileName)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
+        if (fileName != Path.GetFileName(fileName) || fileName is "." or ".."
+            || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+        {
+            throw new ArgumentException("Expected a plain file name: " + fileName, nameof(fileName));
+        }
+
+        return Path.Combine(FolderPath, fileName);
+    }
+
+    /// <summary>Where the data folder is, without touching the disk.</summary>
+    /// <exception cref="InvalidOperationException">No home or data directory is known at all.</exception>
+    public static string ResolvePath(string? dataDirOverride) =>
+        ResolvePath(
+            dataDirOverride,
+            Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
+            OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
+
+    internal static string ResolvePath(
+        string? dataDirOverride,
+        Func<string, string?> environment,
+        string? home,
+        string? localApplicationData,
+        bool preferLocalApplicationData)
+    {
+        if (!string.IsNullOrWhiteSpace(dataDirOverride))
+        {
+            return Path.GetFullPath(dataDirOverride);
+        }
+
+        if (preferLocalApplicationData && IsAbsolute(localApplicationData))
+        {
+            return Path.Combine(localApplicationData!, FolderName);
+        }
+
+        // The base directory convention ignores a relative XDG_DATA_HOME, and so do we: it would
+        // move the save file with the current directory.
+        var xdgDataHome = environment("XDG_DATA_HOME");
+        if (IsAbsolute(xdgDataHome))
+        {
+            return Path.Combine(xdgDataHome!, FolderName);
+        }
+
+        if (!IsAbsolute(home))
+        {
+            home = environment("HOME");
+        }
+
+        if (IsAbsolute(home))
+        {
+            return Path.Combine(home!, ".local", "share", FolderName);
+        }
+
+        if (IsAbsolute(localApplicationData))
+        {
+            return Path.Combine(localApplicationData!, FolderName);
+        }
+
+        throw new InvalidOperationException(
+            "No folder for save data is known: neither XDG_DATA_HOME nor HOME is set. Pass --data-dir.");
+    }
+
+    /// <summary>
+    /// Resolves the folder, creates it if missing and checks that a file can be written in it. On
+    /// failure returns false with a message for the player (the caller logs it and plays without
+    /// saving). Boot only.
+    /// </summary>
+    public static bool TryOpen(string? dataDirOverride, out DataFolder? folder, out string error)
+    {
+        folder = null;
+        string path;
+        try
+        {
+            path = ResolvePath(dataDirOverride);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException
+            or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            error = "The save data folder cannot be determined: " + exception.Message;
+            return false;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(path);
+            var probe = Path.Combine(path, ".write-test-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException
+            or ArgumentException or NotSupportedException or System.Security.SecurityException)
+        {
+            error = "The save data folder " + path + " cannot be used: " + exception.Message;
+            return false;
+        }
+
+        folder = new DataFolder(path);
+        error = "";
+        return true;
+    }
+
+    /// <summary>As <see cref="TryOpen"/>, logging the error; null when the folder is unusable.</summary>
+    public static DataFolder? OpenOrLog(string? dataDirOverride)
+    {
+        if (TryOpen(dataDirOverride, out var folder, out var error))
+        {
+            return folder;
+        }
+
+        Log.Error(error + " The game runs without saving progress.");
+        return null;
+    }
+
+    private static bool IsAbsolute(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathFullyQualified(path);
+}

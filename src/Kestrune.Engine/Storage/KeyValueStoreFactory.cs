@@ -1,0 +1,37 @@
+using Kestrune.Engine.Diagnostics;
+
+namespace Kestrune.Engine.Storage;
+
+/// <summary>Creates the game's key-value store at boot: the save file in the data folder, or a store
+/// in memory when there is no usable folder, so the game always gets a working store.</summary>
+public static class KeyValueStoreFactory
+{
+    /// <summary>
+    /// Opens the save file in <paramref name="folder"/> (<see cref="SqliteKeyValueStore.DefaultFileName"/>).
+    /// With no folder, or when the file cannot be opened at all, logs why and returns a
+    /// <see cref="MemoryKeyValueStore"/>: the game runs, but nothing survives the session. Boot only.
+    /// </summary>
+    public static IKeyValueStore Open(DataFolder? folder)
+    {
+        if (folder is null)
+        {
+            return new MemoryKeyValueStore();
+        }
+
+        var path = folder.GetFilePath(SqliteKeyValueStore.DefaultFileName);
+        try
+        {
+            return SqliteKeyValueStore.Open(path);
+        }
+        catch (Exception exception)
+        {
+            // Includes a missing native SQLite library: no save file is worth not starting the game.
+            Log.Error("Save data at " + path + " cannot be opened (" + exception.Message
+                + "). The game runs without saving progress.");
+            return new MemoryKeyValueStore();
+        }
+    }
+
+    /// <summary>Resolves the data folder (<see cref="DataFolder.OpenOrLog"/>) and opens the store in it.</summary>
+    public static IKeyValueStore OpenInDataFolder(string? dataDirOverride) => Open(DataFolder.OpenOrLog(dataDirOverride));
+}

@@ -1,0 +1,87 @@
+using Kestrune.Engine.Storage;
+using Kestrune.Engine.Tests.TestSupport;
+
+namespace Kestrune.Engine.Tests.Storage;
+
+public sealed class DataFolderTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    // override | XDG_DATA_HOME | HOME (env) | profile | local app data | prefer local app data | expected
+    [Theory]
+    [InlineData("/games/saves", "/xdg", "/home/p", "/home/p", "/local", false, "/games/saves")]
+    [InlineData(null, "/xdg", "/home/p", "/home/p", "/local", false, "/xdg/gearcoat")]
+    [InlineData("", "/xdg", "/home/p", "/home/p", "/local", false, "/xdg/gearcoat")]
+    [InlineData(null, "relative/xdg", "/home/p", "/home/p", "/local", false, "/home/p/.local/share/gearcoat")]
+    [InlineData(null, null, "/home/p", "/home/p", "/local", false, "/home/p/.local/share/gearcoat")]
+    [InlineData(null, null, "/home/env", "", "/local", false, "/home/env/.local/share/gearcoat")]
+    [InlineData(null, null, null, "", "/local", false, "/local/gearcoat")]
+    [InlineData(null, "/xdg", "/home/p", "/home/p", "/local", true, "/local/gearcoat")]
+    public void ResolvePath_FollowsTheSearchOrder(
+        string? dataDirOverride, string? xdg, string? homeVariable, string? profile, string? local, bool preferLocal, string expected)
+    {
+        string? Environment(string name) => name switch
+        {
+            "XDG_DATA_HOME" => xdg,
+            "HOME" => homeVariable,
+            _ => null,
+        };
+
+        var path = DataFolder.ResolvePath(dataDirOverride, Environment, profile, local, preferLocal);
+
+        Assert.Equal(expected, path);
+    }
+
+    [Fact]
+    public void ResolvePath_MakesARelativeOverrideAbsolute()
+    {
+        var path = DataFolder.ResolvePath("saves", static _ => null, "/home/p", "/local", false);
+
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves"), path);
+    }
+
+    [Fact]
+    public void ResolvePath_Throws_WhenNoFolderIsKnownAtAll()
+    {
+        Assert.Throws<InvalidOperationException>(() => DataFolder.ResolvePath(null, static _ => null, "", "", false));
+    }
+
+    [Fact]
+    public void TryOpen_CreatesTheFolder_WhenItIsMissing()
+    {
+        var path = _folder.File(Path.Combine("nested", "gearcoat"));
+
+        Assert.True(DataFolder.TryOpen(path, out var folder, out var error), error);
+
+        Assert.True(Directory.Exists(path));
+        Assert.Equal(path, folder!.FolderPath);
+        Assert.Empty(Directory.GetFiles(path));
+    }
+
+    [Fact]
+    public void TryOpen_ReportsTheFolder_WhenAFileStandsInItsPlace()
+    {
+        var path = _folder.File("occupied");
+        File.WriteAllText(path, "not a folder");
+
+        Assert.False(DataFolder.TryOpen(path, out var folder, out var error));
+
+        Assert.Null(folder);
+        Assert.Contains(path, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("../outside.db")]
+    [InlineData("sub/inner.db")]
+    [InlineData("..")]
+    [InlineData("/etc/passwd")]
+    [InlineData(" ")]
+    public void GetFilePath_RefusesAnythingButAPlainName(string name)
+    {
+        Assert.True(DataFolder.TryOpen(_folder.FolderPath, out var folder, out _));
+
+        Assert.ThrowsAny<ArgumentException>(() => folder!.GetFilePath(name));
+    }
+}

@@ -1,0 +1,50 @@
+using Kestrune.Engine.Storage;
+using Kestrune.Engine.Tests.TestSupport;
+
+namespace Kestrune.Engine.Tests.Storage;
+
+[Collection(ProcessLogCollection.Name)]
+public sealed class KeyValueStoreFactoryTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Open_ReturnsTheSaveFileStore_InAUsableFolder()
+    {
+        var store = KeyValueStoreFactory.OpenInDataFolder(_folder.FolderPath);
+
+        var sqlite = Assert.IsType<SqliteKeyValueStore>(store);
+        Assert.Equal(_folder.File(SqliteKeyValueStore.DefaultFileName), sqlite.FilePath);
+        sqlite.Dispose();
+    }
+
+    [Fact]
+    public void Open_FallsBackToMemory_WhenTheFolderIsUnusable()
+    {
+        using var log = new LogCapture();
+        var occupied = _folder.File("occupied");
+        File.WriteAllText(occupied, "a file where the folder should be");
+
+        var store = KeyValueStoreFactory.OpenInDataFolder(occupied);
+
+        Assert.IsType<MemoryKeyValueStore>(store);
+        store.SetInt("CurrentLevel", 2);
+        Assert.Equal(2, store.GetInt("CurrentLevel"));
+        Assert.Equal(1, log.CountContaining(occupied));
+    }
+
+    [Fact]
+    public void Open_FallsBackToMemory_WhenTheSaveFileCannotBeOpened()
+    {
+        using var log = new LogCapture();
+        Directory.CreateDirectory(_folder.File(SqliteKeyValueStore.DefaultFileName));
+        Assert.True(DataFolder.TryOpen(_folder.FolderPath, out var folder, out _));
+
+        var store = KeyValueStoreFactory.Open(folder);
+
+        Assert.IsType<MemoryKeyValueStore>(store);
+        Assert.Equal(1, log.CountContaining(_folder.File(SqliteKeyValueStore.DefaultFileName)));
+    }
+}

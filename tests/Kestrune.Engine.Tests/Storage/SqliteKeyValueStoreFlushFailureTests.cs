@@ -1,0 +1,116 @@
+using Kestrune.Engine.Storage;
+using Kestrune.Engine.Tests.TestSupport;
+using Microsoft.Data.Sqlite;
+
+namespace Kestrune.Engine.Tests.Storage;
+
+[Collection(ProcessLogCollection.Name)]
+public sealed class SqliteKeyValueStoreFlushFailureTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly LogCapture _log = new();
+
+    private string DbPath => _folder.File(SqliteKeyValueStore.DefaultFileName);
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void Flush_KeepsTheValuesAndRetries_WhenTheDiskFails()
+    {
+        using var store = SqliteKeyValueStore.Open(DbPath);
+        store.SetInt("TotalCoins", 10);
+        store.Flush();
+
+        var failures = 3;
+        store.BeforeCommit = () =>
+        {
+            if (failures-- > 0)
+            {
+                throw new IOException("disk full");
+            }
+        };
+        store.SetInt("TotalCoins", 25);
+        store.SetFloat("RobotAssemblyProgress", 0.5f);
+        store.Flush();
+        store.Flush();
+        store.SetString("UnlockedItems", "body_1body_2");
+        store.Flush();
+
+        // Still readable in play, not yet on disk, and only one line in the log for three failures.
+        Assert.Equal(3, store.FailedFlushCount);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(25, store.GetInt("TotalCoins"));
+        Assert.Equal(1, _log.CountContaining("could not be written to " + DbPath));
+        using (var onDisk = SqliteKeyValueStore.Open(DbPath))
+        {
+            Assert.Equal(10, onDisk.GetInt("TotalCoins"));
+            Assert.False(onDisk.HasKey("RobotAssemblyProgress"));
+        }
+
+        store.Flush();
+
+        Assert.False(store.HasUnsavedChanges);
+        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        Assert.Equal(25, reopened.GetInt("TotalCoins"));
+        Assert.Equal(0.5f, reopened.GetFloat("RobotAssemblyProgress"));
+        Assert.Equal("body_1body_2", reopened.GetString("UnlockedItems"));
+    }
+
+    [Fact]
+    public void Flush_Retries_WhenAnotherProgramHoldsTheFileLocked()
+    {
+        using var store = SqliteKeyValueStore.Open(DbPath);
+        store.SetInt("CurrentLevel", 4);
+
+        using (var locker = new SqliteConnection("Data Source=" + DbPath + ";Pooling=False"))
+        {
+            locker.Open();
+            using var transaction = locker.BeginTransaction();
+            using (var command = locker.CreateCommand())
+            {
+                // Taking the write lock: any write from the store now fails as busy.
+                command.Transaction = transaction;
+                command.CommandText = "DELETE FROM entries";
+                command.ExecuteNonQuery();
+            }
+
+            store.Flush();
+            Assert.Equal(1, store.FailedFlushCount);
+            Assert.True(store.HasUnsavedChanges);
+            Assert.Equal(4, store.GetInt("CurrentLevel"));
+            transaction.Rollback();
+        }
+
+        store.Flush();
+
+        Assert.False(store.HasUnsavedChanges);
+        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        Assert.Equal(4, reopened.GetInt("CurrentLevel"));
+    }
+
+    [Fact]
+    public void Flush_WritesEveryValueAgain_WhenTheFileWasLostAfterAFailure()
+    {
+        using var store = SqliteKeyValueStore.Open(DbPath);
+        store.SetInt("TotalCoins", 100);
+        store.SetInt("CurrentLevel", 9);
+        store.Flush();
+
+        store.BeforeCommit = static () => throw new IOException("device gone");
+        store.SetInt("TotalCoins", 120);
+        store.Flush();
+        store.BeforeCommit = null;
+        File.Delete(DbPath);
+
+        store.Flush();
+
+        // The unchanged level is back on disk too, not only the coins that were waiting.
+        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        Assert.Equal(120, reopened.GetInt("TotalCoins"));
+        Assert.Equal(9, reopened.GetInt("CurrentLevel"));
+    }
+}

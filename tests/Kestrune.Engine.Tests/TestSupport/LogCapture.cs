@@ -1,0 +1,50 @@
+using Kestrune.Engine.Diagnostics;
+
+namespace Kestrune.Engine.Tests.TestSupport;
+
+/// <summary>Collects the process log while a test runs. The log is shared by every test running in
+/// parallel, so assert only on messages that name something of your own (a temp path).</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<(LogLevel Level, string Message)> _entries = new();
+
+    public LogCapture()
+    {
+        Log.SetSink(Add);
+    }
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Entries
+    {
+        get
+        {
+            lock (_entries)
+            {
+                return _entries.ToArray();
+            }
+        }
+    }
+
+    public int CountContaining(string text)
+    {
+        var count = 0;
+        foreach (var entry in Entries)
+        {
+            if (entry.Message.Contains(text, StringComparison.Ordinal))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    public void Dispose() => Log.SetSink(null);
+
+    private void Add(LogLevel level, string message)
+    {
+        lock (_entries)
+        {
+            _entries.Add((level, message));
+        }
+    }
+}
