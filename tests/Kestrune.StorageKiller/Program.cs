@@ -1,0 +1,63 @@
+using System.Globalization;
+using Kestrune.Engine.Storage;
+
+namespace Kestrune.StorageKiller;
+
+/// <summary>
+/// Saves generation after generation of 20 values until it is killed: every flush writes all 20 keys
+/// with the next generation number, ints, floats and strings mixed. After each flush that returned it
+/// prints the generation, so the test that kills it knows what must have reached the disk.
+/// Usage: Kestrune.StorageKiller PATH
+/// </summary>
+public static class Program
+{
+    public const int KeyCount = 20;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: Kestrune.StorageKiller PATH");
+            return 2;
+        }
+
+        using var store = SqliteKeyValueStore.Open(args[0]);
+        if (store.RecoveredFilePath is not null)
+        {
+            Console.WriteLine("recovered " + store.RecoveredFilePath);
+            return 1;
+        }
+
+        var generation = store.GetInt("k00");
+        Console.WriteLine("opened " + generation.ToString(CultureInfo.InvariantCulture));
+        while (true)
+        {
+            generation++;
+            for (var i = 0; i < KeyCount; i++)
+            {
+                var key = "k" + i.ToString("00", CultureInfo.InvariantCulture);
+                switch (i % 3)
+                {
+                    case 0:
+                        store.SetInt(key, generation);
+                        break;
+                    case 1:
+                        store.SetFloat(key, generation + 0.5f);
+                        break;
+                    default:
+                        store.SetString(key, "generation " + generation.ToString(CultureInfo.InvariantCulture));
+                        break;
+                }
+            }
+
+            store.Flush();
+            if (store.HasUnsavedChanges)
+            {
+                Console.WriteLine("flush failed");
+                return 1;
+            }
+
+            Console.WriteLine(generation.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+}
