@@ -47,11 +47,11 @@ internal sealed class ColorTargetTween : Tween
         var target = _target!;
         if (_alphaOnly)
         {
-            target.Color = target.Color.WithAlpha(MathUtil.Lerp(_start.A, _end.A, eased));
+            target.Color = target.Color.WithAlpha(FloatMath.Blend(_start.A, _end.A, eased));
         }
         else
         {
-            target.Color = Color.Lerp(_start, _end, eased);
+            target.Color = default(ColorMath).Lerp(_start, _end, eased);
         }
     }
 

@@ -116,31 +116,31 @@ internal sealed class TransformTween : Tween
         switch (_mode)
         {
             case TransformTweenMode.Move:
-                t.Position = Vector3.Lerp(_startVector, _endVector, eased);
+                t.Position = default(Vector3Math).Lerp(_startVector, _endVector, eased);
                 break;
             case TransformTweenMode.LocalMove:
-                t.LocalPosition = Vector3.Lerp(_startVector, _endVector, eased);
+                t.LocalPosition = default(Vector3Math).Lerp(_startVector, _endVector, eased);
                 break;
             case TransformTweenMode.MoveX:
-                t.Position = t.Position with { X = MathUtil.Lerp(_startVector.X, _endVector.X, eased) };
+                t.Position = t.Position with { X = FloatMath.Blend(_startVector.X, _endVector.X, eased) };
                 break;
             case TransformTweenMode.MoveY:
-                t.Position = t.Position with { Y = MathUtil.Lerp(_startVector.Y, _endVector.Y, eased) };
+                t.Position = t.Position with { Y = FloatMath.Blend(_startVector.Y, _endVector.Y, eased) };
                 break;
             case TransformTweenMode.MoveZ:
-                t.Position = t.Position with { Z = MathUtil.Lerp(_startVector.Z, _endVector.Z, eased) };
+                t.Position = t.Position with { Z = FloatMath.Blend(_startVector.Z, _endVector.Z, eased) };
                 break;
             case TransformTweenMode.LocalMoveX:
-                t.LocalPosition = t.LocalPosition with { X = MathUtil.Lerp(_startVector.X, _endVector.X, eased) };
+                t.LocalPosition = t.LocalPosition with { X = FloatMath.Blend(_startVector.X, _endVector.X, eased) };
                 break;
             case TransformTweenMode.LocalMoveY:
-                t.LocalPosition = t.LocalPosition with { Y = MathUtil.Lerp(_startVector.Y, _endVector.Y, eased) };
+                t.LocalPosition = t.LocalPosition with { Y = FloatMath.Blend(_startVector.Y, _endVector.Y, eased) };
                 break;
             case TransformTweenMode.LocalMoveZ:
-                t.LocalPosition = t.LocalPosition with { Z = MathUtil.Lerp(_startVector.Z, _endVector.Z, eased) };
+                t.LocalPosition = t.LocalPosition with { Z = FloatMath.Blend(_startVector.Z, _endVector.Z, eased) };
                 break;
             case TransformTweenMode.Scale:
-                t.LocalScale = Vector3.Lerp(_startVector, _endVector, eased);
+                t.LocalScale = default(Vector3Math).Lerp(_startVector, _endVector, eased);
                 break;
             case TransformTweenMode.Rotate or TransformTweenMode.LookAt:
                 t.Rotation = Quaternion.Slerp(_startRotation, _endRotation, eased);

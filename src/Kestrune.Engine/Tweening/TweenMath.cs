@@ -13,7 +13,10 @@ internal interface ITweenMath<T>
 
 internal readonly struct FloatMath : ITweenMath<float>
 {
-    public float Lerp(float from, float to, float t) => from + (to - from) * t;
+    public float Lerp(float from, float to, float t) => Blend(from, to, t);
+
+    // Weighted this way a tween lands exactly on its end value (and starts exactly on its start).
+    public static float Blend(float from, float to, float t) => from * (1f - t) + to * t;
 
     public float Add(float a, float b) => a + b;
 }
@@ -28,21 +31,25 @@ internal readonly struct IntMath : ITweenMath<int>
 
 internal readonly struct Vector2Math : ITweenMath<Vector2>
 {
-    public Vector2 Lerp(Vector2 from, Vector2 to, float t) => from + (to - from) * t;
+    public Vector2 Lerp(Vector2 from, Vector2 to, float t) => from * (1f - t) + to * t;
 
     public Vector2 Add(Vector2 a, Vector2 b) => a + b;
 }
 
 internal readonly struct Vector3Math : ITweenMath<Vector3>
 {
-    public Vector3 Lerp(Vector3 from, Vector3 to, float t) => from + (to - from) * t;
+    public Vector3 Lerp(Vector3 from, Vector3 to, float t) => from * (1f - t) + to * t;
 
     public Vector3 Add(Vector3 a, Vector3 b) => a + b;
 }
 
 internal readonly struct ColorMath : ITweenMath<Color>
 {
-    public Color Lerp(Color from, Color to, float t) => Color.Lerp(from, to, t);
+    public Color Lerp(Color from, Color to, float t) => new(
+        FloatMath.Blend(from.R, to.R, t),
+        FloatMath.Blend(from.G, to.G, t),
+        FloatMath.Blend(from.B, to.B, t),
+        FloatMath.Blend(from.A, to.A, t));
 
     public Color Add(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
 }

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Kestrune.Engine.Hosting;
+using Kestrune.Engine.Mathematics;
+using Kestrune.Engine.Objects;
+using Kestrune.Engine.Tweening;
+
+namespace Kestrune.Engine.Tests.Tweening;
+
+public sealed class TransformTweenTests
+{
+    private const float Frame = 1f / 64f;
+
+    private readonly GameHost _host = new();
+    private readonly Transform _transform = new GameObject("item").Transform;
+
+    [Fact]
+    public void AxisMoves_OnTheSameObject_Combine()
+    {
+        // A picked-up coin rises and drifts forward at once.
+        _transform.Position = new Vector3(1f, 0f, 2f);
+        _transform.MoveY(15f, 0.5f);
+        _transform.MoveZ(5f, 0.25f);
+        Run(0.5f);
+        Assert.Equal(new Vector3(1f, 15f, 5f), _transform.Position);
+    }
+
+    [Fact]
+    public void LocalMoves_AndScale_WorkInTheParentsSpace()
+    {
+        var parent = new GameObject("slot").Transform;
+        parent.Position = new Vector3(10f, 0f, 0f);
+        parent.LocalScale = new Vector3(2f);
+        _transform.SetParent(parent, keepWorld: false);
+
+        _transform.LocalMoveTo(new Vector3(1f, 2f, 3f), 0.25f);
+        _transform.ScaleTo(0.5f, 0.25f);
+        Run(0.25f);
+
+        Assert.Equal(new Vector3(1f, 2f, 3f), _transform.LocalPosition);
+        AssertNear(new Vector3(12f, 4f, 6f), _transform.Position);
+        Assert.Equal(new Vector3(0.5f), _transform.LocalScale);
+    }
+
+    [Fact]
+    public void RotateTo_TakesTheShortWayRound()
+    {
+        _transform.Rotation = MathUtil.Euler(0f, 350f, 0f);
+        _transform.RotateTo(new Vector3(0f, 10f, 0f), 1f).SetEase(Ease.Linear);
+        Run(0.5f);
+        AssertNear(MathUtil.Forward, _transform.Forward);
+        Run(0.5f);
+        AssertNear(Vector3.Transform(MathUtil.Forward, MathUtil.Euler(0f, 10f, 0f)), _transform.Forward);
+    }
+
+    [Fact]
+    public void RotateBy_EndlessFullTurns_SpinsEvenlyForEver()
+    {
+        _host.Time.MaximumDeltaTime = 1f;
+        _transform.RotateBy(new Vector3(0f, 360f, 0f), 4f).SetEase(Ease.Linear).SetLoops(-1);
+        var previous = Yaw();
+        const float expectedStep = 360f / 4f * Frame;
+        for (var frame = 0; frame < 64 * 10; frame++)
+        {
+            _host.Step(Frame);
+            var yaw = Yaw();
+            var step = MathUtil.Wrap360(yaw - previous);
+            Assert.Equal(expectedStep, step, 2);
+            previous = yaw;
+        }
+
+        // Ten seconds is two and a half turns.
+        AssertNear(-MathUtil.Forward, _transform.Forward);
+    }
+
+    [Fact]
+    public void RotateBy_AboutLocalAxes_TurnsAboutTheObjectsOwnAxis()
+    {
+        _transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f); // own x now points up
+        _transform.RotateBy(new Vector3(90f, 0f, 0f), 0.5f, Space.Self).SetEase(Ease.Linear);
+        Run(0.5f);
+        // Turning about its own x (world up) swings forward to world right.
+        AssertNear(MathUtil.Right, _transform.Forward);
+    }
+
+    [Theory]
+    [InlineData(AxisConstraint.None, 0f, 0.7071068f, 0.7071068f)]
+    [InlineData(AxisConstraint.Y, 0f, 0f, 1f)]
+    public void LookTowards_EndsFacingThePoint(AxisConstraint constraint, float x, float y, float z)
+    {
+        _transform.Position = new Vector3(0f, 1f, 0f);
+        _transform.LookTowards(new Vector3(0f, 11f, 10f), 0.25f, constraint);
+        Run(0.25f);
+        AssertNear(new Vector3(x, y, z), _transform.Forward);
+    }
+
+    [Fact]
+    public void PathTo_PassesThroughEveryPoint_AndEndsAtTheLast()
+    {
+        Vector3[] points =
+        [
+            new(-90f, -138f, 0f), new(-168f, -80f, 0f), new(-90f, -16f, 0f), new(116f, -137f, 0f),
+            new(205f, -76f, 0f), new(127f, -7f, 0f), new(20f, -70f, 0f),
+        ];
+        _transform.LocalPosition = points[0];
+        var parent = new GameObject("hint").Transform;
+        parent.Position = new Vector3(500f, 500f, 0f);
+        _transform.SetParent(parent, keepWorld: false);
+        var closest = new float[points.Length];
+        Array.Fill(closest, float.MaxValue);
+        var handle = _transform.LocalPathTo(points, 3f, resolution: 10).SetEase(Ease.Linear);
+
+        var previous = _transform.LocalPosition;
+        var longestStep = 0f;
+        while (handle.IsActive)
+        {
+            _host.Step(1f / 600f);
+            var p = _transform.LocalPosition;
+            longestStep = MathF.Max(longestStep, Vector3.Distance(previous, p));
+            previous = p;
+            for (var i = 0; i < points.Length; i++)
+            {
+                closest[i] = MathF.Min(closest[i], Vector3.Distance(points[i], p));
+            }
+        }
+
+        Assert.Equal(points[^1], _transform.LocalPosition);
+        Assert.All(closest, d => Assert.True(d < 2f, $"the path missed a point by {d}"));
+        // Even speed: no frame jumps much further than the average (about 1,100 units in 1,800 frames).
+        Assert.True(longestStep < 2f, $"longest step {longestStep}");
+    }
+
+    [Fact]
+    public void PathTo_InWorldSpace_EndsAtTheLastPoint()
+    {
+        _transform.PathTo([new Vector3(0f, 5f, 0f), new Vector3(5f, 5f, 0f)], 1f);
+        Run(1f);
+        Assert.Equal(new Vector3(5f, 5f, 0f), _transform.Position);
+    }
+
+    [Fact]
+    public void ShakeRotation_MovesAndReturnsToTheStart_WhenFadingOut()
+    {
+        var start = MathUtil.Euler(8.4f, -69.6f, 0f);
+        _transform.LocalRotation = start;
+        var handle = _transform.ShakeRotation(0.3f, 10f, 10, 90f, fadeOut: true);
+
+        var largest = 0f;
+        while (handle.IsActive)
+        {
+            _host.Step(Frame);
+            largest = MathF.Max(largest, AngleBetween(start, _transform.LocalRotation));
+        }
+
+        Assert.InRange(largest, 1f, 20f);
+        Assert.Equal(0f, AngleBetween(start, _transform.LocalRotation), 3);
+    }
+
+    [Fact]
+    public void ShakeRotation_Repeats_WithTheSameSeed()
+    {
+        Quaternion Shake(int seed)
+        {
+            var host = new GameHost(seed);
+            var t = new GameObject(host, "camera").Transform;
+            t.ShakeRotation(0.3f, 1f, 3, 90f);
+            host.StepFrames(5, Frame);
+            return t.LocalRotation;
+        }
+
+        Assert.Equal(Shake(7), Shake(7));
+        Assert.NotEqual(Shake(7), Shake(8));
+    }
+
+    [Fact]
+    public void TransformTweens_AllocateNothing_OnceThePoolIsWarm()
+    {
+        Action onComplete = () => { };
+        void Burst()
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                _transform.MoveTo(new Vector3(i, 0f, 0f), 0.05f).SetEase(Ease.OutSine).SetDelay(0.01f).OnComplete(onComplete);
+                _transform.LocalMoveY(i, 0.05f);
+                _transform.RotateBy(new Vector3(0f, 90f, 0f), 0.05f);
+            }
+
+            _host.StepFrames(8, Frame);
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            Burst();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            Burst();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))));
+        return 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    private float Yaw()
+    {
+        var f = _transform.Forward;
+        return MathUtil.Wrap360(MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg);
+    }
+
+    private void Run(float seconds) => _host.StepFrames((int)MathF.Round(seconds / Frame), Frame);
+}
