@@ -1,5 +1,6 @@
 using Kestrune.Engine.Diagnostics;
 using Kestrune.Engine.Hosting;
+using Kestrune.Engine.Platform;
 using Kestrune.Gearcoat.Desktop.Options;
 using Kestrune.Gearcoat.Desktop.Rendering;
 using Kestrune.Gearcoat.Desktop.Windowing;
@@ -58,11 +59,15 @@ public sealed class DesktopApp
         using var fonts = new FontLibrary();
         using var renderer = new RaylibRenderer(fonts);
         var host = new GameHost { RethrowExceptions = false, Renderer = renderer };
+        host.Platform.UrlOpener = new ProcessUrlOpener();
+        host.Platform.NetworkSource = new MachineNetworkReachability();
+        _windowState.Pause += host.Platform.Pause;
+        _windowState.Resume += host.Platform.Resume;
         Log.SetSink(static (level, message) => Console.Error.WriteLine(level + ": " + message));
         loadGame(host);
 
         var frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested)
         {
             _windowState.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
             ApplyFramePacing(host);
@@ -79,6 +84,9 @@ public sealed class DesktopApp
                 break;
             }
         }
+
+        // The game saves on the pause that shutting down raises; the store flushes once more after it.
+        host.Platform.Shutdown();
 
         if (_options.ScreenshotPath is not null)
         {
