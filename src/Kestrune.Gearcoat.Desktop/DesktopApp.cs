@@ -64,6 +64,7 @@ public sealed class DesktopApp
         _windowState.Pause += host.Platform.Pause;
         _windowState.Resume += host.Platform.Resume;
         Log.SetSink(static (level, message) => Console.Error.WriteLine(level + ": " + message));
+        host.Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loadGame(host);
 
         var frames = 0;
@@ -78,6 +79,7 @@ public sealed class DesktopApp
                 renderer.RequestScreenshot(path);
             }
 
+            host.Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             host.Step(Raylib.GetFrameTime());
             if (last)
             {

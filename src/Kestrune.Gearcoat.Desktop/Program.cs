@@ -1,3 +1,4 @@
+using Kestrune.Gearcoat.Content.Demo;
 using Kestrune.Gearcoat.Desktop.Options;
 
 namespace Kestrune.Gearcoat.Desktop;
@@ -22,6 +23,6 @@ public static class Program
             return 0;
         }
 
-        return new DesktopApp(options).Run(static host => { });
+        return new DesktopApp(options).Run(DemoScene.Load);
     }
 }

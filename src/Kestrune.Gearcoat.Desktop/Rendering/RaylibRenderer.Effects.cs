@@ -1,0 +1,98 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Kestrune.Engine.Rendering;
+using Raylib_cs;
+
+namespace Kestrune.Gearcoat.Desktop.Rendering;
+
+public sealed partial class RaylibRenderer
+{
+    private const int BlobSegments = 24;
+
+    private static readonly Raylib_cs.Color _skyTopFallback = new(96, 170, 255, 255);
+    private static readonly Raylib_cs.Color _skyBottomFallback = new(200, 230, 255, 255);
+
+    private void CollectBlobShadows(RenderRegistry registry)
+    {
+        var blobs = registry.BlobShadows;
+        for (var i = 0; i < blobs.Count; i++)
+        {
+            var blob = blobs[i];
+            var point = blob.GroundPoint;
+            var model = Matrix4x4.CreateScale(blob.Radius, 1f, blob.Radius) * Matrix4x4.CreateTranslation(point);
+            var alpha = (byte)Math.Clamp((int)(blob.Opacity * 255f), 0, 255);
+            _blobs.Add((RaylibSpace.ToRaylib(model), alpha));
+        }
+    }
+
+    private unsafe void DrawBlobShadows(LitShader shader)
+    {
+        if (_blobs.Count == 0)
+        {
+            return;
+        }
+
+        EnsureBlobDisc();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        shader.SetSurface(true, Vector3.Zero);
+        for (var i = 0; i < _blobs.Count; i++)
+        {
+            var (model, alpha) = _blobs[i];
+            shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)20, (byte)30, (byte)50, alpha);
+            Raylib.DrawMesh(_blobDisc, shader.Material, model);
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A unit disc whose vertex alpha fades from the centre to the rim: a soft shadow.</summary>
+    private unsafe void EnsureBlobDisc()
+    {
+        if (_blobDisc.VaoId != 0)
+        {
+            return;
+        }
+
+        var vertexCount = BlobSegments + 1;
+        var mesh = new Raylib_cs.Mesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = BlobSegments,
+            Vertices = (float*)NativeMemory.AllocZeroed((nuint)(vertexCount * 3 * sizeof(float))),
+            Normals = (float*)NativeMemory.AllocZeroed((nuint)(vertexCount * 3 * sizeof(float))),
+            TexCoords = (float*)NativeMemory.AllocZeroed((nuint)(vertexCount * 2 * sizeof(float))),
+            Colors = (byte*)NativeMemory.Alloc((nuint)(vertexCount * 4)),
+            Indices = (ushort*)NativeMemory.Alloc((nuint)(BlobSegments * 3 * sizeof(ushort))),
+        };
+        for (var i = 0; i < vertexCount; i++)
+        {
+            mesh.Normals[i * 3 + 1] = 1f;
+            mesh.Colors[i * 4] = 255;
+            mesh.Colors[i * 4 + 1] = 255;
+            mesh.Colors[i * 4 + 2] = 255;
+            mesh.Colors[i * 4 + 3] = i == 0 ? (byte)255 : (byte)0;
+            if (i > 0)
+            {
+                var angle = (i - 1) * MathF.Tau / BlobSegments;
+                mesh.Vertices[i * 3] = MathF.Cos(angle);
+                mesh.Vertices[i * 3 + 2] = MathF.Sin(angle);
+            }
+        }
+
+        for (var s = 0; s < BlobSegments; s++)
+        {
+            mesh.Indices[s * 3] = 0;
+            mesh.Indices[s * 3 + 1] = (ushort)(1 + s);
+            mesh.Indices[s * 3 + 2] = (ushort)(1 + (s + 1) % BlobSegments);
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        _blobDisc = mesh;
+    }
+
+    private void DrawParticles(LitShader shader)
+    {
+    }
+}
