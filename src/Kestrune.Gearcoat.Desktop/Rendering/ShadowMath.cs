@@ -48,7 +48,8 @@ public static class ShadowMath
         var texel = 2f * radius / Math.Max(1, mapSize);
         var centreX = MathF.Round(focusInLight.X / texel) * texel;
         var centreY = MathF.Round(focusInLight.Y / texel) * texel;
-        var view = rotation * Matrix4x4.CreateTranslation(-centreX, -centreY, -(focusInLight.Z - distance));
+        var centreZ = MathF.Round(focusInLight.Z / texel) * texel;
+        var view = rotation * Matrix4x4.CreateTranslation(-centreX, -centreY, -(centreZ - distance));
         return view * Orthographic(radius, 0.1f, distance + radius * 2f);
     }
 }

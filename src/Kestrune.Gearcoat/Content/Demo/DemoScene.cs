@@ -75,7 +75,11 @@ public static class DemoScene
 
         var ball = Solid(host, "Ball", Primitives.Sphere(0.7f, 24, 16), "#FFFFFF", new Vector3(2.2f, 0.9f, 2f));
         ball.GetComponent<MeshRenderer>()!.CastShadows = false;
-        ball.AddComponent<BlobShadow>(b => b.Radius = 0.9f);
+        ball.AddComponent<BlobShadow>(b =>
+        {
+            b.Radius = 0.9f;
+            b.GroundHeight = 0.2f;
+        });
 
         for (var i = 0; i < extraMeshes; i++)
         {
