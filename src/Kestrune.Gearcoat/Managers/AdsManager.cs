@@ -28,7 +28,8 @@ public sealed partial class AdsManager : Behaviour
     private int _interstitialRetryAttempt;
     private int _rewardedRetryAttempt;
     private bool _sdkInitialized;
-    private bool _isConsentApplies;
+    // Whether consent rules apply to this player; no part of the game decides it yet.
+    private readonly bool _isConsentApplies = false;
     private string _adPlacement = "";
 
     private IAdNetwork? _network;
@@ -86,7 +87,7 @@ public sealed partial class AdsManager : Behaviour
 
     private bool NoAdsPurchased => PlayerData is { } playerData && playerData.NoAdsPurchased;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Analytics ??= GetComponent<AnalyticsManager>();
         PlayerData ??= GetComponent<PlayerDataManager>();
@@ -99,7 +100,7 @@ public sealed partial class AdsManager : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // The object persists, so this is the one start-up of the run.
         if (_startedUp)
@@ -114,7 +115,7 @@ public sealed partial class AdsManager : Behaviour
         network.Initialize();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var now = Host.Time.Time;
         if (now >= _interstitialRetryAt)
@@ -130,7 +131,7 @@ public sealed partial class AdsManager : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_network is null)
         {

@@ -65,9 +65,9 @@ public sealed partial class AnalyticsManager : Behaviour
     /// <summary>The parameters of the last "level_start" of this run (the initial ones before any).</summary>
     internal IReadOnlyDictionary<string, object> LastLevelStartParams => _lastLevelStartParams;
 
-    protected internal override void Awake() => ServicesOrCreate();
+    protected override void Awake() => ServicesOrCreate();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // The object persists, so this is the one start-up of the run.
         if (_startedUp)
@@ -80,7 +80,7 @@ public sealed partial class AnalyticsManager : Behaviour
         InitializeRevenueAnalytics();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_ownsServices)
         {

@@ -1,0 +1,147 @@
+using System.Text.Json;
+using Kestrune.Engine.Diagnostics;
+using Kestrune.Gearcoat.Services;
+
+namespace Kestrune.Gearcoat.Tests.Services;
+
+[Collection(LogCaptureCollection.Name)]
+public sealed class JsonLinesFileTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Append_WritesOneParsableLinePerCall_WithTextEscapedAndNumbersInvariant()
+    {
+        var path = _folder.File("lines.jsonl");
+        using (var file = new JsonLinesFile(path))
+        {
+            file.Append(w => JsonValues.WriteMember(w, "name", "quote \" line\nbreak <tag> é \u0001"));
+            file.Append(w =>
+            {
+                JsonValues.WriteMember(w, "price", 0.99f);
+                JsonValues.WriteMember(w, "value", 1234.5);
+                JsonValues.WriteMember(w, "count", -3);
+                JsonValues.WriteMember(w, "flag", false);
+                JsonValues.WriteMember(w, "broken", float.NaN);
+                JsonValues.WriteMember(w, "money", 2.50m);
+            });
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        using var first = JsonDocument.Parse(lines[0]);
+        Assert.Equal("quote \" line\nbreak <tag> é \u0001", first.RootElement.GetProperty("name").GetString());
+        Assert.True(DateTimeOffset.TryParse(first.RootElement.GetProperty("ts").GetString(), out _));
+
+        using var second = JsonDocument.Parse(lines[1]);
+        var root = second.RootElement;
+        Assert.Equal("0.99", root.GetProperty("price").GetRawText());
+        Assert.Equal("1234.5", root.GetProperty("value").GetRawText());
+        Assert.Equal(-3, root.GetProperty("count").GetInt32());
+        Assert.Equal(JsonValueKind.False, root.GetProperty("flag").ValueKind);
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("broken").ValueKind);
+        Assert.Equal("2.50", root.GetProperty("money").GetRawText());
+    }
+
+    [Fact]
+    public void Append_KeepsEarlierLines_AcrossReopening()
+    {
+        var path = _folder.File("lines.jsonl");
+        using (var file = new JsonLinesFile(path))
+        {
+            file.Append(w => w.WriteString("event", "first"));
+        }
+
+        using (var file = new JsonLinesFile(path))
+        {
+            file.Append(w => w.WriteString("event", "second"));
+        }
+
+        Assert.Equal(["first", "second"], File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
+    }
+
+    [Fact]
+    public void Append_DropsLinesAndLogsOnce_WhenTheFileCannotBeWritten()
+    {
+        // A plain file where the folder should be: nothing can ever be created below it.
+        var blocker = _folder.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+        var path = Path.Combine(blocker, "lines.jsonl");
+        var warnings = new List<string>();
+        Log.SetSink((level, message) =>
+        {
+            if (message.Contains(path, StringComparison.Ordinal))
+            {
+                lock (warnings)
+                {
+                    warnings.Add(message);
+                }
+            }
+        });
+
+        try
+        {
+            using var file = new JsonLinesFile(path);
+            var written = new[]
+            {
+                file.Append(w => w.WriteString("event", "a")),
+                file.Append(w => w.WriteString("event", "b")),
+                file.Append(w => w.WriteString("event", "c")),
+            };
+
+            Assert.Equal([false, false, false], written);
+            Assert.Equal(3, file.LinesDropped);
+            Assert.Single(warnings);
+        }
+        finally
+        {
+            Log.SetSink(null);
+        }
+    }
+
+    [Fact]
+    public void Append_FromManyThreadsAtOnce_NeverInterleavesLines()
+    {
+        var path = _folder.File("lines.jsonl");
+        const int threads = 8;
+        const int perThread = 250;
+        using (var file = new JsonLinesFile(path))
+        {
+            using var start = new Barrier(threads);
+            var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+            {
+                start.SignalAndWait();
+                for (var i = 0; i < perThread; i++)
+                {
+                    var text = new string((char)('a' + t), 40 + i % 60);
+                    file.Append(w =>
+                    {
+                        w.WriteNumber("thread", t);
+                        w.WriteNumber("i", i);
+                        w.WriteString("text", text);
+                    });
+                }
+            })).ToList();
+            workers.ForEach(w => w.Start());
+            workers.ForEach(w => w.Join());
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(threads * perThread, lines.Length);
+        var seen = lines.Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(r => (r.GetProperty("thread").GetInt32(), r.GetProperty("i").GetInt32()))
+            .ToHashSet();
+        Assert.Equal(threads * perThread, seen.Count);
+    }
+
+    [Fact]
+    public void Append_KeepsNothing_WithoutAPath()
+    {
+        using var file = new JsonLinesFile(null);
+
+        Assert.False(file.Append(w => w.WriteString("event", "a")));
+        Assert.Equal(0, file.LinesDropped);
+    }
+}
