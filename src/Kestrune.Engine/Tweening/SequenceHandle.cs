@@ -5,7 +5,9 @@ namespace Kestrune.Engine.Tweening;
 /// <summary>
 /// A sequence under construction or running. Build it in the frame it is created: appending to a
 /// sequence that has started, or adding a tween that has started or belongs to another sequence, is
-/// refused with a warning. The sequence owns what it holds: killing it kills its children. Loops always
+/// refused with a warning (the refused tween then plays on its own). Set a child's delay and loops before
+/// adding it; endless children play once per pass. Children run on the sequence's clock (its real-time
+/// setting, not their own). The sequence owns what it holds: killing it kills its children. Loops always
 /// restart from the beginning, with the children put back to their start values.
 /// </summary>
 public readonly struct SequenceHandle

@@ -24,7 +24,7 @@ internal sealed class ShakeRotationTween : Tween
     {
         _transform = transform;
         _strength = strength;
-        _vibrato = Math.Max(1, vibrato);
+        _vibrato = Math.Clamp(vibrato, 1, 200);
         _randomness = Math.Clamp(randomness, 0f, 180f);
         _fadeOut = fadeOut;
         Target = transform;
@@ -33,8 +33,8 @@ internal sealed class ShakeRotationTween : Tween
     protected override void Begin()
     {
         _startRotation = _transform!.LocalRotation;
-        // Vibrato counts shakes per second; even a short shake moves out and back at least once.
-        _shakes = Math.Max(2, (int)(_vibrato * Duration));
+        // Vibrato is the number of swings: out to each random offset in turn, then back to rest.
+        _shakes = _vibrato + 1;
         if (_offsets.Length < _shakes + 1)
         {
             _offsets = new Vector3[_shakes + 1];

@@ -96,8 +96,8 @@ public static class TransformTweenExtensions
         transform.Host.Tweens.Path(transform, points, duration, resolution, local: true);
 
     /// <summary>
-    /// Shakes the local rotation by up to <paramref name="strength"/> degrees, <paramref name="vibrato"/>
-    /// shakes a second, each turned from the last by up to <paramref name="randomness"/> degrees,
+    /// Shakes the local rotation by up to <paramref name="strength"/> degrees in <paramref name="vibrato"/>
+    /// swings over the duration, each turned from the last by up to <paramref name="randomness"/> degrees,
     /// shrinking to nothing with <paramref name="fadeOut"/>; it ends exactly at the rotation it started from.
     /// Uses the host's seeded random source.
     /// </summary>

@@ -152,7 +152,7 @@ public sealed class TweenKillTests
     {
         _host.RethrowExceptions = false;
         var other = 0f;
-        var faulty = _host.Tweens.To(() => _value, v => _value = v, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
+        var faulty = _host.Tweens.To(() => _value, v => _value = v, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("faulty tween callback"));
         _host.Tweens.To(() => other, v => other = v, 1f, 0.5f);
 
         _host.StepFrames(8, Frame);
@@ -165,7 +165,7 @@ public sealed class TweenKillTests
     [Fact]
     public void ThrowingCallback_Propagates_WhenTheHostRethrows()
     {
-        _host.Tweens.To(() => _value, v => _value = v, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
+        _host.Tweens.To(() => _value, v => _value = v, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("faulty tween callback"));
         Assert.Throws<GameCallbackException>(() => _host.Step(Frame));
         // The tween list survived the throw: the next frame runs normally.
         var other = 0f;
