@@ -44,6 +44,7 @@ public sealed partial class GameHost
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenManager(this);
+        AddSystem(EventSystem = new UI.EventSystem(this));
         AddSystem(new Audio.AudioSystem());
         _current = this;
     }

@@ -29,6 +29,8 @@ public abstract class Component : ILifetime
 
     internal bool Awoken { get; set; }
 
+    internal bool IsAttached => _gameObject is not null;
+
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
     /// <summary>Called once when the component is created (see the class summary for when exactly).</summary>

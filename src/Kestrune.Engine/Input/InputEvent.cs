@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Kestrune.Engine.Input;
+
+/// <summary>
+/// One thing the player did: a pointer event at <see cref="Position"/> (screen pixels, origin
+/// bottom-left, y up), a key going down or up, or a typed character (a Unicode code point).
+/// </summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, Key Key = Key.None, int Character = 0)
+{
+    public static InputEvent PointerDown(Vector2 position) => new(InputEventKind.PointerDown, position);
+
+    public static InputEvent PointerMove(Vector2 position) => new(InputEventKind.PointerMove, position);
+
+    public static InputEvent PointerUp(Vector2 position) => new(InputEventKind.PointerUp, position);
+
+    public static InputEvent KeyDown(Key key) => new(InputEventKind.KeyDown, Key: key);
+
+    public static InputEvent KeyUp(Key key) => new(InputEventKind.KeyUp, Key: key);
+
+    public static InputEvent Text(int codePoint) => new(InputEventKind.Character, Character: codePoint);
+}

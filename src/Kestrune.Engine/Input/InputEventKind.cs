@@ -1,0 +1,11 @@
+namespace Kestrune.Engine.Input;
+
+public enum InputEventKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    KeyDown,
+    KeyUp,
+    Character,
+}

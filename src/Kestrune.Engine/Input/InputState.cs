@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Kestrune.Engine.Input;
+
+/// <summary>
+/// The host's keyboard and pointer state as of this frame's input phase, plus the queue and source
+/// that feed it. Read it from per-frame updates; "down this frame" flags hold for exactly one frame.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int _keyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _held = new bool[_keyCount];
+    private readonly bool[] _downThisFrame = new bool[_keyCount];
+    private readonly bool[] _upThisFrame = new bool[_keyCount];
+
+    /// <summary>Events for the next input phase.</summary>
+    public InputQueue Queue { get; } = new();
+
+    /// <summary>Polled at the start of each input phase (the desktop window); none when headless.</summary>
+    public IInputSource? Source { get; set; }
+
+    /// <summary>The pointer's last known screen position (origin bottom-left, y up).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerDownThisFrame { get; private set; }
+
+    public bool PointerUpThisFrame { get; private set; }
+
+    public bool AnyKeyDownThisFrame { get; private set; }
+
+    public bool GetKey(Key key) => IsValid(key) && _held[(int)key];
+
+    public bool GetKeyDown(Key key) => IsValid(key) && _downThisFrame[(int)key];
+
+    public bool GetKeyUp(Key key) => IsValid(key) && _upThisFrame[(int)key];
+
+    internal void BeginFrame()
+    {
+        Array.Clear(_downThisFrame);
+        Array.Clear(_upThisFrame);
+        PointerDownThisFrame = false;
+        PointerUpThisFrame = false;
+        AnyKeyDownThisFrame = false;
+    }
+
+    internal void Apply(in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.KeyDown when IsValid(e.Key):
+                if (!_held[(int)e.Key])
+                {
+                    _downThisFrame[(int)e.Key] = true;
+                    AnyKeyDownThisFrame = true;
+                }
+
+                _held[(int)e.Key] = true;
+                break;
+            case InputEventKind.KeyUp when IsValid(e.Key):
+                if (_held[(int)e.Key])
+                {
+                    _upThisFrame[(int)e.Key] = true;
+                }
+
+                _held[(int)e.Key] = false;
+                break;
+            case InputEventKind.PointerDown:
+                PointerPosition = e.Position;
+                PointerHeld = true;
+                PointerDownThisFrame = true;
+                break;
+            case InputEventKind.PointerMove:
+                PointerPosition = e.Position;
+                break;
+            case InputEventKind.PointerUp:
+                PointerPosition = e.Position;
+                PointerHeld = false;
+                PointerUpThisFrame = true;
+                break;
+        }
+    }
+
+    private static bool IsValid(Key key) => key > Key.None && (int)key < _keyCount;
+}
