@@ -2,15 +2,16 @@ using Kestrune.Engine.Diagnostics;
 
 namespace Kestrune.Engine.Tests.TestSupport;
 
-/// <summary>Collects the process log while a test runs. The log is shared by every test running in
-/// parallel, so assert only on messages that name something of your own (a temp path).</summary>
+/// <summary>Collects the process log while a test runs, as a listener beside the sink, so a test that
+/// replaces the sink is not disturbed. The log is shared by every test running in parallel: assert only
+/// on messages that name something of your own (a temp path, a program name).</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _entries = new();
 
     public LogCapture()
     {
-        Log.SetSink(Add);
+        Log.AddListener(Add);
     }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Entries
@@ -38,7 +39,7 @@ public sealed class LogCapture : IDisposable
         return count;
     }
 
-    public void Dispose() => Log.SetSink(null);
+    public void Dispose() => Log.RemoveListener(Add);
 
     private void Add(LogLevel level, string message)
     {
