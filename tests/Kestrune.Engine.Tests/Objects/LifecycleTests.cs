@@ -201,7 +201,7 @@ public sealed class LifecycleTests
             _host.Step(0.01f);
             Assert.Contains("after.Update", _log);
             Assert.Equal(1, _host.ExceptionCount);
-            Assert.Single(messages, m => m.Contains("boom"));
+            Assert.Single(messages, m => m.Contains("Thrower on a", StringComparison.Ordinal) && m.Contains("boom", StringComparison.Ordinal));
         }
         finally
         {
