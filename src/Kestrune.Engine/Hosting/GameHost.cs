@@ -46,6 +46,8 @@ public sealed partial class GameHost
         Tweens = new TweenManager(this);
         AddSystem(EventSystem = new UI.EventSystem(this));
         AddSystem(new Audio.AudioSystem());
+        AddSystem(new Animation.AnimationSystem());
+        AddSystem(new Particles.ParticleEffectSystem());
         _current = this;
     }
 
