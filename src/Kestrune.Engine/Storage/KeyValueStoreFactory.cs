@@ -1,4 +1,5 @@
 using Kestrune.Engine.Diagnostics;
+using Kestrune.Engine.Platform;
 
 namespace Kestrune.Engine.Storage;
 
@@ -30,6 +31,16 @@ public static class KeyValueStoreFactory
                 + "). The game runs without saving progress.");
             return new MemoryKeyValueStore();
         }
+    }
+
+    /// <summary>As <see cref="Open(DataFolder?)"/>, and the store is flushed last thing when
+    /// <paramref name="platform"/> shuts down. Boot only.</summary>
+    public static IKeyValueStore Open(DataFolder? folder, PlatformServices platform)
+    {
+        ArgumentNullException.ThrowIfNull(platform);
+        var store = Open(folder);
+        platform.FlushOnQuit(store);
+        return store;
     }
 
     /// <summary>Resolves the data folder (<see cref="DataFolder.OpenOrLog"/>) and opens the store in it.</summary>

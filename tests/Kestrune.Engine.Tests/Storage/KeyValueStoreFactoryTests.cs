@@ -1,3 +1,4 @@
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Storage;
 using Kestrune.Engine.Tests.TestSupport;
 
@@ -18,6 +19,23 @@ public sealed class KeyValueStoreFactoryTests : IDisposable
         var sqlite = Assert.IsType<SqliteKeyValueStore>(store);
         Assert.Equal(_folder.File(SqliteKeyValueStore.DefaultFileName), sqlite.FilePath);
         sqlite.Dispose();
+    }
+
+    [Fact]
+    public void Open_WithAPlatform_SavesWhatThePauseOnQuitWrote()
+    {
+        var host = new GameHost();
+        Assert.True(DataFolder.TryOpen(_folder.FolderPath, out var folder, out _));
+        var store = KeyValueStoreFactory.Open(folder, host.Platform);
+        store.SetInt("CurrentLevel", 6);
+        host.Platform.ApplicationPause += paused => store.SetInt("LastQuitWasDuringGameplay", paused ? 1 : 0);
+
+        host.Platform.Shutdown();
+
+        using var reopened = SqliteKeyValueStore.Open(_folder.File(SqliteKeyValueStore.DefaultFileName));
+        Assert.Equal(6, reopened.GetInt("CurrentLevel"));
+        Assert.Equal(1, reopened.GetInt("LastQuitWasDuringGameplay"));
+        ((IDisposable)store).Dispose();
     }
 
     [Fact]
