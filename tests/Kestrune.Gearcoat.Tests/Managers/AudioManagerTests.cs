@@ -214,6 +214,30 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void Playing_AllocatesNothing_OncePoolsHaveGrown()
+    {
+        long allocated = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _host.Step(0.2f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                _audio.Play(AudioId.ButtonClick);
+                _audio.Play(AudioId.Punch);
+            }
+
+            if (frame >= 30)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(10, Pool(AudioId.ButtonClick).Count);
+    }
+
+    [Fact]
     public void SoundWithoutConfig_StaysSilent_InsteadOfFailing()
     {
         _audio.Play(AudioId.Explosion);

@@ -143,6 +143,31 @@ public sealed class EventsManagerTests
     }
 
     [Fact]
+    public void Raise_AllocatesNothing()
+    {
+        var count = 0;
+        var sum = 0f;
+        for (var i = 0; i < 8; i++)
+        {
+            _events.LevelStarted += () => count++;
+            _events.MultiplierEarned += m => sum += m;
+        }
+
+        _events.RaiseLevelStarted();
+        _events.RaiseMultiplierEarned(1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            _events.RaiseLevelStarted();
+            _events.RaiseMultiplierEarned(2f);
+            _events.RaiseItemCollected("body_2");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(808, count);
+    }
+
+    [Fact]
     public void ConcurrentSubscribers_AllLand_WhenSubscribingFromManyThreads()
     {
         var hits = 0;

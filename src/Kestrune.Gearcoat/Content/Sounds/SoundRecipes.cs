@@ -14,7 +14,7 @@ internal static class SoundRecipes
         Blip(Waveform.Square, 1900f, 1100f, 0.045f, 0.25f, Envelope.Hit),
         Shaped(SoundSynth.HighPass(SoundSynth.Noise(NoiseColor.White, 0.012f, seed: 1, amplitude: 0.3f), 3000f), Envelope.Hit)));
 
-    public static AudioClip ButtonInactive() => Named("inactive", SoundSynth.LowPass(SoundSynth.Concat("inactive",
+    public static AudioClip ButtonInactive() => Named("inactive", peak: 0.65f, SoundSynth.LowPass(SoundSynth.Concat("inactive",
         Blip(Waveform.Square, 240f, 230f, 0.07f, 0.5f, Envelope.Pluck),
         SoundSynth.Silence(0.02f),
         Blip(Waveform.Square, 180f, 170f, 0.09f, 0.5f, Envelope.Pluck)), 1400f));
@@ -59,7 +59,8 @@ internal static class SoundRecipes
         return Named("attack_" + (variant + 1), Shaped(Mix(swish, body), new Envelope(seconds * 0.35f, seconds * 0.2f, 0.5f, seconds * 0.45f)));
     }
 
-    public static AudioClip CoinPickup() => Named("coin", SoundSynth.Concat("coin",
+    // Square waves are dense, so the coin is levelled lower to sit as loud as the rest.
+    public static AudioClip CoinPickup() => Named("coin", peak: 0.55f, SoundSynth.Concat("coin",
         Blip(Waveform.Square, Note(83), Note(83), 0.06f, 0.3f, new Envelope(0.002f, 0.02f, 0.8f, 0.01f)),
         Blip(Waveform.Square, Note(88), Note(88), 0.18f, 0.3f, new Envelope(0.002f, 0.05f, 0.5f, 0.12f))));
 
@@ -201,9 +202,11 @@ internal static class SoundRecipes
     private static float Note(int midiNote) => SoundSynth.NoteFrequency(midiNote);
 
     /// <summary>The finished clip, levelled so every effect peaks alike and named for the pool's objects.</summary>
-    private static AudioClip Named(string name, AudioClip clip)
+    private static AudioClip Named(string name, AudioClip clip) => Named(name, 0.85f, clip);
+
+    private static AudioClip Named(string name, float peak, AudioClip clip)
     {
-        var levelled = SoundSynth.Normalize(clip, 0.85f);
+        var levelled = SoundSynth.Normalize(clip, peak);
         return new AudioClip(name, levelled.Samples.ToArray(), levelled.SampleRate);
     }
 }
