@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Net.NetworkInformation;
+using Kestrune.Engine.Platform;
 using Kestrune.Lanternfall.Configs;
 using Kestrune.Lanternfall.Utils;
 
@@ -161,14 +161,12 @@ public sealed partial class AnalyticsManager
 
     private bool IsConnected()
     {
-        try
+        if (IsNetworkReachable is { } probe)
         {
-            return IsNetworkReachable();
+            return probe();
         }
-        catch (NetworkInformationException)
-        {
-            return false;
-        }
+
+        return Host.Platform.InternetReachability != NetworkReachability.NotReachable;
     }
 
     private static string OnOff(bool value) => value ? "on" : "off";

@@ -1,4 +1,3 @@
-using System.Net.NetworkInformation;
 using Kestrune.Engine.Objects;
 using Kestrune.Gearcoat.Services.Analytics;
 
@@ -50,8 +49,11 @@ public sealed partial class AnalyticsManager : Behaviour
         }
     }
 
-    /// <summary>Whether the device reports any network reachability, for the advertisement events' "connection".</summary>
-    public Func<bool> IsNetworkReachable { get; set; } = NetworkInterface.GetIsNetworkAvailable;
+    /// <summary>
+    /// Whether the device reports any network reachability, for the advertisement events' "connection".
+    /// Unset, the host's platform services are asked.
+    /// </summary>
+    public Func<bool>? IsNetworkReachable { get; set; }
 
     /// <summary>The revenue service has reported every dependency available; revenue is sent from then on.</summary>
     public bool IsRevenueAnalyticsReady => _revenueAnalyticsIsReady;

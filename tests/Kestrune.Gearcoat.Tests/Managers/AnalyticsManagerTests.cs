@@ -1,3 +1,4 @@
+using Kestrune.Engine.Platform;
 using Kestrune.Gearcoat.Services.Analytics;
 using Kestrune.Gearcoat.Tests.Services.Analytics;
 using Kestrune.Lanternfall.Configs;
@@ -113,13 +114,18 @@ public sealed class AnalyticsManagerTests
         Assert.Equal(4, Analytics.LastLevelStartParams.Count);
     }
 
-    [Fact]
-    public void AdvertisementEvents_ReportNoConnection_WhenTheDeviceIsOffline()
+    [Theory]
+    [InlineData(NetworkReachability.NotReachable, false)]
+    [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork, true)]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, true)]
+    public void AdvertisementEvents_ReportTheConnection_AsThePlatformSeesIt(NetworkReachability reachability, bool connected)
     {
-        _fixture.Reachable = false;
-        Analytics.VideoAdsAvailable(AdType.Rewarded, AdPlacement.ShopRewardCoins, AdsAvailableResult.NotAvailable);
+        Analytics.IsNetworkReachable = null;
+        _fixture.Host.Platform.NetworkSource = new FixedNetworkReachability(reachability);
 
-        Assert.Equal(false, _fixture.Events.Single("video_ads_available").Parameters!.Single(p => p.Key == "connection").Value);
+        Analytics.VideoAdsStarted(AdType.Rewarded, AdPlacement.ShopRewardCoins, AdsStartedResult.Start);
+
+        Assert.Equal(connected, _fixture.Events.Single("video_ads_started").Parameters!.Single(p => p.Key == "connection").Value);
     }
 
     [Fact]

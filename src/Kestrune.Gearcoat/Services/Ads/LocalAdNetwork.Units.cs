@@ -104,31 +104,35 @@ public sealed partial class LocalAdNetwork
     {
         foreach (var unit in _units.Values)
         {
-            if (unit.Phase != UnitPhase.Loading || _now < unit.LoadDoneAt)
+            if (unit.Phase == UnitPhase.Loading && _now >= unit.LoadDoneAt)
             {
-                continue;
+                CompleteLoad(unit);
             }
+        }
+    }
 
-            var events = EventsOf(unit.Kind);
-            var adUnitId = unit.AdUnitId;
-            if (_options.ForcedLoadFailures > 0)
-            {
-                _options.ForcedLoadFailures--;
-                unit.Phase = UnitPhase.Idle;
-                Post(() => events.RaiseLoadFailed(adUnitId, new AdError(AdError.NetworkFailureCode, "The ad network could not be reached.")));
-            }
-            else if (!_random.Chance(_options.FillRate))
-            {
-                unit.Phase = UnitPhase.Idle;
-                Post(() => events.RaiseLoadFailed(adUnitId, new AdError(AdError.NoFillCode, "No advertisement to fill the request.")));
-            }
-            else
-            {
-                unit.Phase = UnitPhase.Ready;
-                var info = NewInfo(adUnitId, unit.Kind);
-                unit.Info = info;
-                Post(() => events.RaiseLoaded(adUnitId, info));
-            }
+    // Apart from the loop so the callbacks' captured state is only made for a load that completes.
+    private void CompleteLoad(AdUnitState unit)
+    {
+        var events = EventsOf(unit.Kind);
+        var adUnitId = unit.AdUnitId;
+        if (_options.ForcedLoadFailures > 0)
+        {
+            _options.ForcedLoadFailures--;
+            unit.Phase = UnitPhase.Idle;
+            Post(() => events.RaiseLoadFailed(adUnitId, new AdError(AdError.NetworkFailureCode, "The ad network could not be reached.")));
+        }
+        else if (!_random.Chance(_options.FillRate))
+        {
+            unit.Phase = UnitPhase.Idle;
+            Post(() => events.RaiseLoadFailed(adUnitId, new AdError(AdError.NoFillCode, "No advertisement to fill the request.")));
+        }
+        else
+        {
+            unit.Phase = UnitPhase.Ready;
+            var info = NewInfo(adUnitId, unit.Kind);
+            unit.Info = info;
+            Post(() => events.RaiseLoaded(adUnitId, info));
         }
     }
 
