@@ -1,5 +1,6 @@
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
+using Kestrune.Engine.Physics;
 using Kestrune.Engine.Resources;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Timing;
@@ -48,6 +49,7 @@ public sealed partial class GameHost
         AddSystem(new Audio.AudioSystem());
         AddSystem(new Animation.AnimationSystem());
         AddSystem(new Particles.ParticleEffectSystem());
+        AddSystem(Physics = new PhysicsWorld(this));
         _current = this;
     }
 
@@ -65,6 +67,9 @@ public sealed partial class GameHost
     public RoutineRunner Routines { get; }
 
     public TweenManager Tweens { get; }
+
+    /// <summary>The physics world: colliders, rigid bodies, triggers and queries, stepped with the fixed step.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>The game's seeded random source.</summary>
     public Rand Random { get; }
