@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
 
         Depenetrate(controller, ref center, skin);
         if ((flags & CollisionFlags.Below) == 0 && motion.Y <= 1e-6f &&
-            SweepController(controller, center, -Vector3.UnitY, skin * 2f + 0.01f, out _, out _, out var groundNormal, out _) &&
+            SweepController(controller, center, -Vector3.UnitY, skin + 0.03f, out _, out _, out var groundNormal, out _) &&
             -groundNormal.Y >= BelowNormalY)
         {
             flags |= CollisionFlags.Below;
