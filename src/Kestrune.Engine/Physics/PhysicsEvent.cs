@@ -20,6 +20,11 @@ internal struct PhysicsEvent
 
     /// <summary>Velocity of A minus velocity of B.</summary>
     public Vector3 RelativeVelocity;
+    /// <summary>Both bodies' velocities when the contact began, before the solver pushed them apart.</summary>
+    public Vector3 VelocityA;
+    public Vector3 VelocityB;
+    public Vector3 AngularVelocityA;
+    public Vector3 AngularVelocityB;
     public ulong ShapeKey1;
     public ulong ShapeKey2;
 }

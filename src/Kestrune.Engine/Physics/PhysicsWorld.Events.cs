@@ -193,6 +193,10 @@ public sealed partial class PhysicsWorld
             Point = point,
             Normal = normal,
             RelativeVelocity = body1.Velocity - body2.Velocity,
+            VelocityA = body1.Velocity,
+            VelocityB = body2.Velocity,
+            AngularVelocityA = body1.AngularVelocity,
+            AngularVelocityB = body2.AngularVelocity,
             ShapeKey1 = key1,
             ShapeKey2 = key2,
         });
@@ -209,6 +213,43 @@ public sealed partial class PhysicsWorld
         }
 
         _pendingCollisions.Clear();
+    }
+
+    /// <summary>
+    /// A pair ignored from its own first-contact callback has already been pushed apart once in that
+    /// step; give the bodies back the velocities they came in with, so that a thrown obstacle flies
+    /// on through the border it is told to ignore.
+    /// </summary>
+    private void UndoFirstContact(Collider a, Collider b)
+    {
+        if (!_dispatching)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            if (e.Kind != PhysicsEventKind.CollisionEnter ||
+                !((ReferenceEquals(e.A, a) && ReferenceEquals(e.B, b)) || (ReferenceEquals(e.A, b) && ReferenceEquals(e.B, a))))
+            {
+                continue;
+            }
+
+            RestoreVelocity(e.A, e.VelocityA, e.AngularVelocityA);
+            RestoreVelocity(e.B, e.VelocityB, e.AngularVelocityB);
+            return;
+        }
+    }
+
+    private static void RestoreVelocity(Collider collider, Vector3 velocity, Vector3 angularVelocity)
+    {
+        var body = collider.Body;
+        if (body is not null && collider.AttachedRigidbody is not null && body.MotionType == MotionType.Dynamic)
+        {
+            body.Velocity = velocity;
+            body.AngularVelocity = angularVelocity;
+        }
     }
 
     private static Collider? FindCollider(RigidBody body, ulong key1, ulong key2)

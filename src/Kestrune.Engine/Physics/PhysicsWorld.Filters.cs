@@ -34,7 +34,9 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Stops (or, with <paramref name="ignore"/> false, restores) contacts and trigger reports between
     /// two colliders. A contact already touching is dropped at once, so a body pressed against the
-    /// other passes through from the next step. May be called from physics callbacks.
+    /// other passes through from the next step; called from the pair's own first-contact callback it
+    /// also undoes that contact's push, so the bodies carry on as if they had never met. May be
+    /// called from physics callbacks.
     /// </summary>
     public void IgnoreCollision(Collider colliderA, Collider colliderB, bool ignore = true)
     {
@@ -61,6 +63,7 @@ public sealed partial class PhysicsWorld
 
         RemoveArbiter(colliderA.Shape.ShapeId, colliderB.Shape.ShapeId);
         RemoveArbiter(colliderB.Shape.ShapeId, colliderA.Shape.ShapeId);
+        UndoFirstContact(colliderA, colliderB);
     }
 
     public bool IsIgnoringCollision(Collider colliderA, Collider colliderB) =>
