@@ -1,4 +1,3 @@
-using Kestrune.Gearcoat.Content.Demo;
 using Kestrune.Gearcoat.Desktop.Options;
 
 namespace Kestrune.Gearcoat.Desktop;
@@ -23,6 +22,6 @@ public static class Program
             return 0;
         }
 
-        return new DesktopApp(options).Run(DemoScene.Load);
+        return new DesktopApp(options).Run(host => GameLauncher.Launch(host, options));
     }
 }

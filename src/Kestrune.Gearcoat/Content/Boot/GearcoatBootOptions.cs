@@ -1,0 +1,17 @@
+using Kestrune.Engine.Storage;
+using Kestrune.Gearcoat.Services.Ads;
+
+namespace Kestrune.Gearcoat.Content.Boot;
+
+/// <summary>What the launcher hands the boot scene: the player's store and data folder, and the ad network's behaviour.</summary>
+public sealed class GearcoatBootOptions
+{
+    /// <summary>The persistent key-value store; an in-memory one when the launcher has no data folder.</summary>
+    public IKeyValueStore Store { get; init; } = new MemoryKeyValueStore();
+
+    /// <summary>Where analytics files and the ad settings live; none keeps nothing on disk.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Fill rate, latency and failures of our local ad network (tests make it quick and sure).</summary>
+    public LocalAdNetworkOptions? AdNetwork { get; init; }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Kestrune.Engine.Mathematics;
+using Kestrune.Engine.Objects;
+using Kestrune.Engine.UI;
+using Kestrune.Gearcoat.Content.Ui;
+
+namespace Kestrune.Gearcoat.Content.Boot;
+
+/// <summary>The loading screen: a bright backdrop, the game's name and a rounded progress bar.</summary>
+public static class LoadingScreenBuilder
+{
+    /// <summary>Drawn above everything else, advertisements included, while a game loads.</summary>
+    public const int SortOrder = 1000;
+
+    public static readonly Color BackdropTop = Color.FromHex("#FFB347");
+    public static readonly Color NameColor = Color.FromHex("#FFFFFF");
+
+    public readonly record struct Parts(Canvas Canvas, Label GameName, Slider ProgressBar);
+
+    public static Parts Build()
+    {
+        var root = new GameObject("LoadingScreen");
+        var canvas = root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
+
+        // Catches every tap while loading, so nothing behind reacts.
+        var backdrop = UiFactory.Image(root.Transform, "Backdrop", Color.FromHex("#FF9F43"));
+        backdrop.Rect.Stretch();
+        backdrop.RaycastTarget = true;
+
+        var glow = UiFactory.Image(root.Transform, "Glow", Color.FromHex("#FFD166").WithAlpha(1f), cornerRadius: 540f);
+        glow.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(1080f, 1080f));
+
+        var badge = UiFactory.Image(root.Transform, "Badge", Color.FromHex("#3A86FF"), cornerRadius: 90f);
+        badge.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(360f, 360f));
+        badge.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
+        var badgeInner = UiFactory.Image(badge.Transform, "BadgeGear", Color.FromHex("#FFFFFF"), cornerRadius: 80f);
+        badgeInner.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 160f));
+
+        var name = UiFactory.Label(root.Transform, "GameName", GearcoatInfo.GameName, 150f, NameColor);
+        name.Rect.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(0f, 220f));
+        name.Text = GameManagerLoaderText(GearcoatInfo.GameName);
+
+        var caption = UiFactory.Label(root.Transform, "Caption", "Suit up. Run. Build the robot.", 48f, Color.FromHex("#FFF4E0"));
+        caption.Rect.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(0f, 80f));
+
+        var bar = UiFactory.ProgressBar(root.Transform, "ProgressBar", Color.FromHex("#00000033"), Color.FromHex("#FFFFFF"));
+        bar.GetComponent<UIRect>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 360f), new Vector2(760f, 56f));
+        return new Parts(canvas, name, bar);
+    }
+
+    // The name starts fully recoloured, like the loader leaves it at 0 progress.
+    private static string GameManagerLoaderText(string name) => Lanternfall.Managers.GameManager.PlaceLoaderMarker(name, 0f);
+}

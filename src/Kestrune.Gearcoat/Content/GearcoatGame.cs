@@ -1,0 +1,28 @@
+using Kestrune.Engine.Hosting;
+using Kestrune.Gearcoat.Content.Boot;
+using Kestrune.Gearcoat.Content.Game;
+
+namespace Kestrune.Gearcoat.Content;
+
+/// <summary>Puts the game's scenes in the build list: the boot scene first, the game scene at index 1.</summary>
+public static class GearcoatGame
+{
+    /// <summary>Registers the scenes and shared resources; call once per host, before <see cref="Launch"/>.</summary>
+    public static void Register(GameHost host, GearcoatBootOptions options)
+    {
+        if (host.Scenes.IndexOf(BootScene.SceneName) >= 0)
+        {
+            return;
+        }
+
+        host.Scenes.AddToBuild(BootScene.SceneName, _ => BootScene.Build(host, options));
+        host.Scenes.AddToBuild(GameScene.SceneName, _ => GameScene.Build(host));
+    }
+
+    /// <summary>Registers the scenes and opens the boot scene, like launching the app.</summary>
+    public static void Launch(GameHost host, GearcoatBootOptions options)
+    {
+        Register(host, options);
+        host.Scenes.LoadScene(BootScene.SceneName);
+    }
+}

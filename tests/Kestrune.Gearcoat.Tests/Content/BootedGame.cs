@@ -1,0 +1,83 @@
+using Kestrune.Engine.Hosting;
+using Kestrune.Engine.Storage;
+using Kestrune.Gearcoat.Content;
+using Kestrune.Gearcoat.Content.Boot;
+using Kestrune.Gearcoat.Services.Ads;
+using Kestrune.Gearcoat.Services.Analytics;
+using Kestrune.Gearcoat.Tests.Services;
+using Kestrune.Lanternfall.Managers;
+
+namespace Kestrune.Gearcoat.Tests.Content;
+
+/// <summary>A freshly launched game on a headless host: boot scene open, nothing stepped yet.</summary>
+public sealed class BootedGame : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly TempFolder _folder = new();
+
+    public BootedGame(Action<GameHost>? beforeLaunch = null)
+    {
+        GameManager.ResetForNewProcess();
+        Host = new GameHost(seed: 99);
+        Store = new MemoryKeyValueStore();
+        beforeLaunch?.Invoke(Host);
+        GearcoatGame.Launch(Host, new GearcoatBootOptions
+        {
+            Store = Store,
+            DataFolder = _folder.Path,
+            AdNetwork = new LocalAdNetworkOptions { FillRate = 1f, Seed = 3 },
+        });
+    }
+
+    public GameHost Host { get; }
+
+    public MemoryKeyValueStore Store { get; }
+
+    public void Step(int frames = 1) => Host.StepFrames(frames, FrameTime);
+
+    /// <summary>Steps until the condition holds, failing after <paramref name="maxSeconds"/> of game time.</summary>
+    public void StepUntil(Func<bool> condition, float maxSeconds = 10f)
+    {
+        var frames = (int)(maxSeconds / FrameTime);
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            Host.Step(FrameTime);
+        }
+
+        Assert.True(condition(), $"condition not met within {maxSeconds} s");
+    }
+
+    /// <summary>Names of the analytics events written so far, in order.</summary>
+    public List<string> AnalyticsEventNames()
+    {
+        var path = _folder.File(LocalEventAnalytics.FileName);
+        var names = new List<string>();
+        if (!File.Exists(path))
+        {
+            return names;
+        }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        while (reader.ReadLine() is { } line)
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(line);
+            foreach (var property in json.RootElement.EnumerateObject())
+            {
+                if (property.Name is "name" or "event")
+                {
+                    names.Add(property.Value.GetString() ?? "");
+                }
+            }
+        }
+
+        return names;
+    }
+
+    public void Dispose()
+    {
+        GameManager.ResetForNewProcess();
+        _folder.Dispose();
+    }
+}
