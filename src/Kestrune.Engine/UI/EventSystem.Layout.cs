@@ -82,6 +82,7 @@ public sealed partial class EventSystem
         Graphic? graphic = null;
         var masked = false;
         Selectable? pressed = null;
+        Selectable? control = null;
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -100,13 +101,24 @@ public sealed partial class EventSystem
                 case RectMask { IsActiveAndEnabled: true }:
                     masked = true;
                     break;
-                case Selectable { IsPressed: true } s when s.PressedScale != 1f:
-                    pressed = s;
+                case Selectable s:
+                    control = s;
+                    if (s.IsPressed && s.PressedScale != 1f)
+                    {
+                        pressed = s;
+                    }
+
                     break;
             }
         }
 
         rect?.ApplyLayout();
+        if (control is { TargetGraphic: null } && graphic is not null)
+        {
+            // The graphic was added after the control: it still takes the control's tints.
+            control.TargetGraphic = graphic;
+        }
+
         if (rect is not null && pressed is not null)
         {
             // The press shrinks the button and everything on it about its pivot, drawing only.

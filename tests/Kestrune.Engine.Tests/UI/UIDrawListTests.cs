@@ -59,6 +59,20 @@ public class UIDrawListTests
     }
 
     [Fact]
+    public void BuildDrawList_GreysALockedButton_EvenWhenItsImageWasAddedAfterIt()
+    {
+        var ui = new UIFixture();
+        var go = new GameObject(ui.Host, "Rate", ui.Canvas.Transform);
+        var button = go.AddComponent<Button>(b => b.Interactable = false);
+        go.AddComponent<Image>();
+        ui.Step();
+
+        var command = ui.Host.EventSystem.BuildDrawList()[0];
+
+        Assert.Equal(button.DisabledTint, command.Color);
+    }
+
+    [Fact]
     public void RectMask_ClipsChildren_ForDrawingAndForThePointer()
     {
         var ui = new UIFixture();
