@@ -16,6 +16,8 @@ namespace Kestrune.Engine.UI;
 public sealed partial class EventSystem
 {
     private GameObject? _pressClickTarget;
+    private IWorldRaycaster? _worldRaycaster;
+    private bool _worldRaycasterChosen;
 
     /// <summary>The one pointer's state.</summary>
     public PointerEventData Pointer { get; } = new();
@@ -23,8 +25,26 @@ public sealed partial class EventSystem
     /// <summary>How far (screen pixels) a pressed pointer must travel before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>Finds 3D objects under the pointer (physics fills this in); none: the pointer only meets UI.</summary>
-    public IWorldRaycaster? WorldRaycaster { get; set; }
+    /// <summary>Finds 3D objects under the pointer: by default the host's physics ray cast; none: the pointer only meets UI.</summary>
+    public IWorldRaycaster? WorldRaycaster
+    {
+        get
+        {
+            if (!_worldRaycasterChosen)
+            {
+                _worldRaycaster = new PhysicsPointerRaycaster(_host.Physics);
+                _worldRaycasterChosen = true;
+            }
+
+            return _worldRaycaster;
+        }
+
+        set
+        {
+            _worldRaycaster = value;
+            _worldRaycasterChosen = true;
+        }
+    }
 
     /// <summary>How far into the scene the pointer's ray reaches.</summary>
     public float WorldRaycastDistance { get; set; } = 1000f;
@@ -41,13 +61,14 @@ public sealed partial class EventSystem
         }
 
         var camera = _host.Rendering.MainCamera;
-        if (WorldRaycaster is null || camera is null)
+        var raycaster = WorldRaycaster;
+        if (raycaster is null || camera is null)
         {
             return null;
         }
 
         var ray = camera.ScreenPointToRay(screen);
-        return WorldRaycaster.Raycast(ray, WorldRaycastDistance, out var hit, out worldPoint) && GameObject.IsAlive(hit) ? hit : null;
+        return raycaster.Raycast(ray, WorldRaycastDistance, out var hit, out worldPoint) && GameObject.IsAlive(hit) ? hit : null;
     }
 
     private void PointerDown(Vector2 position)

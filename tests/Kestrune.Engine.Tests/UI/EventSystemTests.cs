@@ -141,6 +141,23 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void Pointer_HitsPhysicsColliders_ThroughTheMainCamera_ByDefault()
+    {
+        new GameObject(_ui.Host, "Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var part = new GameObject(_ui.Host, "Part");
+        part.Transform.Position = new Vector3(0f, 0f, 10f);
+        part.AddComponent<Kestrune.Engine.Physics.BoxCollider>(b => b.Size = new Vector3(2f, 2f, 2f));
+        part.AddComponent<PointerRecorder>(r => r.Log = _log);
+        _ui.Step();
+
+        _ui.Tap(540f, 1080f);
+        Assert.Equal(9f, _ui.Host.EventSystem.Pointer.WorldPosition.Z, 0.01f);
+        _ui.Tap(20f, 20f);
+
+        Assert.Equal(new[] { "Part:down", "Part:up", "Part:click" }, _log);
+    }
+
+    [Fact]
     public void Drag_KeepsGoingToItsTarget_WhenThePointerLeavesIt()
     {
         Recorded("Stick", Vector2.Zero, new Vector2(100f, 100f));
