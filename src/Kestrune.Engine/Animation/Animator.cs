@@ -115,7 +115,7 @@ public sealed partial class Animator : Behaviour
     public void CrossFade(string stateName, float seconds, int layer = 0)
     {
         var state = _controller?.FindState(layer, stateName);
-        if (state is not null)
+        if (state is not null && layer < _layers.Length)
         {
             Begin(ref _layers[layer], state.Index, seconds);
         }
