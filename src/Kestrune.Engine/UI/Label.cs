@@ -102,7 +102,7 @@ public sealed class Label : Graphic
         _runs.Clear();
         if (_text.Length > 0)
         {
-            _runs.Add(new TextRun(0, _text.Length, false, Color));
+            _runs.Add(new TextRun(0, _text.Length, false, Mathematics.Color.White));
         }
     }
 }

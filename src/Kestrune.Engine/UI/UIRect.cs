@@ -15,6 +15,9 @@ namespace Kestrune.Engine.UI;
 /// is adopted as a new anchored position at the next layout, so both ways of moving UI agree. When
 /// the parent's size changes (the window is resized) the anchored position is kept and the element
 /// moves with its anchors. Any phase; set values before or after the component is added.</para>
+/// <para>Anchors refer to the parent's <see cref="UIRect"/>: give every grouping object between the
+/// canvas and its elements a rectangle too (<see cref="Stretch"/> for a plain container), since a
+/// parent without one counts as a zero-size rectangle at its own origin.</para>
 /// </summary>
 public sealed class UIRect : Component
 {
