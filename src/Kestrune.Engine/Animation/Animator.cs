@@ -186,7 +186,8 @@ public sealed partial class Animator : Behaviour
             return;
         }
 
-        // A bool set through SetTrigger (or the other way round) works like the engine we modelled.
+        // Triggers are bools that transitions reset, so either setter may set either kind;
+        // only floats keep to their own setter.
         var actual = _controller!.GetParameterType(index);
         if ((actual == AnimatorParameterType.Float) != (type == AnimatorParameterType.Float))
         {
