@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private int _nextColliderId;
     private int _nextGroup;
     private bool _jointsPending;
+    private bool _allowSleeping = true;
 
     public PhysicsWorld(GameHost host)
     {
@@ -85,6 +86,20 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
+    /// <summary>Whether resting bodies may go to sleep (the default); benchmarks keep them awake.</summary>
+    public bool AllowSleeping
+    {
+        get => _allowSleeping;
+        set
+        {
+            _allowSleeping = value;
+            if (_world is not null)
+            {
+                _world.AllowDeactivation = value;
+            }
+        }
+    }
+
     /// <summary>Physics steps taken since the host started.</summary>
     public long StepCount { get; private set; }
 
@@ -119,6 +134,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             SubstepCount = _substeps,
             Gravity = _gravity,
             BroadPhaseFilter = _filter,
+            AllowDeactivation = _allowSleeping,
         };
         return world;
     }
