@@ -92,11 +92,18 @@ public sealed partial class AdsManager : Behaviour
         Analytics ??= GetComponent<AnalyticsManager>();
         PlayerData ??= GetComponent<PlayerDataManager>();
         Events ??= GetComponent<EventsManager>();
+        var networkMadeHere = _network is null;
         // Our network runs on the host's frame, which is what puts its callbacks on the main thread.
         if (Network is IEngineSystem system)
         {
             Host.AddSystem(system);
             _networkAddedToHost = true;
+        }
+
+        // Our own network needs its card on screen; another network brings its own.
+        if (networkMadeHere && _network is LocalAdNetwork local)
+        {
+            new GameObject(Host, "AdCard", Transform).AddComponent<AdCardView>(view => view.Network = local);
         }
     }
 

@@ -8,7 +8,7 @@ namespace Kestrune.Gearcoat.Services.Ads;
 /// Our own ad network, standing in for a mediation service: it initialises after a short delay,
 /// loads advertisements with latency and a fill rate, shows them as a full-screen
 /// <see cref="AdCard"/>, and pays a small revenue per impression. It runs on the host's frame
-/// (as an engine system stepped after the frame's updates, on real time) and delivers every
+/// (as an engine system stepped at the start of each frame, on real time) and delivers every
 /// callback there, on the main thread, never inside the call that caused it.
 /// </summary>
 /// <remarks>Headless tests may drive it without a host through <see cref="Advance"/>.</remarks>
@@ -138,7 +138,8 @@ public sealed partial class LocalAdNetwork : IAdNetwork, IEngineSystem
         DeliverPending();
     }
 
-    void IEngineSystem.AfterUpdate(GameHost host)
+    // At the start of the frame, so what the callbacks change is seen by the frame's updates and drawn in it.
+    void IEngineSystem.BeforeUpdate(GameHost host)
     {
         _host = host;
         Advance(host.Time.UnscaledDeltaTime);
