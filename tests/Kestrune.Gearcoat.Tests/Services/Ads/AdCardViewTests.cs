@@ -150,10 +150,12 @@ public sealed class AdCardViewTests
         Assert.NotNull(view);
         Assert.Same(ads.Network, view.Network);
         // The host steps that network: it starts up, and the card is its own.
-        Run(1.5f);
+        Run(4f);
         Assert.True(ads.IsSdkInitialized);
+        Assert.True(ads.IsRewardedVideoReady());
         ads.Network.ShowRewarded(AdsSettings.Placeholder.RewardedAdUnitId);
         Run(1f);
-        Assert.Equal(ads.Network.IsRewardedReady(AdsSettings.Placeholder.RewardedAdUnitId), false);
+        Assert.True(view.IsVisible);
+        Assert.Same(((LocalAdNetwork)ads.Network).CurrentCard, view.Card);
     }
 }
