@@ -305,6 +305,20 @@ public sealed class AdsManagerTests
         Assert.Equal(2.0, Math.Round(loadStarts[1] - Assert.Single(failures)));
     }
 
+    [Fact]
+    public void PendingRetry_SurvivesKillingEveryTween_AtASceneActivation()
+    {
+        var ads = new AdsFixture(o => o.ForcedLoadFailures = 2);
+        ads.RunUntil(1.6);
+        Assert.Equal(1, ads.Ads.InterstitialRetryAttempt);
+        var loadsBefore = ads.Network.LoadRequests(ads.InterstitialUnit);
+
+        ads.Host.Tweens.KillAll();
+        ads.RunUntil(3.7);
+
+        Assert.Equal(loadsBefore + 1, ads.Network.LoadRequests(ads.InterstitialUnit));
+    }
+
     [Theory]
     [InlineData(0.0125, true)]
     [InlineData(0.0, true)]
