@@ -1,6 +1,8 @@
+using Kestrune.Engine.Audio;
 using Kestrune.Engine.Diagnostics;
 using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Platform;
+using Kestrune.Gearcoat.Desktop.Audio;
 using Kestrune.Gearcoat.Desktop.Options;
 using Kestrune.Gearcoat.Desktop.Rendering;
 using Kestrune.Gearcoat.Desktop.Windowing;
@@ -64,6 +66,13 @@ public sealed class DesktopApp
         _windowState.Pause += host.Platform.Pause;
         _windowState.Resume += host.Platform.Resume;
         Log.SetSink(static (level, message) => Console.Error.WriteLine(level + ": " + message));
+        using var audio = _options.Mute ? null : RaylibAudioBackend.Open();
+        if (audio is not null)
+        {
+            host.AddSystem(audio);
+            AudioSystem.For(host).Backend = audio;
+        }
+
         host.Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loadGame(host);
 
