@@ -1,3 +1,5 @@
+using Kestrune.Gearcoat.Content.Demo;
+using Kestrune.Gearcoat.Desktop.Benchmarks;
 using Kestrune.Gearcoat.Desktop.Options;
 
 namespace Kestrune.Gearcoat.Desktop;
@@ -20,6 +22,11 @@ public static class Program
         {
             Console.Out.Write(OptionParser.Usage);
             return 0;
+        }
+
+        if (options.BenchRender)
+        {
+            return RenderBenchmark.Run(options);
         }
 
         return new DesktopApp(options).Run(host => GameLauncher.Launch(host, options));

@@ -10,6 +10,11 @@ public sealed partial class RaylibRenderer
 
     private unsafe void DrawInterface(GameHost host, int screenWidth, int screenHeight)
     {
+        if (!DrawTitle)
+        {
+            return;
+        }
+
         var scale = screenHeight / 2160f;
         var bytes = _texts.Get(TitleOwner, "Gearcoat 关卡完成!");
         fixed (byte* text = bytes)

@@ -54,8 +54,9 @@ public static class DemoScene
         });
         sun.Transform.LocalRotation = MathUtil.Euler(50f, -35f, 0f);
 
-        Solid(host, "Lawn", Primitives.Plane(60f, 160f), "#7ED957", new Vector3(0f, 0f, 60f));
-        Solid(host, "Track", Primitives.Box(new Vector3(6f, 0.2f, 150f)), "#FFE8B8", new Vector3(0f, 0.1f, 60f));
+        // The ground only receives shadows; drawing it into the shadow map would be wasted work.
+        Solid(host, "Lawn", Primitives.Plane(60f, 160f), "#7ED957", new Vector3(0f, 0f, 60f)).GetComponent<MeshRenderer>()!.CastShadows = false;
+        Solid(host, "Track", Primitives.Box(new Vector3(6f, 0.2f, 150f)), "#FFE8B8", new Vector3(0f, 0.1f, 60f)).GetComponent<MeshRenderer>()!.CastShadows = false;
 
         var crateMesh = Primitives.RoundedBox(new Vector3(1.6f, 1.6f, 1.6f), 0.18f);
         Solid(host, "Crate", crateMesh, "#FF7A45", new Vector3(-1.6f, 1f, 4f));
