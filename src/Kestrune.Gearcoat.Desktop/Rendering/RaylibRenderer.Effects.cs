@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Kestrune.Engine.Particles;
 using Kestrune.Engine.Rendering;
 using Raylib_cs;
 
@@ -11,6 +12,11 @@ public sealed partial class RaylibRenderer
 
     private static readonly Raylib_cs.Color _skyTopFallback = new(96, 170, 255, 255);
     private static readonly Raylib_cs.Color _skyBottomFallback = new(200, 230, 255, 255);
+
+    private RenderList<ParticleEffect>? _particleEffects;
+    private Texture2D _particleTexture;
+    private Vector3 _cameraRight = Vector3.UnitX;
+    private Vector3 _cameraUp = Vector3.UnitY;
 
     private void CollectBlobShadows(RenderRegistry registry)
     {
@@ -92,7 +98,75 @@ public sealed partial class RaylibRenderer
         _blobDisc = mesh;
     }
 
+    /// <summary>
+    /// Every live particle as a soft round camera-facing quad, batched through raylib's immediate
+    /// mode in one or a few draw calls; drawn after the see-through meshes with depth writes off.
+    /// </summary>
     private void DrawParticles(LitShader shader)
     {
+        var effects = _particleEffects;
+        if (effects is null || effects.Count == 0)
+        {
+            return;
+        }
+
+        EnsureParticleTexture();
+        var right = _cameraRight;
+        var up = _cameraUp;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_particleTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var e = 0; e < effects.Count; e++)
+        {
+            var effect = effects[e];
+            var particles = effect.Particles;
+            if (particles.Length == 0)
+            {
+                continue;
+            }
+
+            var local = effect.SimulationSpace == ParticleSimulationSpace.Local;
+            var toWorld = local ? effect.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var particle = ref particles[i];
+                var centre = local ? Vector3.Transform(particle.Position, toWorld) : particle.Position;
+                var half = particle.Size * 0.5f;
+                var (sin, cos) = MathF.SinCos(particle.Rotation * (MathF.PI / 180f));
+                var r = (right * cos + up * sin) * half;
+                var u = (up * cos - right * sin) * half;
+                var (cr, cg, cb, ca) = particle.Color.ToBytes();
+                Rlgl.Color4ub(cr, cg, cb, ca);
+                QuadCorner(centre - r - u, 0f, 1f);
+                QuadCorner(centre + r - u, 1f, 1f);
+                QuadCorner(centre + r + u, 1f, 0f);
+                QuadCorner(centre - r + u, 0f, 0f);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void QuadCorner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>A white disc that fades at its rim, so particles read as soft dots rather than squares.</summary>
+    private void EnsureParticleTexture()
+    {
+        if (_particleTexture.Id != 0)
+        {
+            return;
+        }
+
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.55f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        _particleTexture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
     }
 }

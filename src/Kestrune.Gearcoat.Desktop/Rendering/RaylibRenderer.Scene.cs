@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine.Hosting;
+using Kestrune.Engine.Particles;
 using Kestrune.Engine.Rendering;
 using Raylib_cs;
 
@@ -65,6 +66,9 @@ public sealed partial class RaylibRenderer
         _view = camera.ViewMatrix;
         _projection = Camera.CreateProjection(camera.FieldOfView, (float)width / height, camera.NearClipPlane, camera.FarClipPlane);
         _horizon = HorizonFraction(cameraTransform.Rotation, camera.FieldOfView);
+        _cameraRight = cameraTransform.Right;
+        _cameraUp = cameraTransform.Up;
+        _particleEffects ??= registry.For<ParticleEffect>();
 
         var renderers = registry.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -242,6 +246,11 @@ public sealed partial class RaylibRenderer
         if (_blobDisc.VaoId != 0)
         {
             Raylib.UnloadMesh(_blobDisc);
+        }
+
+        if (_particleTexture.Id != 0)
+        {
+            Raylib.UnloadTexture(_particleTexture);
         }
 
         _shader?.Dispose();

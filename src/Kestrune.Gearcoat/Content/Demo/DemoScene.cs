@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
+using Kestrune.Engine.Particles;
 using Kestrune.Engine.Rendering;
 
 namespace Kestrune.Gearcoat.Content.Demo;
@@ -73,6 +74,27 @@ public static class DemoScene
         var gear = Solid(host, "Gear", Primitives.Torus(0.9f, 0.3f, 28, 12), "#FFD23F", new Vector3(0f, 2.2f, 19f));
         gear.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         gear.AddComponent<Spinner>();
+
+        var fountain = new GameObject(host, "Confetti");
+        fountain.Transform.Position = new Vector3(0f, 0.4f, 16f);
+        fountain.AddComponent<ParticleEffect>(p =>
+        {
+            p.Looping = true;
+            p.PlayOnEnable = true;
+            p.Duration = 2f;
+            p.RateOverTime = 40f;
+            p.Capacity = 200;
+            p.StartLifetime = new FloatRange(1.2f, 1.8f);
+            p.StartSpeed = new FloatRange(4f, 6f);
+            p.StartSize = new FloatRange(0.3f, 0.45f);
+            p.GravityModifier = 0.6f;
+            p.Shape = ParticleShape.Cone;
+            p.ConeAngle = 20f;
+            p.Palette = new[] { Color.FromHex("#FF5C8A"), Color.FromHex("#FFD23F"), Color.FromHex("#3CCFB4"), Color.FromHex("#43B0FF") };
+            p.EndColor = new Color(1f, 1f, 1f, 0f);
+            p.SimulationSpace = ParticleSimulationSpace.World;
+        });
+        fountain.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
 
         var ball = Solid(host, "Ball", Primitives.Sphere(0.7f, 24, 16), "#FFFFFF", new Vector3(2.2f, 0.9f, 2f));
         ball.GetComponent<MeshRenderer>()!.CastShadows = false;
