@@ -29,6 +29,9 @@ public sealed partial class RaylibRenderer
     /// <summary>Mesh parts drawn in the last frame.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Renderers skipped in the last frame because they were outside the view and the sun's box.</summary>
+    public int LastCulledCount { get; private set; }
+
     /// <summary>True when the last frame drew the sun's shadow map.</summary>
     public bool LastFrameHadShadows { get; private set; }
 
@@ -70,6 +73,16 @@ public sealed partial class RaylibRenderer
         _cameraUp = cameraTransform.Up;
         _particleEffects ??= registry.For<ParticleEffect>();
 
+        // The sun's box sits a little ahead of the camera, where the action is.
+        var frustum = ViewFrustum.FromViewProjection(_view * _projection);
+        var sun = registry.Sun;
+        var shadowsWanted = quality.Shadows && sun is not null && sun.Shadows;
+        var shadowFocus = cameraPosition + cameraForward * (ShadowRadius * 0.8f);
+        var lightViewProjection = shadowsWanted
+            ? ShadowMath.LightViewProjection(shadowFocus, sun!.Direction, ShadowRadius, ShadowMap.Size)
+            : Matrix4x4.Identity;
+        var lightFrustum = ViewFrustum.FromViewProjection(lightViewProjection);
+        var culled = 0;
         var renderers = registry.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -80,8 +93,18 @@ public sealed partial class RaylibRenderer
                 continue;
             }
 
-            var parts = _meshes.Get(mesh, frame);
             var world = renderer.Transform.LocalToWorldMatrix;
+            var bounds = mesh.Bounds;
+            var (centre, radius) = ViewFrustum.BoundingSphere(bounds.Center, bounds.Size, world);
+            var visible = frustum.IntersectsSphere(centre, radius);
+            var castsShadow = shadowsWanted && renderer.CastShadows && lightFrustum.IntersectsSphere(centre, radius);
+            if (!visible && !castsShadow)
+            {
+                culled++;
+                continue;
+            }
+
+            var parts = _meshes.Get(mesh, frame);
             var model = RaylibSpace.ToRaylib(world);
             var depth = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - cameraPosition, cameraForward);
             for (var p = 0; p < parts.Length; p++)
@@ -101,16 +124,12 @@ public sealed partial class RaylibRenderer
                     Unlit = material?.Unlit ?? false,
                     Depth = depth,
                 };
-                if (item.Color.A < 255)
+                if (visible)
                 {
-                    _transparent.Add(item);
-                }
-                else
-                {
-                    _opaque.Add(item);
+                    (item.Color.A < 255 ? _transparent : _opaque).Add(item);
                 }
 
-                if (renderer.CastShadows && item.Color.A > 0)
+                if (castsShadow && item.Color.A > 0)
                 {
                     _casters.Add(item);
                 }
@@ -121,9 +140,9 @@ public sealed partial class RaylibRenderer
         CollectBlobShadows(registry);
         _meshes.Purge(frame);
         LastDrawCount = _opaque.Count + _transparent.Count;
+        LastCulledCount = culled;
 
         var settings = host.RenderSettings;
-        var sun = registry.Sun;
         _lighting.SunDirection = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : sun.Direction;
         _lighting.SunColor = sun is null ? Vector3.Zero : RaylibSpace.ToVector3(sun.Color) * sun.Intensity;
         _lighting.Ambient = RaylibSpace.ToVector3(settings.AmbientColor);
@@ -132,7 +151,7 @@ public sealed partial class RaylibRenderer
         _lighting.FogStart = settings.FogStart;
         _lighting.FogEnd = settings.FogEnd;
         _lighting.FogOn = settings.FogEnabled;
-        _lighting.ShadowsOn = quality.Shadows && sun is not null && sun.Shadows && _casters.Count > 0;
+        _lighting.ShadowsOn = shadowsWanted && _casters.Count > 0;
         if (_lighting.ShadowsOn)
         {
             _shadowMap.Ensure();
@@ -142,9 +161,6 @@ public sealed partial class RaylibRenderer
         LastFrameHadShadows = _lighting.ShadowsOn;
         if (_lighting.ShadowsOn)
         {
-            // Centre the shadowed box a little ahead of the camera, where the action is.
-            var focus = cameraPosition + cameraForward * (ShadowRadius * 0.8f);
-            var lightViewProjection = ShadowMath.LightViewProjection(focus, _lighting.SunDirection, ShadowRadius, ShadowMap.Size);
             _lighting.LightViewProjection = RaylibSpace.ToRaylib(lightViewProjection);
             _lighting.ShadowTexel = 1f / ShadowMap.Size;
             DrawShadowMap(lightViewProjection);
