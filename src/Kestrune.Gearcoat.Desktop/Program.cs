@@ -29,6 +29,8 @@ public static class Program
             return RenderBenchmark.Run(options);
         }
 
-        return new DesktopApp(options).Run(host => GameLauncher.Launch(host, options));
+        return options.Demo
+            ? new DesktopApp(options).Run(DemoScene.Load)
+            : new DesktopApp(options).Run(host => GameLauncher.Launch(host, options));
     }
 }

@@ -22,6 +22,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Show the renderer's demo stage instead of booting the game.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>Measure the renderer on the benchmark scene instead of playing.</summary>
     public bool BenchRender { get; init; }
 }

@@ -19,7 +19,7 @@ public class OptionParserTests
         var result = OptionParser.Parse(new[]
         {
             "--width", "540", "--height", "1080", "--data-dir", "/tmp/save", "--frames", "30",
-            "--screenshot", "out/frame.png", "--mute",
+            "--screenshot", "out/frame.png", "--mute", "--demo",
         });
 
         Assert.True(result.Succeeded, result.Error);
@@ -30,6 +30,7 @@ public class OptionParserTests
         Assert.Equal(30, options.Frames);
         Assert.Equal("out/frame.png", options.ScreenshotPath);
         Assert.True(options.Mute);
+        Assert.True(options.Demo);
         Assert.False(options.ShowHelp);
     }
 
@@ -87,7 +88,7 @@ public class OptionParserTests
     [Fact]
     public void Usage_ListsEveryOption()
     {
-        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--screenshot", "--mute", "--help" })
+        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--screenshot", "--mute", "--demo", "--bench-render", "--help" })
         {
             Assert.Contains(name, OptionParser.Usage);
         }
