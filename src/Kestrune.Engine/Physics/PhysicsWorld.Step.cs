@@ -103,6 +103,14 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            // A kinematic body without a velocity of its own only follows its transform: writing
+            // its pose back would just round the transform's local values again every step.
+            if (rigidbody.IsKinematic && body.Velocity.LengthSquared() == 0f && body.AngularVelocity.LengthSquared() == 0f)
+            {
+                rigidbody.WrittenVersion = transform.Version;
+                continue;
+            }
+
             transform.Rotation = body.Orientation;
             transform.Position = body.Position;
             rigidbody.WrittenVersion = transform.Version;

@@ -202,4 +202,41 @@ public sealed class TriggerTests
         Assert.Equal(new[] { "Enter Item", "Exit Item" }, runnerLog.Events);
         Assert.Equal(1, listener.Exits);
     }
+
+    private sealed class Spawner : Behaviour, ITriggerListener
+    {
+        public Collider? Victim { get; set; }
+
+        public int Enters { get; private set; }
+
+        public void OnTriggerEnter(Collider other)
+        {
+            Enters++;
+            // Changing the world from inside a callback: a new trigger on the spot and another one gone.
+            var spawned = new GameObject(Host, "Spawned");
+            spawned.Transform.Position = Transform.Position;
+            spawned.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+            Victim?.GameObject.Destroy();
+        }
+    }
+
+    [Fact]
+    public void TriggerCallbacks_MayCreateAndDestroyColliders()
+    {
+        using var scene = new PhysicsScene();
+        var victim = scene.Box("Victim", new Vector3(0f, 1f, 0f), new Vector3(3f, 3f, 3f), trigger: true);
+        var victimLog = scene.Listen<TriggerLog>(victim);
+        var spawnerBox = scene.Box("Spawner", new Vector3(0f, 1f, 0f), Vector3.One, trigger: true);
+        var spawner = spawnerBox.GameObject.AddComponent<Spawner>(s => s.Victim = victim);
+        var runner = scene.Controller("Runner", Vector3.Zero);
+        var runnerLog = scene.Listen<TriggerLog>(runner);
+
+        scene.Host.StepFrames(6);
+
+        Assert.Equal(1, spawner.Enters);
+        Assert.True(victim.IsDestroyed);
+        Assert.Contains("Enter Spawned", runnerLog.Events);
+        Assert.Contains("Exit Victim", runnerLog.Events);
+        Assert.Equal(new[] { "Enter Runner" }, victimLog.Events.Where(e => e.StartsWith("Enter", StringComparison.Ordinal)));
+    }
 }
