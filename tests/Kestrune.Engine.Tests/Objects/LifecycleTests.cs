@@ -191,8 +191,17 @@ public sealed class LifecycleTests
     public void ThrowingCallback_IsLoggedAndTheFrameGoesOn_WhenNotRethrowing()
     {
         _host.RethrowExceptions = false;
+        // Other tests log in parallel: keep only what this test's thread writes.
+        var thread = Environment.CurrentManagedThreadId;
         var messages = new List<string>();
-        Kestrune.Engine.Diagnostics.Log.SetSink((_, m) => messages.Add(m));
+        Action<Kestrune.Engine.Diagnostics.LogLevel, string> listener = (_, m) =>
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+            {
+                messages.Add(m);
+            }
+        };
+        Kestrune.Engine.Diagnostics.Log.AddListener(listener);
         try
         {
             var go = new GameObject("a");
@@ -205,7 +214,7 @@ public sealed class LifecycleTests
         }
         finally
         {
-            Kestrune.Engine.Diagnostics.Log.SetSink(null);
+            Kestrune.Engine.Diagnostics.Log.RemoveListener(listener);
         }
     }
 
