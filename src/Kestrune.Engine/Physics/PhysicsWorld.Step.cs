@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void Step(float deltaTime)
     {
-        if (!float.IsFinite(deltaTime) || deltaTime <= 0f)
+        if (!float.IsFinite(deltaTime) || deltaTime <= 0f || _disposed)
         {
             return;
         }

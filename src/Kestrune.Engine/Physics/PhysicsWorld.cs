@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private int _nextGroup;
     private bool _jointsPending;
     private bool _allowSleeping = true;
+    private bool _disposed;
 
     public PhysicsWorld(GameHost host)
     {
@@ -117,8 +118,35 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>A fresh group number for <see cref="Rigidbody.CollisionGroup"/>.</summary>
     public int NewCollisionGroup() => ++_nextGroup;
 
+    /// <summary>
+    /// Releases the simulation's memory. Every collider and body leaves the world without callbacks,
+    /// and nothing joins it again: call it only when the host is being thrown away.
+    /// </summary>
     public void Dispose()
     {
+        _disposed = true;
+        foreach (var collider in _colliders)
+        {
+            collider.IsRegistered = false;
+            collider.Shape = null;
+            collider.Body = null;
+            collider.OwnsBody = false;
+            collider.AttachedRigidbody = null;
+        }
+
+        foreach (var rigidbody in _rigidbodies)
+        {
+            rigidbody.Body = null;
+            rigidbody.Colliders.Clear();
+        }
+
+        _colliders.Clear();
+        _ownBodies.Clear();
+        _triggers.Clear();
+        _rigidbodies.Clear();
+        _joints.Clear();
+        _pairs.Clear();
+        _events.Clear();
         _world?.Dispose();
         _world = null;
         GC.SuppressFinalize(this);
@@ -141,7 +169,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void AddCollider(Collider collider)
     {
-        if (collider.IsRegistered)
+        if (collider.IsRegistered || _disposed)
         {
             return;
         }
@@ -213,7 +241,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void AddRigidbody(Rigidbody rigidbody)
     {
-        if (rigidbody.Body is not null)
+        if (rigidbody.Body is not null || _disposed)
         {
             return;
         }
@@ -280,7 +308,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void AddJoint(BallSocketJoint joint)
     {
-        if (!_joints.Contains(joint))
+        if (!_disposed && !_joints.Contains(joint))
         {
             _joints.Add(joint);
         }

@@ -128,4 +128,23 @@ public sealed class ColliderAttachmentTests
         Assert.True(joint.IsBuilt);
         Assert.InRange(lamp.Transform.Position.Y, 4.9f, 5.1f);
     }
+
+    [Fact]
+    public void DisposedWorld_LetsObjectsComeAndGoQuietly()
+    {
+        var scene = new PhysicsScene();
+        var crate = scene.DynamicBox("Crate", new Vector3(0f, 3f, 0f), Vector3.One);
+        var runner = scene.Controller("Runner", Vector3.Zero);
+        scene.Host.StepFrames(3);
+
+        scene.Dispose();
+        crate.GameObject.Destroy();
+        scene.Box("Late", Vector3.Zero, Vector3.One);
+        var flags = runner.Move(Vector3.UnitX);
+        scene.Host.StepFrames(3);
+
+        Assert.Equal(CollisionFlags.None, flags);
+        Assert.Equal(0, scene.Physics.ColliderCount);
+        Assert.False(scene.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out _));
+    }
 }
