@@ -39,15 +39,24 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Kinematic: follows its transform and is not pushed; switching back to dynamic hands it to physics (a ragdoll).</summary>
     public bool IsKinematic
     {
         get => _isKinematic;
         set
         {
+            if (_isKinematic == value)
+            {
+                return;
+            }
+
             _isKinematic = value;
             if (Body is not null)
             {
                 Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+
+                // An animated body handed over to physics must start falling at once.
+                Wake();
             }
         }
     }

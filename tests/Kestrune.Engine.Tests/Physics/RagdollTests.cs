@@ -54,4 +54,30 @@ public sealed class RagdollTests
             Assert.True(part.Transform.Position.Y > 0f, part.GameObject.Name);
         }
     }
+
+    [Fact]
+    public void AnimatedRagdoll_FallsAndFlies_WhenItsPartsAreHandedToPhysics()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor(size: 400f);
+        var ragdoll = SimpleRagdoll.Build(scene.Host, Vector3.Zero);
+        foreach (var part in ragdoll.Parts)
+        {
+            part.IsKinematic = true;
+        }
+
+        // Held by its animation for a while: kinematic parts neither fall nor fall asleep in a heap.
+        scene.Host.RunFor(2f);
+        Assert.Equal(1f, ragdoll.Hips.Transform.Position.Y, 3);
+
+        foreach (var part in ragdoll.Parts)
+        {
+            part.IsKinematic = false;
+        }
+
+        ragdoll.Hips.AddImpulse(new Vector3(0f, 860f, 1800f));
+        scene.Host.RunFor(2f);
+
+        Assert.True(ragdoll.Hips.Transform.Position.Z > 20f, $"at z = {ragdoll.Hips.Transform.Position.Z}");
+    }
 }
