@@ -1,0 +1,231 @@
+using System.Numerics;
+using Kestrune.Engine.Animation;
+using Kestrune.Engine.Audio;
+using Kestrune.Engine.Objects;
+using Kestrune.Engine.Particles;
+using Kestrune.Engine.Physics;
+using Kestrune.Engine.Rendering;
+using Kestrune.Engine.Tweening;
+using Kestrune.Gearcoat.Input;
+using Kestrune.Lanternfall.Managers;
+
+namespace Kestrune.Gearcoat.Behaviours.Game;
+
+/// <summary>
+/// The child the player dresses in the garage, steers through the level and who brings the suit to
+/// the robot at the end. This file holds the scene references and the lifecycle; movement, camera
+/// follow and the attack live in the partial files beside it.
+/// </summary>
+public sealed partial class CharacterBehaviour : Behaviour
+{
+    /// <summary>Units per second at full deflection of the stick.</summary>
+    public const float MovementSpeed = 7.5f;
+
+    /// <summary>Remaining hits at the start of a level; they space out the loss of suit pieces.</summary>
+    public const int StartingHitPoints = 20;
+
+    // Scene references, set by the character's builder.
+    public Joystick? joystick;
+    public CapsuleCollider? attackCollider;
+    public ParticleEffect? pickupWrenchEffect;
+    public ParticleEffect? dyingEffect;
+    public ParticleEffect? suitEngagedEffect;
+    public ParticleEffect? receiveDamageEffect;
+    public ParticleEffect? activationEffectTorso;
+    public ParticleEffect? activationEffectLegs;
+    public ParticleEffect? activationEffectHands;
+    public ParticleEffect? activationEffectHelmet;
+    public GameObject? elementSlot;
+    public GameObject? helmetSlot;
+    public GameObject? helmetCapSlot;
+    public GameObject? torsoSlot;
+    public GameObject? leftElbowSlot;
+    public GameObject? rightElbowSlot;
+    public GameObject? leftFootSlot;
+    public GameObject? rightFootSlot;
+    public GameObject? leftFingersSlot;
+    public GameObject? rightFingersSlot;
+    public GameObject? leftHandSlot;
+    public GameObject? rightHandSlot;
+    public GameObject? leftHipSlot;
+    public GameObject? rightHipSlot;
+    public GameObject? leftKneeSlot;
+    public GameObject? rightKneeSlot;
+    public GameObject? leftShoulderSlot;
+    public GameObject? rightShoulderSlot;
+
+    /// <summary>The body: material 0 is the skin, material 1 the underwear that the body item recolours.</summary>
+    public MeshRenderer? skinnedMeshRenderer;
+
+    public AudioSource? pickupCoinSfx;
+    public AudioSource? pickupWrenchSfx;
+    public AudioSource? receiveDamageSfx;
+
+    // The suit, combat and finale phases fill in the fields they own; until then some are only declared.
+#pragma warning disable CS0169, CS0649
+
+    // Found at start-up or handed over by the level controller. The markers of the level are typed
+    // loosely until their own behaviours exist in the game.
+    private Camera? _mainCamera;
+    private Behaviour? _topUIBehaviour;
+    private Behaviour? _garage;
+    private Behaviour? _garageDoor;
+    private Behaviour? _startBorder;
+    private Behaviour? _characterRobot;
+    private Behaviour? _loadingSpot;
+    private Behaviour? _finalArena;
+    private Behaviour? _bossRobot;
+    private Behaviour? _fightingSpot;
+    private Transform _transform = null!;
+    private CharacterController? _characterController;
+    private Animator? _animator;
+    private float _defaultFixedDeltaTime;
+    private Vector3 _cameraDelta;
+    private Vector3 _cameraDefaultPosition;
+    private float _cameraCorrectionY;
+    private float _cameraCorrectionZ;
+    private float _cameraTweenDelay;
+    private readonly List<TweenHandle> _cameraTweens = new();
+    private bool _levelStarted;
+    private bool _levelCompleted;
+    private Vector3 _lastDirection;
+    private Vector3 _cameraCorrection;
+    private bool _isAttacking;
+    private bool _movementStarted;
+    private readonly List<TweenHandle> _timeScaleTweens = new();
+    private bool _isDead;
+    private float _timeOfLastVibration;
+    private float _timeOfLastHit;
+    private TweenHandle _robotFightingTween;
+    private bool _arenaSceneStarted;
+    private bool _levelCompletedRaised;
+    private bool _levelFailedRaised;
+
+    // The element core's kind by its number (0 is the gem) until the suit's element type exists.
+    private int _elementType;
+    private ParticleEffect? _currentAttackEffect;
+    private ParticleEffect?[] _currentAttackTrails = new ParticleEffect?[2];
+    private int _hitPoints = StartingHitPoints;
+#pragma warning restore CS0169, CS0649
+
+    private bool _subscribed;
+
+    /// <summary>Out of play: fallen or finished. Enemies stop chasing a dead character.</summary>
+    public bool IsDead => _isDead;
+
+    /// <summary>The run has begun (the character is out of the garage).</summary>
+    public bool LevelStarted => _levelStarted;
+
+    /// <summary>The finish has been reached.</summary>
+    public bool LevelCompleted => _levelCompleted;
+
+    /// <summary>An attack dash is running; the character cannot be hurt meanwhile.</summary>
+    public bool IsAttacking => _isAttacking;
+
+    /// <summary>The last non-zero step of the run; zero before the first move.</summary>
+    public Vector3 LastDirection => _lastDirection;
+
+    /// <summary>The camera's current look-ahead offset.</summary>
+    public Vector3 CameraCorrection => _cameraCorrection;
+
+    /// <summary>Remaining hits (see <see cref="StartingHitPoints"/>).</summary>
+    public int HitPoints => _hitPoints;
+
+    /// <summary>The visible model: its animator's transform, turned to face the motion.</summary>
+    public Animator? Animator => _animator;
+
+    public CharacterController? Controller => _characterController;
+
+    /// <summary>Called by the level controller once the level's content exists.</summary>
+    public void InitReferences(Behaviour? characterRobot, Behaviour? loadingSpot, Behaviour? finalArena, Behaviour? fightingSpot, Behaviour? bossRobot)
+    {
+        _characterRobot = characterRobot;
+        _loadingSpot = loadingSpot;
+        _finalArena = finalArena;
+        _fightingSpot = fightingSpot;
+        _bossRobot = bossRobot;
+    }
+
+    protected override void Awake()
+    {
+        _transform = Transform;
+        CreateTweenDelegates();
+        if (GameManager.HasInstance)
+        {
+            var events = GameManager.Events;
+            events.LevelStarted += OnLevelStarted;
+            events.SuitEngaged += OnSuitEngaged;
+            _subscribed = true;
+        }
+    }
+
+    private bool _firstEnabled;
+
+    protected override void OnEnable()
+    {
+        if (_firstEnabled)
+        {
+            return;
+        }
+
+        _firstEnabled = true;
+        _transform = Transform;
+        _characterController = GetComponent<CharacterController>();
+        _animator = GetComponentInChildren<Animator>(includeInactive: true);
+        _mainCamera = Camera.Main;
+        CaptureCamera();
+        _defaultFixedDeltaTime = Host.Time.FixedDeltaTime;
+        FindLevelMarkers();
+        joystick?.GameObject.SetActive(false);
+        if (GameManager.HasInstance)
+        {
+            GameManager.Audio.PlayMusic(AudioId.Music);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed && GameManager.HasInstance)
+        {
+            var events = GameManager.Events;
+            events.LevelStarted -= OnLevelStarted;
+            events.SuitEngaged -= OnSuitEngaged;
+        }
+
+        _subscribed = false;
+    }
+
+    /// <summary>The run begins: the stick appears and the character takes orders from it.</summary>
+    public void OnLevelStarted()
+    {
+        _levelStarted = true;
+        joystick?.GameObject.SetActive(true);
+    }
+
+    /// <summary>The suit is complete. The garage exit that ends with the start of the run comes with the suit work.</summary>
+    public void OnSuitEngaged()
+    {
+    }
+
+    // Takes the camera's place as the offset the run keeps.
+    private void CaptureCamera()
+    {
+        if (_mainCamera is null)
+        {
+            return;
+        }
+
+        _cameraDefaultPosition = _mainCamera.Transform.Position;
+        _cameraDelta = _cameraDefaultPosition - _transform.Position;
+    }
+
+    private void FindLevelMarkers()
+    {
+        // The garage, its door, the start border and the heads-up display are found here once the
+        // level markers and the heads-up display exist in the game.
+        if (_startBorder is not null)
+        {
+            _startBorder.GameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Kestrune.Engine.Animation;
+using Kestrune.Engine.Mathematics;
+using Kestrune.Engine.Objects;
+using Kestrune.Engine.Rendering;
+
+namespace Kestrune.Gearcoat.Content.Characters;
+
+/// <summary>
+/// The child's visible model: a chibi body of rounded primitives on the shared humanoid rig, so the
+/// stock clips move it, with the eighteen empty attachment points of the suit on its bones.
+/// </summary>
+public static class ChildModelBuilder
+{
+    /// <summary>Height of the rig (feet to the top of the neck); the big head adds to it.</summary>
+    public const float RigHeight = 1.5f;
+
+    /// <summary>The slot objects' names, which are also the character's field names.</summary>
+    public static readonly string[] SlotNames =
+    {
+        "elementSlot", "helmetSlot", "helmetCapSlot", "torsoSlot",
+        "leftElbowSlot", "rightElbowSlot", "leftFootSlot", "rightFootSlot",
+        "leftFingersSlot", "rightFingersSlot", "leftHandSlot", "rightHandSlot",
+        "leftHipSlot", "rightHipSlot", "leftKneeSlot", "rightKneeSlot",
+        "leftShoulderSlot", "rightShoulderSlot",
+    };
+
+    private static Mesh? _head;
+    private static Mesh? _hair;
+    private static Mesh? _eye;
+    private static Mesh? _cheek;
+    private static Mesh? _upperArm;
+    private static Mesh? _forearm;
+    private static Mesh? _hand;
+    private static Mesh? _thigh;
+    private static Mesh? _shin;
+    private static Mesh? _shoe;
+    private static Mesh? _body;
+
+    /// <summary>Builds the model under <paramref name="parent"/> (feet on its origin, facing +Z).</summary>
+    public static ChildModel Build(Transform parent)
+    {
+        var model = new GameObject(parent.Host, "Model", parent);
+        var rig = HumanoidSkeleton.Build(model.Transform, RigHeight);
+        var k = rig.Scale;
+        var skin = ChildPalette.SkinMaterial();
+        var hair = new Material("child_hair", ChildPalette.Hair);
+        var eyes = new Material("child_eyes", ChildPalette.Eyes);
+        var cheeks = new Material("child_cheeks", ChildPalette.Cheeks);
+        var shoes = new Material("child_shoes", ChildPalette.Shoes);
+
+        var spine = rig[HumanBone.Spine]!;
+        var body = Part(spine, "Body", _body ??= BodyMesh(k), Vector3.Zero);
+        var bodyRenderer = body.GetComponent<MeshRenderer>()!;
+        bodyRenderer.SetSharedMaterials(skin, ChildPalette.UnderwearMaterial());
+
+        var head = rig[HumanBone.Head]!;
+        Part(head, "Head", _head ??= Primitives.Sphere(0.27f, 20, 14), new Vector3(0f, 0.17f, 0f) * k, skin);
+        Part(head, "Hair", _hair ??= HairMesh(), new Vector3(0f, 0.17f, 0f) * k, hair);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Part(head, side < 0f ? "EyeL" : "EyeR", _eye ??= Primitives.Sphere(0.045f, 10, 8),
+                new Vector3(0.095f * side, 0.2f, 0.235f) * k, eyes, scale: new Vector3(1f, 1.3f, 0.6f));
+            Part(head, side < 0f ? "CheekL" : "CheekR", _cheek ??= Primitives.Sphere(0.04f, 10, 6),
+                new Vector3(0.16f * side, 0.12f, 0.21f) * k, cheeks, scale: new Vector3(1.2f, 0.7f, 0.5f));
+        }
+
+        foreach (var left in new[] { true, false })
+        {
+            var arm = rig[left ? HumanBone.ArmL : HumanBone.ArmR]!;
+            var forearm = rig[left ? HumanBone.ForearmL : HumanBone.ForearmR]!;
+            var hand = rig[left ? HumanBone.HandL : HumanBone.HandR]!;
+            var leg = rig[left ? HumanBone.LegL : HumanBone.LegR]!;
+            var shin = rig[left ? HumanBone.ShinL : HumanBone.ShinR]!;
+            var foot = rig[left ? HumanBone.FootL : HumanBone.FootR]!;
+            Part(arm, "UpperArm", _upperArm ??= Primitives.Capsule(0.075f, 0.32f, 12), new Vector3(0f, -0.12f, 0f) * k, skin);
+            Part(forearm, "Forearm", _forearm ??= Primitives.Capsule(0.068f, 0.3f, 12), new Vector3(0f, -0.12f, 0f) * k, skin);
+            Part(hand, "Hand", _hand ??= Primitives.Sphere(0.085f, 12, 8), new Vector3(0f, -0.04f, 0f) * k, skin);
+            Part(leg, "Thigh", _thigh ??= Primitives.Capsule(0.1f, 0.42f, 12), new Vector3(0f, -0.17f, 0f) * k, skin);
+            Part(shin, "Shin", _shin ??= Primitives.Capsule(0.088f, 0.4f, 12), new Vector3(0f, -0.17f, 0f) * k, skin);
+            Part(foot, "Shoe", _shoe ??= ShoeMesh(), new Vector3(0f, 0.01f, 0.045f) * k, shoes, ChildPalette.SoleMaterial());
+        }
+
+        var slots = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        Slot(slots, "elementSlot", spine, new Vector3(0f, 0.25f, 0.17f) * k);
+        Slot(slots, "torsoSlot", spine, new Vector3(0f, 0.2f, 0f) * k);
+        Slot(slots, "helmetSlot", head, new Vector3(0f, 0.17f, 0f) * k);
+        Slot(slots, "helmetCapSlot", head, new Vector3(0f, 0.42f, 0f) * k);
+        Slot(slots, "leftShoulderSlot", rig[HumanBone.ArmL]!, Vector3.Zero);
+        Slot(slots, "rightShoulderSlot", rig[HumanBone.ArmR]!, Vector3.Zero);
+        Slot(slots, "leftElbowSlot", rig[HumanBone.ForearmL]!, Vector3.Zero);
+        Slot(slots, "rightElbowSlot", rig[HumanBone.ForearmR]!, Vector3.Zero);
+        Slot(slots, "leftHandSlot", rig[HumanBone.HandL]!, new Vector3(0f, -0.02f, 0f) * k);
+        Slot(slots, "rightHandSlot", rig[HumanBone.HandR]!, new Vector3(0f, -0.02f, 0f) * k);
+        Slot(slots, "leftFingersSlot", rig[HumanBone.HandL]!, new Vector3(0f, -0.1f, 0f) * k);
+        Slot(slots, "rightFingersSlot", rig[HumanBone.HandR]!, new Vector3(0f, -0.1f, 0f) * k);
+        Slot(slots, "leftHipSlot", rig[HumanBone.LegL]!, new Vector3(0f, -0.12f, 0f) * k);
+        Slot(slots, "rightHipSlot", rig[HumanBone.LegR]!, new Vector3(0f, -0.12f, 0f) * k);
+        Slot(slots, "leftKneeSlot", rig[HumanBone.ShinL]!, Vector3.Zero);
+        Slot(slots, "rightKneeSlot", rig[HumanBone.ShinR]!, Vector3.Zero);
+        Slot(slots, "leftFootSlot", rig[HumanBone.FootL]!, Vector3.Zero);
+        Slot(slots, "rightFootSlot", rig[HumanBone.FootR]!, Vector3.Zero);
+
+        rig.CaptureRestPose();
+        var animator = model.AddComponent<Animator>(a =>
+        {
+            a.Controller = ChildAnimatorController.Shared;
+            a.Rig = rig;
+        });
+        return new ChildModel(model, animator, rig, bodyRenderer, slots);
+    }
+
+    // One mesh, two materials: the skin of the neck and arms' roots, then the bodysuit (chest and shorts).
+    private static Mesh BodyMesh(float k)
+    {
+        var b = new MeshBuilder();
+        b.Place(new Vector3(0f, 0.47f, 0f) * k).AddCylinder(0.075f * k, 0.12f * k, 12);
+        b.NextSubMesh();
+        b.Place(new Vector3(0f, 0.22f, 0f) * k).AddRoundedBox(new Vector3(0.44f, 0.46f, 0.28f) * k, 0.11f * k, 3);
+        b.Place(new Vector3(0f, -0.08f, 0f) * k).AddRoundedBox(new Vector3(0.46f, 0.24f, 0.3f) * k, 0.1f * k, 3);
+        return b.Build("child_body");
+    }
+
+    // A cap of hair over the top and back of the head, leaving the face free.
+    private static Mesh HairMesh()
+    {
+        var b = new MeshBuilder();
+        b.Place(new Vector3(0f, 0.06f, -0.025f), null, new Vector3(1.04f, 0.82f, 1.04f)).AddSphere(0.28f, 20, 12);
+        b.Place(new Vector3(0.05f, 0.2f, 0.17f), MathUtil.Euler(-35f, 0f, -20f), new Vector3(1.4f, 0.5f, 0.8f)).AddSphere(0.09f, 10, 6);
+        return b.Build("child_hair");
+    }
+
+    private static Mesh ShoeMesh()
+    {
+        var b = new MeshBuilder();
+        b.Place(new Vector3(0f, 0.035f, 0f)).AddRoundedBox(new Vector3(0.15f, 0.09f, 0.25f), 0.045f, 2);
+        b.NextSubMesh();
+        b.Place(new Vector3(0f, -0.005f, 0f)).AddRoundedBox(new Vector3(0.16f, 0.03f, 0.26f), 0.012f, 1);
+        return b.Build("child_shoe");
+    }
+
+    private static GameObject Part(Transform bone, string name, Mesh mesh, Vector3 position, params Material[] materials) =>
+        Part(bone, name, mesh, position, materials.Length > 0 ? materials : Array.Empty<Material>(), Vector3.One);
+
+    private static GameObject Part(Transform bone, string name, Mesh mesh, Vector3 position, Material material, Vector3 scale) =>
+        Part(bone, name, mesh, position, new[] { material }, scale);
+
+    private static GameObject Part(Transform bone, string name, Mesh mesh, Vector3 position, Material[] materials, Vector3 scale)
+    {
+        var go = new GameObject(bone.Host, name, bone);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        go.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            if (materials.Length > 0)
+            {
+                r.SetSharedMaterials(materials);
+            }
+        });
+        return go;
+    }
+
+    private static void Slot(Dictionary<string, GameObject> slots, string name, Transform bone, Vector3 position)
+    {
+        var go = new GameObject(bone.Host, name, bone);
+        go.Transform.LocalPosition = position;
+        slots.Add(name, go);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Kestrune.Engine.Input;
+
+namespace Kestrune.Gearcoat.Input;
+
+/// <summary>
+/// The desktop's steering keys: the arrows and W A S D. Opposite keys cancel; a diagonal reads as a
+/// full-length push, like a thumb at the stick's rim.
+/// </summary>
+public static class SteeringKeys
+{
+    /// <summary>Reads the keys; returns whether any steering key is held. Allocates nothing.</summary>
+    public static bool Read(InputState state, out Vector2 direction)
+    {
+        var left = state.GetKey(Key.Left) || state.GetKey(Key.A);
+        var right = state.GetKey(Key.Right) || state.GetKey(Key.D);
+        var up = state.GetKey(Key.Up) || state.GetKey(Key.W);
+        var down = state.GetKey(Key.Down) || state.GetKey(Key.S);
+        var x = (right ? 1f : 0f) - (left ? 1f : 0f);
+        var y = (up ? 1f : 0f) - (down ? 1f : 0f);
+        direction = new Vector2(x, y);
+        if (x != 0f && y != 0f)
+        {
+            direction /= MathF.Sqrt(2f);
+        }
+
+        return left || right || up || down;
+    }
+}
