@@ -1,0 +1,65 @@
+namespace Kestrune.Gearcoat.Content.Levels;
+
+/// <summary>
+/// The measures every level shares, so the generator, the content builder and the game scene agree:
+/// the garage stands at the origin, the character leaves it to the start line, and the track runs
+/// along +Z with its surface at y = 0.
+/// </summary>
+public static class LevelLayout
+{
+    public const int LevelCount = 82;
+
+    /// <summary>Where the first stretch of track begins, under the garage so the two always meet.</summary>
+    public const float TrackStartZ = -4f;
+
+    /// <summary>Where the character stands when the run begins.</summary>
+    public const float StartLineZ = 13f;
+
+    public const float RoadWidth = 8f;
+
+    public const float BridgeWidth = 5f;
+
+    /// <summary>How far the track slab reaches below its surface.</summary>
+    public const float TrackThickness = 0.6f;
+
+    /// <summary>Height of the lawn's top; a little below the track so the road's edge shows.</summary>
+    public const float LawnHeight = -0.3f;
+
+    /// <summary>Height of the background water's surface.</summary>
+    public const float WaterHeight = -0.7f;
+
+    public const float BorderHeight = 0.9f;
+
+    public const float BorderThickness = 0.5f;
+
+    public const float CrateSize = 1.2f;
+
+    public const float BarrelDiameter = 1f;
+
+    public const float BarrelHeight = 1.2f;
+
+    /// <summary>The plaza behind the finish, where the robot waits.</summary>
+    public const float PlazaWidth = 12f;
+
+    public const float PlazaLength = 11f;
+
+    public const float ArenaLength = 16f;
+
+    public const float ArenaWidth = 15f;
+
+    /// <summary>The opening of the arena's front doors, across.</summary>
+    public const float ArenaDoorway = 4f;
+
+    public const float RunwayWidth = 10f;
+
+    /// <summary>Distance between two multiplier gates.</summary>
+    public const float GateSpacing = 5f;
+
+    public const int GateCount = 13;
+
+    /// <summary>Height of the gates' trigger volumes: the flung boss flies high.</summary>
+    public const float GateTriggerHeight = 30f;
+
+    /// <summary>The scene (and content template) name of a level: "Level_7".</summary>
+    public static string SceneName(int number) => string.Concat("Level_", number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+}
