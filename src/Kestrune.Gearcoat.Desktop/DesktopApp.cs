@@ -3,6 +3,7 @@ using Kestrune.Engine.Diagnostics;
 using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Platform;
 using Kestrune.Gearcoat.Desktop.Audio;
+using Kestrune.Gearcoat.Desktop.Input;
 using Kestrune.Gearcoat.Desktop.Options;
 using Kestrune.Gearcoat.Desktop.Rendering;
 using Kestrune.Gearcoat.Desktop.Windowing;
@@ -73,6 +74,7 @@ public sealed class DesktopApp
             AudioSystem.For(host).Backend = audio;
         }
 
+        host.Input.Source = new RaylibInputSource();
         host.Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loadGame(host);
 

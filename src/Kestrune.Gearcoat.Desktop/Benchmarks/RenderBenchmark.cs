@@ -38,7 +38,7 @@ public static class RenderBenchmark
             Raylib.SetTargetFPS(0);
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             using var fonts = new FontLibrary();
-            using var renderer = new RaylibRenderer(fonts) { DrawTitle = false };
+            using var renderer = new RaylibRenderer(fonts) { DrawUserInterface = false };
             var host = new GameHost { Renderer = renderer };
             host.Display.SetSize(width, height);
             host.BeginBuild();

@@ -1,4 +1,3 @@
-using System.Text;
 using Raylib_cs;
 
 namespace Kestrune.Gearcoat.Desktop.Rendering;
@@ -119,12 +118,4 @@ public sealed class FontLibrary : IDisposable
     }
 
     public void Dispose() => Unload();
-
-    internal static byte[] EncodeUtf8Z(string text)
-    {
-        var count = Encoding.UTF8.GetByteCount(text);
-        var bytes = new byte[count + 1];
-        Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
-        return bytes;
-    }
 }

@@ -5,8 +5,8 @@ namespace Kestrune.Gearcoat.Desktop.Rendering;
 
 public sealed partial class RaylibRenderer
 {
-    /// <summary>When false the placeholder title is not drawn (the benchmark times the scene alone).</summary>
-    public bool DrawTitle { get; set; } = true;
+    /// <summary>When false the interface is not drawn (the benchmark times the scene alone).</summary>
+    public bool DrawUserInterface { get; set; } = true;
 
     /// <summary>The last frame's opaque draws, camera matrices and lit material, for the bare-raylib comparison.</summary>
     internal BenchmarkSnapshot SnapshotForBenchmark() =>

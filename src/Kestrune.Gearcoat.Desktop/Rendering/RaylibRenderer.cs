@@ -12,7 +12,6 @@ namespace Kestrune.Gearcoat.Desktop.Rendering;
 public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly SceneTarget _sceneTarget = new();
-    private readonly Utf8TextCache _texts = new();
     private string? _screenshotPath;
 
     public RaylibRenderer(FontLibrary fonts)
@@ -118,6 +117,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         DisposeScene();
+        DisposeInterface();
         _sceneTarget.Dispose();
     }
 }

@@ -104,6 +104,11 @@ public static class DemoScene
             b.GroundHeight = 0.2f;
         });
 
+        if (extraMeshes == 0)
+        {
+            DemoInterface.Build(host);
+        }
+
         for (var i = 0; i < extraMeshes; i++)
         {
             var row = i / 10;
