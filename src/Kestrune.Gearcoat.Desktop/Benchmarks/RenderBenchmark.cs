@@ -47,6 +47,7 @@ public static class RenderBenchmark
             host.RenderSettings.VSyncCount = 0;
 
             // Ours and the bare loop take turns, so a busy machine slows both alike.
+            SetQuality(host, 2, true);
             var ours = new List<double>();
             var oursFull = new List<double>();
             var bareTimes = new List<double>();
@@ -77,6 +78,17 @@ public static class RenderBenchmark
             }
 
             Console.WriteLine("  ratio ours / bare (no AA, no shadows): " + (results[0].Median / bareMedian).ToString("0.00", culture));
+
+            // Steady state: a frame of the full demo stage (interface, particles, shadows) should allocate nothing.
+            host.Step(1f / 60f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                host.Step(1f / 60f);
+            }
+
+            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
+            Console.WriteLine("  allocated per frame (ours, MSAA 2 + shadows): " + perFrame.ToString("0.#", culture) + " B");
             return 0;
         }
         finally

@@ -136,7 +136,7 @@ public sealed partial class RaylibRenderer
             }
         }
 
-        _transparent.Sort(DrawItemFarFirst.Instance);
+        _transparent.Sort(DrawItemFarFirst.Compare);
         CollectBlobShadows(registry);
         _meshes.Purge(frame);
         LastDrawCount = _opaque.Count + _transparent.Count;
