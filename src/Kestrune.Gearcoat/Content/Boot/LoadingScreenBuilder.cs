@@ -33,8 +33,21 @@ public static class LoadingScreenBuilder
         var badge = UiFactory.Image(root.Transform, "Badge", Color.FromHex("#3A86FF"), cornerRadius: 90f);
         badge.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(360f, 360f));
         badge.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
-        var badgeInner = UiFactory.Image(badge.Transform, "BadgeGear", Color.FromHex("#FFFFFF"), cornerRadius: 80f);
-        badgeInner.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 160f));
+        // A white gear on the badge: a hub ring with eight teeth around it.
+        var gear = new GameObject("Gear", badge.Transform);
+        gear.AddComponent<UIRect>().Stretch();
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var tooth = UiFactory.Image(gear.Transform, "Tooth", Color.White, cornerRadius: 12f);
+            tooth.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
+                new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 100f, new Vector2(56f, 56f));
+        }
+
+        var hub = UiFactory.Image(gear.Transform, "Hub", Color.White, cornerRadius: 100f);
+        hub.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        var hole = UiFactory.Image(gear.Transform, "Hole", Color.FromHex("#3A86FF"), cornerRadius: 45f);
+        hole.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));
 
         var name = UiFactory.Label(root.Transform, "GameName", GearcoatInfo.GameName, 150f, NameColor);
         name.Rect.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(0f, 220f));
@@ -43,7 +56,7 @@ public static class LoadingScreenBuilder
         var caption = UiFactory.Label(root.Transform, "Caption", "Suit up. Run. Build the robot.", 48f, Color.FromHex("#FFF4E0"));
         caption.Rect.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(0f, 80f));
 
-        var bar = UiFactory.ProgressBar(root.Transform, "ProgressBar", Color.FromHex("#00000033"), Color.FromHex("#FFFFFF"));
+        var bar = UiFactory.ProgressBar(root.Transform, "ProgressBar", Color.FromHex("#E07B2E"), Color.FromHex("#FFFFFF"));
         bar.GetComponent<UIRect>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 360f), new Vector2(760f, 56f));
         return new Parts(canvas, name, bar);
     }
