@@ -159,16 +159,10 @@ public sealed partial class CharacterBehaviour : Behaviour
         }
     }
 
-    private bool _firstEnabled;
-
-    protected override void OnEnable()
+    // Start-up runs on the first frame, once the scene that built the character has wired it (the
+    // stick, the camera's place) and the level's markers exist.
+    protected override void Start()
     {
-        if (_firstEnabled)
-        {
-            return;
-        }
-
-        _firstEnabled = true;
         _transform = Transform;
         _characterController = GetComponent<CharacterController>();
         _animator = GetComponentInChildren<Animator>(includeInactive: true);

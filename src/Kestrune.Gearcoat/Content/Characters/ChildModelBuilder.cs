@@ -25,7 +25,10 @@ public static class ChildModelBuilder
         "leftShoulderSlot", "rightShoulderSlot",
     };
 
+    private const float HeadRadius = 0.27f;
+
     private static Mesh? _head;
+    private static Mesh? _mouth;
     private static Mesh? _hair;
     private static Mesh? _eye;
     private static Mesh? _cheek;
@@ -55,15 +58,21 @@ public static class ChildModelBuilder
         bodyRenderer.SetSharedMaterials(skin, ChildPalette.UnderwearMaterial());
 
         var head = rig[HumanBone.Head]!;
-        Part(head, "Head", _head ??= Primitives.Sphere(0.27f, 20, 14), new Vector3(0f, 0.17f, 0f) * k, skin);
-        Part(head, "Hair", _hair ??= HairMesh(), new Vector3(0f, 0.17f, 0f) * k, hair);
+        // The head is oversized on purpose (a chibi child reads well from the run's high camera); the
+        // face sits on its sphere, measured from the head's centre.
+        var headCentre = new Vector3(0f, 0.17f * k, 0f);
+        Part(head, "Head", _head ??= Primitives.Sphere(HeadRadius, 20, 14), headCentre, skin);
+        Part(head, "Hair", _hair ??= HairMesh(), headCentre, hair);
         foreach (var side in new[] { -1f, 1f })
         {
-            Part(head, side < 0f ? "EyeL" : "EyeR", _eye ??= Primitives.Sphere(0.045f, 10, 8),
-                new Vector3(0.095f * side, 0.2f, 0.235f) * k, eyes, scale: new Vector3(1f, 1.3f, 0.6f));
+            Part(head, side < 0f ? "EyeL" : "EyeR", _eye ??= Primitives.Sphere(0.042f, 10, 8),
+                headCentre + OnHead(0.1f * side, 0.01f), eyes, scale: new Vector3(0.9f, 1.3f, 0.55f));
             Part(head, side < 0f ? "CheekL" : "CheekR", _cheek ??= Primitives.Sphere(0.04f, 10, 6),
-                new Vector3(0.16f * side, 0.12f, 0.21f) * k, cheeks, scale: new Vector3(1.2f, 0.7f, 0.5f));
+                headCentre + OnHead(0.16f * side, -0.06f), cheeks, scale: new Vector3(1.2f, 0.7f, 0.45f));
         }
+
+        Part(head, "Mouth", _mouth ??= Primitives.Sphere(0.035f, 10, 6), headCentre + OnHead(0f, -0.085f), eyes,
+            scale: new Vector3(1.7f, 0.4f, 0.4f));
 
         foreach (var left in new[] { true, false })
         {
@@ -121,12 +130,20 @@ public static class ChildModelBuilder
         return b.Build("child_body");
     }
 
-    // A cap of hair over the top and back of the head, leaving the face free.
+    // A point on the face: x across and y up from the head's centre, pushed out to the sphere's front.
+    private static Vector3 OnHead(float x, float y)
+    {
+        var z = MathF.Sqrt(MathF.Max(0f, HeadRadius * HeadRadius - x * x - y * y));
+        return new Vector3(x, y, z);
+    }
+
+    // A cap of hair over the top and back of the head with a swept fringe, leaving the face free.
     private static Mesh HairMesh()
     {
         var b = new MeshBuilder();
-        b.Place(new Vector3(0f, 0.06f, -0.025f), null, new Vector3(1.04f, 0.82f, 1.04f)).AddSphere(0.28f, 20, 12);
-        b.Place(new Vector3(0.05f, 0.2f, 0.17f), MathUtil.Euler(-35f, 0f, -20f), new Vector3(1.4f, 0.5f, 0.8f)).AddSphere(0.09f, 10, 6);
+        b.Place(new Vector3(0f, 0.075f, -0.05f), null, new Vector3(1.06f, 0.86f, 1.02f)).AddSphere(0.28f, 20, 12);
+        b.Place(new Vector3(-0.06f, 0.2f, 0.15f), MathUtil.Euler(-30f, 0f, 25f), new Vector3(1.6f, 0.55f, 0.9f)).AddSphere(0.1f, 12, 8);
+        b.Place(new Vector3(0.1f, 0.19f, 0.14f), MathUtil.Euler(-30f, 0f, -30f), new Vector3(1.2f, 0.5f, 0.9f)).AddSphere(0.09f, 12, 8);
         return b.Build("child_hair");
     }
 

@@ -22,14 +22,26 @@ public sealed class CharacterFixture
 
     public static readonly Vector3 CameraStart = new(0f, 10.5f, -10.8f);
 
-    public CharacterFixture(float floorLength = 200f, float floorStartZ = -20f)
+    /// <summary>
+    /// Builds the stage in <paramref name="host"/> (a booted game's, to hear the bus) or in a new
+    /// host. The floor runs along +z from <paramref name="floorStartZ"/> for <paramref name="floorLength"/>.
+    /// </summary>
+    public CharacterFixture(GameHost? host = null, float floorLength = 200f, float floorStartZ = -20f)
     {
-        Host = new GameHost(seed: 17);
-        var camera = new GameObject(Host, "Main Camera") { Tag = Kestrune.Engine.Rendering.Camera.MainCameraTag };
+        Host = host ?? new GameHost(seed: 17);
+        Host.MakeCurrent();
+        var camera = new GameObject(Host, "Run Camera") { Tag = Kestrune.Engine.Rendering.Camera.MainCameraTag };
         camera.AddComponent<Kestrune.Engine.Rendering.Camera>();
         camera.Transform.Position = CameraStart;
         camera.Transform.LocalRotation = MathUtil.Euler(40f, 0f, 0f);
         Camera = camera.Transform;
+        foreach (var other in Host.FindObjectsOfType<Kestrune.Engine.Rendering.Camera>())
+        {
+            if (other.GameObject != camera)
+            {
+                other.GameObject.SetActive(false);
+            }
+        }
 
         Floor = new GameObject(Host, "Floor");
         Floor.Transform.Position = new Vector3(0f, -0.5f, floorStartZ + floorLength * 0.5f);
