@@ -29,6 +29,12 @@ public sealed class DesktopApp
     /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code.</summary>
     public int Run(Action<GameHost> loadGame)
     {
+        if (DisplayAvailability.CurrentProblem() is { } problem)
+        {
+            Console.Error.WriteLine("gearcoat: " + problem);
+            return 1;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var width = _options.Width ?? WindowSizing.FallbackWidth;

@@ -5,6 +5,7 @@ using Kestrune.Engine.Hosting;
 using Kestrune.Gearcoat.Content.Demo;
 using Kestrune.Gearcoat.Desktop.Options;
 using Kestrune.Gearcoat.Desktop.Rendering;
+using Kestrune.Gearcoat.Desktop.Windowing;
 using Raylib_cs;
 
 namespace Kestrune.Gearcoat.Desktop.Benchmarks;
@@ -25,6 +26,12 @@ public static class RenderBenchmark
     {
         var width = options.Width ?? 540;
         var height = options.Height ?? 1080;
+        if (DisplayAvailability.CurrentProblem() is { } problem)
+        {
+            Console.Error.WriteLine("gearcoat: " + problem);
+            return 1;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Gearcoat renderer benchmark");
         if (!Raylib.IsWindowReady())
