@@ -37,8 +37,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Fonts.EnsureSize(screenHeight / 2160f);
 
         var quality = ReadQuality(host);
-        var (width, height) = RenderScaling.TargetSize(screenWidth, screenHeight, quality.RenderScale);
-        var samples = RenderScaling.EffectiveSamples(quality.Samples, _maxSamples ??= GlMultisample.MaximumSamples());
+        var samples = RenderScaling.EffectiveSamples(quality.Samples, _maxSamples ??= GlMultisample.Available ? GlMultisample.MaximumSamples() : 0);
+        var supersample = RenderScaling.SupersampleFactor(quality.Samples, samples);
+        var (width, height) = RenderScaling.TargetSize(screenWidth, screenHeight, quality.RenderScale * supersample);
         _sceneTarget.Ensure(width, height, samples);
 
         PrepareScene(host, width, height, quality);

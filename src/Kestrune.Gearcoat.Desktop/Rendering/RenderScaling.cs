@@ -34,4 +34,11 @@ public static class RenderScaling
 
         return Math.Min(samples, maximumSupported);
     }
+
+    /// <summary>
+    /// How many times larger to draw the scene when anti-aliasing is asked for but this GPU driver
+    /// gives no multisampled buffers: 2 (four samples a pixel, averaged by the filtered blit), else 1.
+    /// </summary>
+    public static int SupersampleFactor(int requestedSamples, int effectiveSamples) =>
+        requestedSamples > 1 && effectiveSamples == 0 ? 2 : 1;
 }

@@ -31,6 +31,16 @@ public class RenderScalingTests
     }
 
     [Theory]
+    [InlineData(2, 2, 1)] // multisampling works: no bigger image
+    [InlineData(2, 0, 2)] // no multisampled buffers: draw twice the size and filter down
+    [InlineData(0, 0, 1)]
+    [InlineData(1, 0, 1)]
+    public void SupersampleFactor_StandsInForMultisampling_WhenGpuHasNone(int requested, int effective, int expected)
+    {
+        Assert.Equal(expected, RenderScaling.SupersampleFactor(requested, effective));
+    }
+
+    [Theory]
     [InlineData(0.5f, 56)]
     [InlineData(1f, 112)]
     [InlineData(1.0833f, 120)]
