@@ -6,7 +6,8 @@ namespace Kestrune.Engine.Hosting;
 // Creation, enabling and the per-frame callback lists.
 public sealed partial class GameHost
 {
-    private readonly List<Component> _pendingAwake = new();
+    private readonly Stack<List<Component>> _spareBatches = new();
+    private List<Component> _pendingAwake = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<Behaviour> _updateList = new();
@@ -38,32 +39,32 @@ public sealed partial class GameHost
             return;
         }
 
+        // The batch is taken out of the pending list first: a callback below may build again (a
+        // template, an additive scene), and that inner build wakes its own components at its own
+        // end, without touching this batch.
+        var batch = _pendingAwake;
+        _pendingAwake = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Component>();
+
         // Awake for all, then enable for all, in the order of creation (like an authored tree).
-        var index = 0;
-        while (index < _pendingAwake.Count)
+        for (var i = 0; i < batch.Count; i++)
         {
-            var batchEnd = _pendingAwake.Count;
-            for (var i = index; i < batchEnd; i++)
+            var component = batch[i];
+            if (!component.IsDestroyed && !component.Awoken && component.GameObject.ActiveInHierarchy)
             {
-                var component = _pendingAwake[i];
-                if (!component.IsDestroyed && !component.Awoken && component.GameObject.ActiveInHierarchy)
-                {
-                    AwakeComponent(component);
-                }
+                AwakeComponent(component);
             }
-
-            for (var i = index; i < batchEnd; i++)
-            {
-                if (_pendingAwake[i] is Behaviour behaviour)
-                {
-                    RaiseEnabled(behaviour);
-                }
-            }
-
-            index = batchEnd;
         }
 
-        _pendingAwake.Clear();
+        for (var i = 0; i < batch.Count; i++)
+        {
+            if (batch[i] is Behaviour behaviour)
+            {
+                RaiseEnabled(behaviour);
+            }
+        }
+
+        batch.Clear();
+        _spareBatches.Push(batch);
     }
 
     internal void RegisterComponent(Component component)

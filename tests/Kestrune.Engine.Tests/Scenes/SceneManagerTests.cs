@@ -135,6 +135,21 @@ public sealed class SceneManagerTests
         Assert.Contains(host.Scenes.ActiveScene.RootObjects, o => o.Name == "content");
     }
 
+    [Fact]
+    public void AdditiveLoadFromAnEnableCallback_WakesBothScenes_EachComponentOnce()
+    {
+        _host.Scenes.AddToBuild("Loader", _ =>
+        {
+            new GameObject("loader").AddComponent<LoadOnEnable>(l => l.SceneName = "Level_1");
+            Recorded("after");
+        });
+
+        _host.Scenes.LoadScene("Loader");
+
+        Assert.Equal(new[] { "after.Awake", "level.Awake", "level.OnEnable", "after.OnEnable" }, _log);
+        Assert.Equal(2, _host.Scenes.Loaded.Count);
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(3)]
@@ -146,6 +161,13 @@ public sealed class SceneManagerTests
     {
         var error = Assert.Throws<ArgumentException>(() => _host.Scenes.LoadScene("Level_999"));
         Assert.Contains("Level_999", error.Message);
+    }
+
+    private sealed class LoadOnEnable : Behaviour
+    {
+        public string SceneName { get; set; } = "";
+
+        protected internal override void OnEnable() => Host.Scenes.LoadScene(SceneName, LoadSceneMode.Additive);
     }
 
     private sealed class SpawnOnEnable : Behaviour
