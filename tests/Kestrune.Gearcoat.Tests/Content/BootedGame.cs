@@ -16,11 +16,12 @@ public sealed class BootedGame : IDisposable
 
     private readonly TempFolder _folder = new();
 
-    public BootedGame(Action<GameHost>? beforeLaunch = null)
+    /// <param name="store">The player's store; pass the one of an earlier launch to play on from it.</param>
+    public BootedGame(Action<GameHost>? beforeLaunch = null, MemoryKeyValueStore? store = null)
     {
         GameManager.ResetForNewProcess();
         Host = new GameHost(seed: 99);
-        Store = new MemoryKeyValueStore();
+        Store = store ?? new MemoryKeyValueStore();
         beforeLaunch?.Invoke(Host);
         GearcoatGame.Launch(Host, new GearcoatBootOptions
         {
@@ -73,6 +74,42 @@ public sealed class BootedGame : IDisposable
         }
 
         return names;
+    }
+
+    /// <summary>The parameters of every analytics event named <paramref name="name"/> written so far, in order.</summary>
+    public List<Dictionary<string, System.Text.Json.JsonElement>> AnalyticsEvents(string name)
+    {
+        var path = _folder.File(LocalEventAnalytics.FileName);
+        var events = new List<Dictionary<string, System.Text.Json.JsonElement>>();
+        if (!File.Exists(path))
+        {
+            return events;
+        }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        while (reader.ReadLine() is { } line)
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(line);
+            var root = json.RootElement;
+            if (!root.TryGetProperty("event", out var eventName) || eventName.GetString() != name)
+            {
+                continue;
+            }
+
+            var parameters = new Dictionary<string, System.Text.Json.JsonElement>();
+            if (root.TryGetProperty("parameters", out var values))
+            {
+                foreach (var property in values.EnumerateObject())
+                {
+                    parameters[property.Name] = property.Value.Clone();
+                }
+            }
+
+            events.Add(parameters);
+        }
+
+        return events;
     }
 
     public void Dispose()

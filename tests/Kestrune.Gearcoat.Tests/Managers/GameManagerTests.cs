@@ -2,6 +2,7 @@ using Kestrune.Engine.Objects;
 using Kestrune.Engine.Tweening;
 using Kestrune.Engine.UI;
 using Kestrune.Gearcoat.Content.Game;
+using Kestrune.Lanternfall.Behaviours;
 using Kestrune.Gearcoat.Tests.Content;
 using Kestrune.Lanternfall.Managers;
 
@@ -59,7 +60,7 @@ public sealed class GameManagerTests : IDisposable
     {
         _game.StepUntil(() => GameSceneActive);
         _game.Step(60);
-        var firstGameScene = _game.Host.FindObjectOfType<ContinueButtonBehaviour>()!.GameObject;
+        var firstGameScene = _game.Host.FindObjectOfType<GameBehaviour>()!.GameObject;
 
         GameManager.StartNewGame();
         Assert.Equal(3, GameManager.NumberOfGamesStarted);

@@ -2,80 +2,127 @@ using System.Numerics;
 using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
+using Kestrune.Engine.Physics;
 using Kestrune.Engine.Rendering;
-using Kestrune.Engine.UI;
-using Kestrune.Gearcoat.Content.Ui;
+using Kestrune.Gearcoat.Behaviours.Game;
+using Kestrune.Gearcoat.Content.Themes;
+using Kestrune.Lanternfall.Behaviours;
+using Kestrune.Lanternfall.Configs;
 
 namespace Kestrune.Gearcoat.Content.Game;
 
 /// <summary>
-/// The game scene (build index 1). For now a garage stage with the player's level and a continue
-/// button that starts the next game, until the level flow moves in.
+/// The game scene (build index 1), loaded afresh for every level: the camera framing the garage,
+/// the sun, the level controller with the start line and the container the level's content is
+/// built into, the child, the garage with its door, the barrier behind the start, and the interface.
 /// </summary>
 public static class GameScene
 {
     public const string SceneName = "Game";
 
+    /// <summary>Where the run starts: the child walks this far out of the garage.</summary>
+    public const float StartLineZ = 13f;
+
+    /// <summary>The barrier that keeps the child from walking back into the garage.</summary>
+    public const float StartBorderZ = 10.4f;
+
+    /// <summary>Where the camera frames the child in the garage.</summary>
+    public static readonly Vector3 GarageCameraPosition = new(0f, 3.1f, -6.8f);
+
+    public static readonly Vector3 GarageCameraAngles = new(12f, 0f, 0f);
+
+    // The colour themes are plain data and never change, so one set serves every level.
+    private static readonly Lazy<ColorThemeConfigs> SharedThemes = new(GameColorThemes.Create);
+
     public static void Build(GameHost host)
     {
         var settings = host.RenderSettings;
-        settings.SkyTop = Color.FromHex("#5AB4FF");
-        settings.SkyHorizon = Color.FromHex("#D6EEFF");
-        settings.SkyBottom = Color.FromHex("#EAF7FF");
-        settings.FogColor = Color.FromHex("#D6EEFF");
-        settings.FogStart = 20f;
-        settings.FogEnd = 80f;
-        settings.AmbientColor = new Color(0.55f, 0.57f, 0.64f);
+        settings.FogStart = 25f;
+        settings.FogEnd = 95f;
+        settings.AmbientColor = new Color(0.56f, 0.58f, 0.66f);
 
+        BuildCamera(host);
+        BuildSun(host);
+
+        var game = new GameObject(host, "Game");
+        var startLine = new GameObject("StartLine", game.Transform);
+        startLine.Transform.Position = new Vector3(0f, 0f, StartLineZ);
+        startLine.AddComponent<StartLineBehaviour>();
+        var content = new GameObject("LevelContent", game.Transform);
+
+        GarageBuilder.Build(null);
+        BuildStartBorder();
+        var ui = GameInterfaceBuilder.Build(null);
+
+        game.AddComponent<GameBehaviour>(g =>
+        {
+            g.colorThemeConfigs = SharedThemes.Value;
+            g.levelContentContainer = content;
+            g.uiContainer = ui.GameObject;
+        });
+#if DEBUG
+        game.AddComponent<RunStartKeyBehaviour>();
+#endif
+    }
+
+    private static void BuildCamera(GameHost host)
+    {
         var camera = new GameObject(host, "Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>(c => c.FieldOfView = 55f);
-        camera.Transform.Position = new Vector3(0f, 8f, -9f);
-        camera.Transform.LocalRotation = MathUtil.Euler(32f, 0f, 0f);
+        // Placed before the fitting, which nudges the height for the window's shape.
+        camera.Transform.Position = GarageCameraPosition;
+        camera.Transform.LocalRotation = MathUtil.Euler(GarageCameraAngles.X, GarageCameraAngles.Y, GarageCameraAngles.Z);
+        camera.AddComponent<Camera>(c => c.FarClipPlane = 120f);
+        camera.AddComponent<CameraBehaviour>();
+    }
 
+    private static void BuildSun(GameHost host)
+    {
         var sun = new GameObject(host, "Sun");
         sun.AddComponent<Light>(l =>
         {
             l.Color = new Color(1f, 0.96f, 0.9f);
             l.Intensity = 0.85f;
         });
-        sun.Transform.LocalRotation = MathUtil.Euler(50f, -30f, 0f);
-
-        Solid(host, "Ground", Primitives.Plane(80f, 200f), "#86DC5E", new Vector3(0f, 0f, 60f));
-        Solid(host, "Track", Primitives.Box(new Vector3(7f, 0.2f, 160f)), "#FFE9BF", new Vector3(0f, 0.1f, 70f));
-        Solid(host, "GarageFloor", Primitives.Box(new Vector3(6f, 0.3f, 6f)), "#9AA5B1", new Vector3(0f, 0.15f, 0f));
-        Solid(host, "GarageLeft", Primitives.RoundedBox(new Vector3(0.4f, 4f, 6f), 0.12f), "#6C7B8A", new Vector3(-3.2f, 2f, 0f));
-        Solid(host, "GarageRight", Primitives.RoundedBox(new Vector3(0.4f, 4f, 6f), 0.12f), "#6C7B8A", new Vector3(3.2f, 2f, 0f));
-        Solid(host, "GarageBeam", Primitives.RoundedBox(new Vector3(7f, 0.5f, 0.6f), 0.12f), "#FF6B4A", new Vector3(0f, 4.2f, 2.8f));
-
-        BuildInterface(host);
+        sun.Transform.LocalRotation = MathUtil.Euler(52f, -28f, 0f);
     }
 
-    private static void BuildInterface(GameHost host)
+    /// <summary>A red and white striped barrier across the road, switched on once the child is out.</summary>
+    private static void BuildStartBorder()
     {
-        var root = new GameObject(host, "UI");
-        root.AddComponent<Canvas>();
-        var level = Lanternfall.Managers.GameManager.HasInstance ? Lanternfall.Managers.GameManager.PlayerData.CurrentLevel : 1;
+        var border = new GameObject("StartBorder");
+        border.Transform.Position = new Vector3(0f, 0f, StartBorderZ);
+        border.AddComponent<StartBorderBehaviour>();
+        border.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(9f, 2f, 0.5f);
+            c.Center = new Vector3(0f, 1f, 0f);
+        });
 
-        var banner = UiFactory.Image(root.Transform, "Banner", Color.FromHex("#3A86FF"), cornerRadius: 60f);
-        banner.ShadowColor = UiFactory.Shadow;
-        banner.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(720f, 170f));
-        var title = UiFactory.Label(banner.Transform, "LevelTitle", $"Level {level}", 96f, Color.White);
-        title.Rect.Stretch();
+        var red = new Material("Barrier Red", Color.FromHex("#FF4B4B"));
+        var white = new Material("Barrier White", Color.White);
+        var post = new Material("Barrier Post", Color.FromHex("#3D4B66"));
+        foreach (var x in new[] { -4.1f, 4.1f })
+        {
+            Piece(border.Transform, "Post", Primitives.RoundedBox(new Vector3(0.35f, 1.1f, 0.35f), 0.08f), post, new Vector3(x, 0.55f, 0f));
+        }
 
-        var button = UiFactory.Button(root.Transform, "ContinueButton", "CONTINUE", Color.FromHex("#2EC4B6"), new Vector2(640f, 190f), 80f);
-        button.GetComponent<UIRect>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(640f, 190f));
-        button.GameObject.AddComponent<ContinueButtonBehaviour>();
+        const int stripes = 8;
+        const float width = 8.2f / stripes;
+        for (var i = 0; i < stripes; i++)
+        {
+            var x = -4.1f + width * (i + 0.5f);
+            Piece(border.Transform, "Stripe", Primitives.Box(new Vector3(width, 0.3f, 0.18f)), i % 2 == 0 ? red : white, new Vector3(x, 0.8f, 0f));
+        }
     }
 
-    private static GameObject Solid(GameHost host, string name, Mesh mesh, string colour, Vector3 position)
+    private static void Piece(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition)
     {
-        var go = new GameObject(host, name);
-        go.Transform.Position = position;
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
         go.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = mesh;
-            r.SetSharedMaterials(new Material(name, Color.FromHex(colour)));
+            r.SetSharedMaterials(material);
         });
-        return go;
     }
 }

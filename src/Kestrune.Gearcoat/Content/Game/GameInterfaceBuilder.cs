@@ -1,0 +1,96 @@
+using System.Numerics;
+using Kestrune.Engine.Mathematics;
+using Kestrune.Engine.Objects;
+using Kestrune.Engine.UI;
+using Kestrune.Gearcoat.Content.Ui;
+using Kestrune.Lanternfall.Behaviours.UI;
+
+namespace Kestrune.Gearcoat.Content.Game;
+
+/// <summary>
+/// The game screen's canvas with its root, <see cref="UIBehaviour"/>: the coin counter at the top,
+/// the fog tint, the store hint and the level-end card with its continue button.
+/// </summary>
+public static class GameInterfaceBuilder
+{
+    private static readonly Color CoinGold = Color.FromHex("#FFC83D");
+    private static readonly Color PillColor = new(0.11f, 0.16f, 0.3f, 0.55f);
+
+    public static UIBehaviour Build(Transform? parent)
+    {
+        var root = new GameObject("UI", parent);
+        root.AddComponent<Canvas>();
+
+        // The fog tint at the top of the screen; the heads-up display fades it in once the run nears.
+        var fog = UiFactory.Image(root.Transform, "Fog", Color.White);
+        fog.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 260f));
+        fog.GameObject.SetActive(false);
+
+        var coinsLabel = BuildCoinCounter(root.Transform);
+        var hint = BuildStoreHint(root.Transform);
+        var end = BuildLevelEndCard(root.Transform);
+        return root.AddComponent<UIBehaviour>(u =>
+        {
+            u.fog = fog;
+            u.coinsLabel = coinsLabel;
+            u.storeCallToAction = hint;
+            u.levelEndPanel = end.Panel;
+            u.levelEndTitle = end.Title;
+            u.levelEndCoinsLabel = end.Coins;
+        });
+    }
+
+    private static Label BuildCoinCounter(Transform canvas)
+    {
+        var pill = UiFactory.Image(canvas, "CoinsBar", PillColor, cornerRadius: 60f);
+        pill.Rect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-48f, -150f), new Vector2(360f, 120f));
+        var coin = UiFactory.Image(pill.Transform, "CoinIcon", CoinGold, cornerRadius: 48f);
+        coin.ShadowColor = UiFactory.Shadow;
+        coin.ShadowOffset = new Vector2(0f, -6f);
+        coin.Rect.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(96f, 96f));
+        var shine = UiFactory.Image(coin.Transform, "CoinShine", Color.FromHex("#FFE58A"), cornerRadius: 28f);
+        shine.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
+        var label = UiFactory.Label(pill.Transform, "CoinsLabel", "", 64f, Color.White);
+        label.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(52f, 0f), new Vector2(-120f, 0f));
+        return label;
+    }
+
+    private static GameObject BuildStoreHint(Transform canvas)
+    {
+        var hint = UiFactory.Image(canvas, "StoreCallToAction", PillColor, cornerRadius: 50f);
+        hint.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 820f), new Vector2(860f, 110f));
+        var text = UiFactory.Label(hint.Transform, "Text", "DRESS THE CHILD FOR THE RUN", 52f, Color.White);
+        text.Rect.Stretch();
+        hint.GameObject.SetActive(false);
+        return hint.GameObject;
+    }
+
+    private readonly record struct LevelEndCard(GameObject Panel, Label Title, Label Coins);
+
+    private static LevelEndCard BuildLevelEndCard(Transform canvas)
+    {
+        var panel = new GameObject("LevelEnd", canvas);
+        panel.AddComponent<UIRect>().Stretch();
+        panel.AddComponent<CanvasGroup>();
+
+        // Dims the run behind the card and catches stray taps.
+        var dim = UiFactory.Image(panel.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.45f));
+        dim.Rect.Stretch();
+        dim.RaycastTarget = true;
+
+        var card = UiFactory.Image(panel.Transform, "Card", Color.White, cornerRadius: 70f);
+        card.ShadowColor = UiFactory.Shadow;
+        card.ShadowOffset = new Vector2(0f, -16f);
+        card.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(860f, 640f));
+        var title = UiFactory.Label(card.Transform, "Title", "", 96f, Color.FromHex("#1D3557"));
+        title.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(-60f, 140f));
+        var coins = UiFactory.Label(card.Transform, "Coins", "", 88f, Color.FromHex("#F4A100"));
+        coins.Rect.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(-60f, 130f));
+
+        var button = UiFactory.Button(card.Transform, "ContinueButton", "CONTINUE", Color.FromHex("#2EC4B6"), new Vector2(600f, 170f), 72f);
+        button.GetComponent<UIRect>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(600f, 170f));
+        button.GameObject.AddComponent<ContinueButtonBehaviour>();
+        panel.SetActive(false);
+        return new LevelEndCard(panel, title, coins);
+    }
+}

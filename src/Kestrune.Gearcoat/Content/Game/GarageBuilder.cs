@@ -1,0 +1,148 @@
+using System.Numerics;
+using Kestrune.Engine.Mathematics;
+using Kestrune.Engine.Objects;
+using Kestrune.Engine.Rendering;
+using Kestrune.Gearcoat.Behaviours.Game;
+
+namespace Kestrune.Gearcoat.Content.Game;
+
+/// <summary>
+/// The garage the child is dressed in: an open-fronted workshop at the origin, facing the camera,
+/// with a yellow roll-up door in its back wall that carries the level sign. The child walks out
+/// through that door along +Z. Bright, chunky shapes so it reads at a glance behind the child.
+/// </summary>
+public static class GarageBuilder
+{
+    /// <summary>Height of the garage floor's top; the child stands on it while being dressed.</summary>
+    public const float FloorTop = 0.25f;
+
+    public const float HalfWidth = 2.8f;
+    public const float FrontZ = -3.2f;
+    public const float BackZ = 3.2f;
+    public const float WallHeight = 4.2f;
+
+    /// <summary>The door opening across; the door slides this far (and a bit) aside to open.</summary>
+    public const float DoorWidth = 3.4f;
+    public const float DoorHeight = 3.1f;
+
+    private static readonly Color WallColor = Color.FromHex("#3A7BFF");
+    private static readonly Color WallInsideColor = Color.FromHex("#7FB2FF");
+    private static readonly Color TrimColor = Color.FromHex("#FF5A5F");
+    private static readonly Color FloorColor = Color.FromHex("#A9B8CF");
+    private static readonly Color PadColor = Color.FromHex("#2EC4B6");
+    private static readonly Color DoorColor = Color.FromHex("#FFC93C");
+    private static readonly Color DoorRibColor = Color.FromHex("#F2A900");
+    private static readonly Color SignColor = Color.FromHex("#1D3557");
+    private static readonly Color StripeColor = Color.FromHex("#FFD23F");
+    private static readonly Color ToolColor = Color.FromHex("#8D99AE");
+
+    /// <summary>Builds the garage with its door and sign; returns the garage.</summary>
+    public static GarageBehaviour Build(Transform? parent)
+    {
+        var garage = new GameObject("Garage", parent);
+        var behaviour = garage.AddComponent<GarageBehaviour>();
+        var t = garage.Transform;
+
+        var wallMaterial = new Material("Garage Wall", WallColor);
+        var insideMaterial = new Material("Garage Wall Inside", WallInsideColor);
+        var trimMaterial = new Material("Garage Trim", TrimColor);
+
+        // Floor, with a turquoise dressing pad under the child and a hazard stripe at the door.
+        Part(t, "Floor", Primitives.RoundedBox(new Vector3(HalfWidth * 2f + 0.4f, FloorTop + 0.2f, BackZ - FrontZ), 0.08f),
+            new Material("Garage Floor", FloorColor), new Vector3(0f, (FloorTop - 0.2f) / 2f, 0f));
+        Part(t, "DressingPad", Primitives.Cylinder(1.05f, 0.06f, 32), new Material("Dressing Pad", PadColor),
+            new Vector3(0f, FloorTop + 0.03f, 0f));
+        Part(t, "DressingPadRing", Primitives.Torus(1.05f, 0.06f, 40, 8), new Material("Dressing Pad Ring", Color.White),
+            new Vector3(0f, FloorTop + 0.06f, 0f));
+        Part(t, "DoorStripe", Primitives.Box(new Vector3(DoorWidth, 0.03f, 0.35f)), new Material("Door Stripe", StripeColor),
+            new Vector3(0f, FloorTop + 0.015f, BackZ - 0.45f));
+
+        // Side walls: blue outside, lighter inside so the workshop feels lit.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Part(t, side < 0f ? "LeftWall" : "RightWall", Primitives.RoundedBox(new Vector3(0.3f, WallHeight, BackZ - FrontZ), 0.06f),
+                insideMaterial, new Vector3(side * HalfWidth, WallHeight / 2f, 0f));
+            Part(t, side < 0f ? "LeftPillar" : "RightPillar", Primitives.RoundedBox(new Vector3(0.55f, WallHeight + 0.3f, 0.55f), 0.12f),
+                trimMaterial, new Vector3(side * HalfWidth, (WallHeight + 0.3f) / 2f, FrontZ + 0.1f));
+            Part(t, side < 0f ? "LeftShelf" : "RightShelf", Primitives.RoundedBox(new Vector3(0.5f, 0.12f, 2.2f), 0.04f),
+                new Material("Shelf", Color.White), new Vector3(side * (HalfWidth - 0.4f), 2.3f, 1.2f));
+            Part(t, side < 0f ? "LeftToolBox" : "RightToolBox", Primitives.RoundedBox(new Vector3(0.45f, 0.4f, 0.7f), 0.08f),
+                side < 0f ? trimMaterial : new Material("Tool Box", StripeColor), new Vector3(side * (HalfWidth - 0.4f), 2.56f, 0.8f));
+            Part(t, side < 0f ? "LeftWrench" : "RightWrench", Primitives.RoundedBox(new Vector3(0.08f, 0.55f, 0.12f), 0.03f),
+                new Material("Tool", ToolColor), new Vector3(side * (HalfWidth - 0.2f), 1.5f, -0.6f));
+        }
+
+        // Back wall around the door opening, and the roof with a red trim beam at the front.
+        var sideWidth = HalfWidth - DoorWidth / 2f + 0.15f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Part(t, side < 0f ? "BackWallLeft" : "BackWallRight", Primitives.Box(new Vector3(sideWidth, WallHeight, 0.3f)), wallMaterial,
+                new Vector3(side * (DoorWidth / 2f + sideWidth / 2f), WallHeight / 2f, BackZ));
+        }
+
+        Part(t, "BackWallTop", Primitives.Box(new Vector3(DoorWidth + 0.1f, WallHeight - DoorHeight - FloorTop, 0.3f)), wallMaterial,
+            new Vector3(0f, (WallHeight + DoorHeight + FloorTop) / 2f, BackZ));
+        Part(t, "DoorFrame", Primitives.RoundedBox(new Vector3(DoorWidth + 0.4f, 0.25f, 0.45f), 0.08f), trimMaterial,
+            new Vector3(0f, DoorHeight + FloorTop + 0.1f, BackZ - 0.05f));
+        // The roof throws no shadow: the workshop is lit like a stage, so the child and the door read.
+        var roof = Part(t, "Roof", Primitives.RoundedBox(new Vector3(HalfWidth * 2f + 0.8f, 0.35f, BackZ - FrontZ + 0.6f), 0.1f), wallMaterial,
+            new Vector3(0f, WallHeight + 0.15f, 0f));
+        roof.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var beam = Part(t, "FrontBeam", Primitives.RoundedBox(new Vector3(HalfWidth * 2f + 0.9f, 0.6f, 0.55f), 0.15f), trimMaterial,
+            new Vector3(0f, WallHeight + 0.1f, FrontZ + 0.1f));
+        beam.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var lamp = Part(t, "Lamp", Primitives.Sphere(0.22f, 16, 10), new Material("Lamp", Color.FromHex("#FFF4C2")) { Unlit = true },
+            new Vector3(0f, WallHeight - 0.45f, 0.5f));
+        lamp.GetComponent<MeshRenderer>()!.CastShadows = false;
+        Part(t, "LampCord", Primitives.Cylinder(0.025f, 0.3f, 6), new Material("Cord", SignColor), new Vector3(0f, WallHeight - 0.18f, 0.5f));
+
+        BuildDoor(t);
+        return behaviour;
+    }
+
+    /// <summary>The roll-up door behind the opening (so it slides away behind the wall) with its level sign.</summary>
+    private static void BuildDoor(Transform garage)
+    {
+        var door = new GameObject("GarageDoor", garage);
+        door.Transform.LocalPosition = new Vector3(0f, FloorTop + DoorHeight / 2f, BackZ + 0.22f);
+        var panel = new Material("Garage Door", DoorColor);
+        door.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Primitives.RoundedBox(new Vector3(DoorWidth + 0.2f, DoorHeight, 0.12f), 0.04f);
+            r.SetSharedMaterials(panel);
+        });
+
+        var rib = new Material("Garage Door Rib", DoorRibColor);
+        for (var i = 0; i < 6; i++)
+        {
+            var y = -DoorHeight / 2f + 0.25f + i * 0.3f;
+            Part(door.Transform, "Rib", Primitives.Box(new Vector3(DoorWidth + 0.1f, 0.05f, 0.04f)), rib, new Vector3(0f, y, -0.07f));
+        }
+
+        // The sign plate above the ribs, white on the yellow door with dark letters.
+        Part(door.Transform, "SignPlate", Primitives.RoundedBox(new Vector3(3.2f, 0.75f, 0.06f), 0.12f),
+            new Material("Sign Plate", Color.White), new Vector3(0f, DoorHeight / 2f - 0.62f, -0.08f));
+        var sign = new GameObject("LevelSign", door.Transform);
+        sign.Transform.LocalPosition = new Vector3(0f, DoorHeight / 2f - 0.62f, -0.12f);
+        var label = sign.AddComponent<TextMesh>(m =>
+        {
+            m.CharacterHeight = 0.38f;
+            m.Depth = 0.05f;
+        });
+        label.Renderer.SetSharedMaterials(new Material("Level Sign", SignColor));
+        label.Renderer.CastShadows = false;
+        door.AddComponent<GarageDoorBehaviour>(d => d.levelLabel = label);
+    }
+
+    private static GameObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        go.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.SetSharedMaterials(material);
+        });
+        return go;
+    }
+}
