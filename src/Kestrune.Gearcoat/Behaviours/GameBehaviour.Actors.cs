@@ -1,3 +1,4 @@
+using Kestrune.Engine.Objects;
 using Kestrune.Engine.Rendering;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Lanternfall.Configs;
@@ -9,10 +10,10 @@ namespace Kestrune.Lanternfall.Behaviours;
 public sealed partial class GameBehaviour
 {
     private readonly List<WaterSurfaceBehaviour> _waterSurfaces = new();
-    private BossRobotBehaviour? _bossRobot;
+    private GameObject? _bossRobot;
 
     /// <summary>The boss robot of this level, waiting in the arena.</summary>
-    public BossRobotBehaviour? BossRobot => _bossRobot;
+    public GameObject? BossRobot => _bossRobot;
 
     /// <summary>
     /// Puts the boss into its slot, hands the character the finale's places and robots, and
@@ -24,8 +25,7 @@ public sealed partial class GameBehaviour
         var slot = content.GetComponentInChildren<BossRobotSlotBehaviour>(includeInactive: true);
         if (bossRobotPrefab is not null && slot is not null)
         {
-            var boss = bossRobotPrefab.Instantiate(slot.Transform);
-            _bossRobot = boss.GetComponent<BossRobotBehaviour>() ?? boss.GetComponentInChildren<BossRobotBehaviour>(includeInactive: true);
+            _bossRobot = bossRobotPrefab.Instantiate(slot.Transform);
         }
 
         character?.InitReferences(
@@ -33,7 +33,7 @@ public sealed partial class GameBehaviour
             content.GetComponentInChildren<LoadingSpotBehaviour>(includeInactive: true),
             content.GetComponentInChildren<FinalArenaBehaviour>(includeInactive: true),
             content.GetComponentInChildren<FightingSpotBehaviour>(includeInactive: true),
-            _bossRobot);
+            null);
 
         _startLine = GetComponentInChildren<StartLineBehaviour>(includeInactive: true)?.Transform;
         _finish = content.GetComponentInChildren<FinishTriggerBehaviour>(includeInactive: true)?.Transform;

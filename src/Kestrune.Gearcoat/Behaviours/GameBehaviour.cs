@@ -27,7 +27,7 @@ public sealed partial class GameBehaviour : Behaviour
     public GameObject? levelContentContainer;
     public GameObject? uiContainer;
 
-    /// <summary>Builds the boss robot (a <see cref="BossRobotBehaviour"/> on its root or below it), once per level.</summary>
+    /// <summary>Builds the boss robot, once per level, into the arena's boss slot.</summary>
     public Template? bossRobotPrefab;
 
     private UIBehaviour? _uiBehaviour;

@@ -201,8 +201,9 @@ public sealed partial class CharacterBehaviour : Behaviour
     {
     }
 
-    // Takes the camera's place as the offset the run keeps.
-    private void CaptureCamera()
+    // Takes the camera's place as the offset the run keeps (also after the camera has been moved to
+    // where the run begins).
+    internal void CaptureCamera()
     {
         if (_mainCamera is null)
         {

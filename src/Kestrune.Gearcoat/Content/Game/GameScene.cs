@@ -1,10 +1,13 @@
 using System.Numerics;
+using Kestrune.Engine.Animation;
 using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Physics;
 using Kestrune.Engine.Rendering;
 using Kestrune.Gearcoat.Behaviours.Game;
+using Kestrune.Gearcoat.Content.Characters;
+using Kestrune.Gearcoat.Content.Ui;
 using Kestrune.Gearcoat.Content.Themes;
 using Kestrune.Lanternfall.Behaviours;
 using Kestrune.Lanternfall.Configs;
@@ -27,7 +30,7 @@ public static class GameScene
     public const float StartBorderZ = 10.4f;
 
     /// <summary>Where the camera frames the child in the garage.</summary>
-    public static readonly Vector3 GarageCameraPosition = new(0f, 3.1f, -6.8f);
+    public static readonly Vector3 GarageCameraPosition = new(0f, 2.95f, -6.2f);
 
     public static readonly Vector3 GarageCameraAngles = new(12f, 0f, 0f);
 
@@ -50,19 +53,41 @@ public static class GameScene
         startLine.AddComponent<StartLineBehaviour>();
         var content = new GameObject("LevelContent", game.Transform);
 
-        GarageBuilder.Build(null);
-        BuildStartBorder();
+        var garage = GarageBuilder.Build(null);
+        var startBorder = BuildStartBorder();
         var ui = GameInterfaceBuilder.Build(null);
+        var character = BuildCharacter(ui);
 
         game.AddComponent<GameBehaviour>(g =>
         {
             g.colorThemeConfigs = SharedThemes.Value;
+            g.character = character;
             g.levelContentContainer = content;
             g.uiContainer = ui.GameObject;
         });
 #if DEBUG
-        game.AddComponent<RunStartKeyBehaviour>();
+        game.AddComponent<RunStartKeyBehaviour>(r =>
+        {
+            r.character = character;
+            r.garage = garage;
+            r.startBorder = startBorder;
+        });
 #endif
+    }
+
+    /// <summary>The child on the garage's dressing pad, turned to the camera, with the stick on the interface.</summary>
+    private static CharacterBehaviour BuildCharacter(Lanternfall.Behaviours.UI.UIBehaviour ui)
+    {
+        var root = ChildCharacterBuilder.Build(null);
+        root.Transform.Position = new Vector3(0f, GarageBuilder.FloorTop, 0f);
+        if (root.GetComponentInChildren<Animator>(includeInactive: true) is { } model)
+        {
+            model.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
+        }
+
+        var character = root.GetComponent<CharacterBehaviour>()!;
+        character.joystick = JoystickBuilder.Build(ui.Transform);
+        return character;
     }
 
     private static void BuildCamera(GameHost host)
@@ -87,11 +112,11 @@ public static class GameScene
     }
 
     /// <summary>A red and white striped barrier across the road, switched on once the child is out.</summary>
-    private static void BuildStartBorder()
+    private static StartBorderBehaviour BuildStartBorder()
     {
         var border = new GameObject("StartBorder");
         border.Transform.Position = new Vector3(0f, 0f, StartBorderZ);
-        border.AddComponent<StartBorderBehaviour>();
+        var behaviour = border.AddComponent<StartBorderBehaviour>();
         border.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(9f, 2f, 0.5f);
@@ -113,6 +138,8 @@ public static class GameScene
             var x = -4.1f + width * (i + 0.5f);
             Piece(border.Transform, "Stripe", Primitives.Box(new Vector3(width, 0.3f, 0.18f)), i % 2 == 0 ? red : white, new Vector3(x, 0.8f, 0f));
         }
+
+        return behaviour;
     }
 
     private static void Piece(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition)
