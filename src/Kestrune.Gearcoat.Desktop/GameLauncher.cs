@@ -1,5 +1,7 @@
 using Kestrune.Engine.Hosting;
+using Kestrune.Engine.Objects;
 using Kestrune.Engine.Storage;
+using Kestrune.Gearcoat.Autoplay;
 using Kestrune.Gearcoat.Content;
 using Kestrune.Gearcoat.Content.Boot;
 using Kestrune.Gearcoat.Desktop.Options;
@@ -19,5 +21,12 @@ public static class GameLauncher
             Store = store,
             DataFolder = folder?.FolderPath,
         });
+        if (options.Autoplay)
+        {
+            // The scripted player outlives every reload of the game scene, like the services.
+            var player = new GameObject(host, "Autoplayer");
+            host.Scenes.DontDestroyOnLoad(player);
+            player.AddComponent<Autoplayer>();
+        }
     }
 }

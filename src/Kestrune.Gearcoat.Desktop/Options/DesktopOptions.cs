@@ -25,6 +25,9 @@ public sealed record DesktopOptions
     /// <summary>Show the renderer's demo stage instead of booting the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Let the scripted player steer the child through the run.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Measure the renderer on the benchmark scene instead of playing.</summary>
     public bool BenchRender { get; init; }
 }

@@ -22,6 +22,7 @@ public static class OptionParser
         new("--frames", "N", "quit after N frames"),
         new("--screenshot", "FILE", "write the last frame to FILE as PNG"),
         new("--mute", null, "no sound"),
+        new("--autoplay", null, "let the scripted player steer the child through the run"),
         new("--demo", null, "show the renderer's demo stage instead of the game"),
         new("--bench-render", null, "measure the renderer on 300 lit meshes and print the figures"),
         new("--help", null, "show this help and quit"),
@@ -154,6 +155,9 @@ public static class OptionParser
                 return null;
             case "--mute":
                 options = options with { Mute = true };
+                return null;
+            case "--autoplay":
+                options = options with { Autoplay = true };
                 return null;
             case "--demo":
                 options = options with { Demo = true };

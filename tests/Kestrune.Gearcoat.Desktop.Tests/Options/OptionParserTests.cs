@@ -19,7 +19,7 @@ public class OptionParserTests
         var result = OptionParser.Parse(new[]
         {
             "--width", "540", "--height", "1080", "--data-dir", "/tmp/save", "--frames", "30",
-            "--screenshot", "out/frame.png", "--mute", "--demo",
+            "--screenshot", "out/frame.png", "--mute", "--demo", "--autoplay",
         });
 
         Assert.True(result.Succeeded, result.Error);
@@ -31,6 +31,7 @@ public class OptionParserTests
         Assert.Equal("out/frame.png", options.ScreenshotPath);
         Assert.True(options.Mute);
         Assert.True(options.Demo);
+        Assert.True(options.Autoplay);
         Assert.False(options.ShowHelp);
     }
 
@@ -76,6 +77,7 @@ public class OptionParserTests
     [InlineData("--screenshot frame.jpg", "--screenshot writes PNG files: the name must end in .png, got 'frame.jpg'")]
     [InlineData("--data-dir", "--data-dir needs a value (DIR)")]
     [InlineData("--mute=yes", "--mute takes no value")]
+    [InlineData("--autoplay=on", "--autoplay takes no value")]
     public void Parse_FailsWithClearMessage_WhenOptionIsBad(string line, string message)
     {
         var result = OptionParser.Parse(line.Split(' '));
@@ -88,7 +90,7 @@ public class OptionParserTests
     [Fact]
     public void Usage_ListsEveryOption()
     {
-        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--screenshot", "--mute", "--demo", "--bench-render", "--help" })
+        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--screenshot", "--mute", "--autoplay", "--demo", "--bench-render", "--help" })
         {
             Assert.Contains(name, OptionParser.Usage);
         }

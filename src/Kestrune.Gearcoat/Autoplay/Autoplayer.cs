@@ -1,0 +1,176 @@
+using System.Numerics;
+using Kestrune.Engine.Objects;
+using Kestrune.Gearcoat.Behaviours.Game;
+using Kestrune.Gearcoat.Input;
+
+namespace Kestrune.Gearcoat.Autoplay;
+
+/// <summary>
+/// A scripted player for the run: it puts a finger on the stick and steers the child from the start
+/// line towards the finish, round walls, borders, obstacles, holes and traps, by queuing pointer
+/// events exactly as a mouse or a finger would. Add it to any object of a scene that holds the
+/// character (headless tests, the desktop's demo mode); it finds the character by itself.
+/// </summary>
+public sealed class Autoplayer : Behaviour
+{
+    /// <summary>How far the finger pushes the stick, as a fraction of its radius.</summary>
+    public float deflection = 0.95f;
+
+    /// <summary>Frames between two choices of heading.</summary>
+    public int decisionInterval = 3;
+
+    private const float StuckCheckSeconds = 1.2f;
+    private const float StuckProgress = 0.5f;
+    private const float EscapeSeconds = 0.7f;
+
+    private readonly RunSteering _steering = new();
+    private CharacterBehaviour? _character;
+    private Joystick? _joystick;
+    private bool _fingerDown;
+    private Vector2 _fingerPosition;
+    private int _framesToDecision;
+    private Vector3 _heading = Vector3.UnitZ;
+    private float _stuckClock;
+    private float _stuckCheckZ;
+    private float _escapeLeft;
+    private float _escapeSide = 1f;
+
+    /// <summary>The character being played, once found.</summary>
+    public CharacterBehaviour? Character => _character;
+
+    /// <summary>The heading the finger pushes now (unit, on the ground plane).</summary>
+    public Vector3 Heading => _heading;
+
+    /// <summary>True while the finger is on the stick.</summary>
+    public bool FingerDown => _fingerDown;
+
+    /// <summary>How often the child got stuck and was turned aside.</summary>
+    public int Escapes { get; private set; }
+
+    /// <summary>The run is over for the player: the child finished or fell.</summary>
+    public bool RunOver => _character is not null && (_character.IsDead || _character.LevelCompleted);
+
+    protected override void Update()
+    {
+        if (!Component.IsAlive(_character))
+        {
+            _character = Host.FindObjectOfType<CharacterBehaviour>();
+            _fingerDown = false;
+            if (_character is null)
+            {
+                return;
+            }
+        }
+
+        var character = _character!;
+        _joystick = character.joystick;
+        if (RunOver || !character.LevelStarted)
+        {
+            LiftFinger();
+            return;
+        }
+
+        if (_joystick is null || !_joystick.IsActiveAndEnabled || _joystick.background is null)
+        {
+            _fingerDown = false;
+            return;
+        }
+
+        var deltaTime = Host.Time.DeltaTime;
+        WatchProgress(character, deltaTime);
+        if (--_framesToDecision <= 0)
+        {
+            _framesToDecision = Math.Max(1, decisionInterval);
+            Decide(character);
+        }
+
+        Steer(_joystick);
+    }
+
+    protected override void OnDisable() => LiftFinger();
+
+    private void Decide(CharacterBehaviour character)
+    {
+        if (_escapeLeft > 0f)
+        {
+            return;
+        }
+
+        var controller = character.Controller;
+        var radius = controller?.Radius ?? 0.35f;
+        var height = controller?.Height ?? 1.6f;
+        _heading = _steering.Choose(Host.Physics, character.Transform.Position, radius, height, Vector3.UnitZ);
+    }
+
+    // A child that makes no headway is turned sharply aside for a moment, alternating sides.
+    private void WatchProgress(CharacterBehaviour character, float deltaTime)
+    {
+        var z = character.Transform.Position.Z;
+        if (_escapeLeft > 0f)
+        {
+            _escapeLeft -= deltaTime;
+            if (_escapeLeft <= 0f)
+            {
+                _stuckClock = 0f;
+                _stuckCheckZ = z;
+            }
+
+            return;
+        }
+
+        _stuckClock += deltaTime;
+        if (_stuckClock < StuckCheckSeconds)
+        {
+            return;
+        }
+
+        if (z - _stuckCheckZ < StuckProgress)
+        {
+            Escapes++;
+            _escapeSide = -_escapeSide;
+            _escapeLeft = EscapeSeconds;
+            _heading = Vector3.Normalize(new Vector3(_escapeSide, 0f, -0.3f));
+        }
+
+        _stuckClock = 0f;
+        _stuckCheckZ = z;
+    }
+
+    private void Steer(Joystick joystick)
+    {
+        var canvas = joystick.GetComponentInParent<Engine.UI.Canvas>();
+        var scale = canvas?.ScaleFactor ?? 1f;
+        var centre3 = joystick.background!.Transform.Position;
+        var centre = new Vector2(centre3.X, centre3.Y);
+        var radius = joystick.background.Size.X * 0.5f * scale;
+        var queue = Host.Input.Queue;
+        if (!_fingerDown)
+        {
+            queue.PointerDown(centre);
+            _fingerDown = true;
+            _fingerPosition = centre;
+            return;
+        }
+
+        var target = centre + new Vector2(_heading.X, _heading.Z) * (radius * deflection);
+        if (Vector2.DistanceSquared(target, _fingerPosition) > 0.25f)
+        {
+            queue.PointerMove(target);
+            _fingerPosition = target;
+        }
+    }
+
+    private void LiftFinger()
+    {
+        if (!_fingerDown)
+        {
+            return;
+        }
+
+        _fingerDown = false;
+        if (!IsDestroyed && GameObject.IsAlive(GameObject))
+        {
+            Host.Input.Queue.PointerUp(_fingerPosition);
+        }
+    }
+}
