@@ -7,9 +7,10 @@ using Kestrune.Lanternfall.Managers;
 namespace Kestrune.Gearcoat.Content.Boot;
 
 /// <summary>
-/// The first scene: one persistent object with the five services and the game manager, and the
-/// loading screen. The services come first on the object so they are up before the manager
-/// reports the loading start.
+/// The first scene: one persistent object with the game manager and the five services, and the
+/// loading screen. The manager is the object's first component, so its static accessors already
+/// serve the services while they are created; the whole scene is built as one batch, so every
+/// component is wired before anything awakes, and every one has awoken before anything is enabled.
 /// </summary>
 public static class BootScene
 {
@@ -20,28 +21,34 @@ public static class BootScene
 
     public static void Build(GameHost host, GearcoatBootOptions options)
     {
-        var hub = new GameObject(host, "GameManager");
-        var events = hub.AddComponent<EventsManager>();
-        var playerData = hub.AddComponent<PlayerDataManager>(p => p.Store = options.Store);
-        var audio = hub.AddComponent<AudioManager>(a => a.audioConfigs = SharedSounds.Value);
-        var analytics = hub.AddComponent<AnalyticsManager>(a => a.DataFolder = options.DataFolder);
-        var ads = hub.AddComponent<AdsManager>(a =>
+        host.BeginBuild();
+        try
         {
-            a.DataFolder = options.DataFolder;
-            a.NetworkOptions = options.AdNetwork;
-        });
+            var hub = new GameObject(host, "GameManager");
+            var manager = hub.AddComponent<GameManager>();
+            var events = hub.AddComponent<EventsManager>();
+            var playerData = hub.AddComponent<PlayerDataManager>(p => p.Store = options.Store);
+            var audio = hub.AddComponent<AudioManager>(a => a.audioConfigs = SharedSounds.Value);
+            var analytics = hub.AddComponent<AnalyticsManager>(a => a.DataFolder = options.DataFolder);
+            var ads = hub.AddComponent<AdsManager>(a =>
+            {
+                a.DataFolder = options.DataFolder;
+                a.NetworkOptions = options.AdNetwork;
+            });
 
-        var loading = LoadingScreenBuilder.Build();
-        hub.AddComponent<GameManager>(g =>
+            var loading = LoadingScreenBuilder.Build();
+            manager.loadingScreen = loading.Canvas;
+            manager.gameNameLabel = loading.GameName;
+            manager.progressBar = loading.ProgressBar;
+            manager.eventsManager = events;
+            manager.playerDataManager = playerData;
+            manager.audioManager = audio;
+            manager.analyticsManager = analytics;
+            manager.adsManager = ads;
+        }
+        finally
         {
-            g.loadingScreen = loading.Canvas;
-            g.gameNameLabel = loading.GameName;
-            g.progressBar = loading.ProgressBar;
-            g.eventsManager = events;
-            g.playerDataManager = playerData;
-            g.audioManager = audio;
-            g.analyticsManager = analytics;
-            g.adsManager = ads;
-        });
+            host.EndBuild();
+        }
     }
 }
