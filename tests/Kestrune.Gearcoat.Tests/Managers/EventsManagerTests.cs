@@ -74,6 +74,67 @@ public sealed class EventsManagerTests
         Assert.Equal(["a", "b"], _log);
     }
 
+    // Each event: subscribe a handler that logs the event's name, unsubscribe it, raise it.
+    public static TheoryData<string, Action<EventsManager, Action>, Action<EventsManager, Action>, Action<EventsManager>> EveryEvent
+    {
+        get
+        {
+            var data = new TheoryData<string, Action<EventsManager, Action>, Action<EventsManager, Action>, Action<EventsManager>>();
+            data.Add("LevelStarted", (e, h) => e.LevelStarted += h, (e, h) => e.LevelStarted -= h, e => e.RaiseLevelStarted());
+            data.Add("LevelCompleted", (e, h) => e.LevelCompleted += h, (e, h) => e.LevelCompleted -= h, e => e.RaiseLevelCompleted());
+            data.Add("LevelFailed", (e, h) => e.LevelFailed += h, (e, h) => e.LevelFailed -= h, e => e.RaiseLevelFailed());
+            data.Add("CoinCollected", (e, h) => e.CoinCollected += h, (e, h) => e.CoinCollected -= h, e => e.RaiseCoinCollected());
+            data.Add("ItemCollected", (e, h) => e.ItemCollected += Wrapped<string>(h), (e, h) => e.ItemCollected -= Wrapped<string>(h), e => e.RaiseItemCollected("body_2"));
+            data.Add("MovementStarted", (e, h) => e.MovementStarted += h, (e, h) => e.MovementStarted -= h, e => e.RaiseMovementStarted());
+            data.Add("DressingStepFinished", (e, h) => e.DressingStepFinished += h, (e, h) => e.DressingStepFinished -= h, e => e.RaiseDressingStepFinished());
+            data.Add("SuitEngaged", (e, h) => e.SuitEngaged += h, (e, h) => e.SuitEngaged -= h, e => e.RaiseSuitEngaged());
+            data.Add("StoreItemMoved", (e, h) => e.StoreItemMoved += h, (e, h) => e.StoreItemMoved -= h, e => e.RaiseStoreItemMoved());
+            data.Add("MultiplierEarned", (e, h) => e.MultiplierEarned += Wrapped<float>(h), (e, h) => e.MultiplierEarned -= Wrapped<float>(h), e => e.RaiseMultiplierEarned(3f));
+            data.Add("BonusLevelStarted", (e, h) => e.BonusLevelStarted += h, (e, h) => e.BonusLevelStarted -= h, e => e.RaiseBonusLevelStarted());
+            data.Add("LockedItemClicked", (e, h) => e.LockedItemClicked += Wrapped<SlotType>(h), (e, h) => e.LockedItemClicked -= Wrapped<SlotType>(h), e => e.RaiseLockedItemClicked(SlotType.VipOnly));
+            data.Add("AdSdkInitialized", (e, h) => e.AdSdkInitialized += h, (e, h) => e.AdSdkInitialized -= h, e => e.RaiseAdSdkInitialized());
+            data.Add("NoAdsPurchased", (e, h) => e.NoAdsPurchased += h, (e, h) => e.NoAdsPurchased -= h, e => e.RaiseNoAdsPurchased());
+            data.Add("RewardedVideoLoaded", (e, h) => e.RewardedVideoLoaded += h, (e, h) => e.RewardedVideoLoaded -= h, e => e.RaiseRewardedVideoLoaded());
+            data.Add("LevelSceneLoaded", (e, h) => e.LevelSceneLoaded += h, (e, h) => e.LevelSceneLoaded -= h, e => e.RaiseLevelSceneLoaded());
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryEvent))]
+    public void EveryEvent_ReachesOnlyItsOwnHandlers_AndUnsubscribesCleanly(string name, Action<EventsManager, Action> subscribe, Action<EventsManager, Action> unsubscribe, Action<EventsManager> raise)
+    {
+        // Every other event gets a listener too, so a raise wired to the wrong list shows up.
+        var handlers = new Dictionary<string, Action>();
+        foreach (var row in EveryEvent)
+        {
+            var other = (string)row[0];
+            handlers[other] = () => _log.Add(other);
+            if (other != name)
+            {
+                ((Action<EventsManager, Action>)row[1])(_events, handlers[other]);
+            }
+        }
+
+        subscribe(_events, handlers[name]);
+
+        raise(_events);
+        Assert.Equal([name], _log);
+        Assert.Equal(16, _events.TotalSubscriptions);
+
+        unsubscribe(_events, handlers[name]);
+        _log.Clear();
+        raise(_events);
+        Assert.Empty(_log);
+        Assert.Equal(15, _events.TotalSubscriptions);
+    }
+
+    // One payload handler per plain handler, so subscribing and unsubscribing meet the same delegate.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Action, object> WrappedHandlers = new();
+
+    private static Action<T> Wrapped<T>(Action handler) =>
+        (Action<T>)WrappedHandlers.GetValue(handler, h => new Action<T>(_ => h()));
+
     [Fact]
     public void Payloads_ReachHandlers_Unchanged()
     {
