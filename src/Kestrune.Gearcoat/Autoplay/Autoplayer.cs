@@ -19,6 +19,12 @@ public sealed class Autoplayer : Behaviour
     /// <summary>Frames between two choices of heading.</summary>
     public int decisionInterval = 3;
 
+    /// <summary>
+    /// Seconds the child may wait in the garage before the player presses the run key (Enter), which
+    /// development builds answer by starting the run; 0 or less never presses it.
+    /// </summary>
+    public float runKeyAfterSeconds = 1.5f;
+
     private const float StuckCheckSeconds = 1.2f;
     private const float StuckProgress = 0.5f;
     private const float EscapeSeconds = 0.7f;
@@ -34,6 +40,8 @@ public sealed class Autoplayer : Behaviour
     private float _stuckCheckZ;
     private float _escapeLeft;
     private float _escapeSide = 1f;
+    private float _waitingClock;
+    private bool _runKeyDown;
 
     /// <summary>The character being played, once found.</summary>
     public CharacterBehaviour? Character => _character;
@@ -56,6 +64,7 @@ public sealed class Autoplayer : Behaviour
         {
             _character = Host.FindObjectOfType<CharacterBehaviour>();
             _fingerDown = false;
+            _waitingClock = 0f;
             if (_character is null)
             {
                 return;
@@ -64,7 +73,14 @@ public sealed class Autoplayer : Behaviour
 
         var character = _character!;
         _joystick = character.joystick;
-        if (RunOver || !character.LevelStarted)
+        ReleaseRunKey();
+        if (!character.LevelStarted)
+        {
+            WaitInTheGarage();
+            return;
+        }
+
+        if (RunOver)
         {
             LiftFinger();
             return;
@@ -87,7 +103,37 @@ public sealed class Autoplayer : Behaviour
         Steer(_joystick);
     }
 
-    protected override void OnDisable() => LiftFinger();
+    protected override void OnDisable()
+    {
+        LiftFinger();
+        ReleaseRunKey();
+    }
+
+    private void WaitInTheGarage()
+    {
+        LiftFinger();
+        if (runKeyAfterSeconds <= 0f)
+        {
+            return;
+        }
+
+        _waitingClock += Host.Time.UnscaledDeltaTime;
+        if (_waitingClock >= runKeyAfterSeconds)
+        {
+            _waitingClock = 0f;
+            Host.Input.Queue.KeyDown(Engine.Input.Key.Enter);
+            _runKeyDown = true;
+        }
+    }
+
+    private void ReleaseRunKey()
+    {
+        if (_runKeyDown)
+        {
+            _runKeyDown = false;
+            Host.Input.Queue.KeyUp(Engine.Input.Key.Enter);
+        }
+    }
 
     private void Decide(CharacterBehaviour character)
     {

@@ -64,18 +64,18 @@ public sealed partial class CharacterBehaviour : Behaviour
     // The suit, combat and finale phases fill in the fields they own; until then some are only declared.
 #pragma warning disable CS0169, CS0649
 
-    // Found at start-up or handed over by the level controller. The markers of the level are typed
-    // loosely until their own behaviours exist in the game.
+    // Found at start-up or handed over by the level controller. The heads-up display and the boss
+    // are typed loosely until their own behaviours exist in the game.
     private Camera? _mainCamera;
     private Behaviour? _topUIBehaviour;
-    private Behaviour? _garage;
-    private Behaviour? _garageDoor;
-    private Behaviour? _startBorder;
-    private Behaviour? _characterRobot;
-    private Behaviour? _loadingSpot;
-    private Behaviour? _finalArena;
+    private GarageBehaviour? _garage;
+    private GarageDoorBehaviour? _garageDoor;
+    private StartBorderBehaviour? _startBorder;
+    private CharacterRobotBehaviour? _characterRobot;
+    private LoadingSpotBehaviour? _loadingSpot;
+    private FinalArenaBehaviour? _finalArena;
     private Behaviour? _bossRobot;
-    private Behaviour? _fightingSpot;
+    private FightingSpotBehaviour? _fightingSpot;
     private Transform _transform = null!;
     private CharacterController? _characterController;
     private Animator? _animator;
@@ -137,7 +137,12 @@ public sealed partial class CharacterBehaviour : Behaviour
     public CharacterController? Controller => _characterController;
 
     /// <summary>Called by the level controller once the level's content exists.</summary>
-    public void InitReferences(Behaviour? characterRobot, Behaviour? loadingSpot, Behaviour? finalArena, Behaviour? fightingSpot, Behaviour? bossRobot)
+    public void InitReferences(
+        CharacterRobotBehaviour? characterRobot,
+        LoadingSpotBehaviour? loadingSpot,
+        FinalArenaBehaviour? finalArena,
+        FightingSpotBehaviour? fightingSpot,
+        Behaviour? bossRobot)
     {
         _characterRobot = characterRobot;
         _loadingSpot = loadingSpot;
@@ -216,11 +221,11 @@ public sealed partial class CharacterBehaviour : Behaviour
 
     private void FindLevelMarkers()
     {
-        // The garage, its door, the start border and the heads-up display are found here once the
-        // level markers and the heads-up display exist in the game.
-        if (_startBorder is not null)
-        {
-            _startBorder.GameObject.SetActive(false);
-        }
+        var host = Host;
+        _garage = host.FindObjectOfType<GarageBehaviour>();
+        _garageDoor = _garage?.GetComponentInChildren<GarageDoorBehaviour>(includeInactive: true);
+        _startBorder = host.FindObjectOfType<StartBorderBehaviour>();
+        // The barrier stays down until the child is out of the garage.
+        _startBorder?.GameObject.SetActive(false);
     }
 }

@@ -32,13 +32,14 @@ public static class JoystickBuilder
         var rect = root.AddComponent<UIRect>();
         rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, CentreHeight), new Vector2(BackgroundSize));
 
-        var background = UiFactory.Image(root.Transform, "Background", new Color(1f, 1f, 1f, 0.35f), cornerRadius: BackgroundSize * 0.5f);
+        // A dark see-through base reads on the bright track and the pale sky alike.
+        var background = UiFactory.Image(root.Transform, "Background", new Color(0.08f, 0.12f, 0.24f, 0.3f), cornerRadius: BackgroundSize * 0.5f);
         background.Rect.Stretch();
         background.RaycastTarget = true;
         background.ShadowColor = new Color(0f, 0f, 0f, 0.12f);
         background.ShadowOffset = new Vector2(0f, -10f);
 
-        var ring = UiFactory.Image(background.Transform, "Ring", new Color(1f, 1f, 1f, 0.35f), cornerRadius: BackgroundSize * 0.35f);
+        var ring = UiFactory.Image(background.Transform, "Ring", new Color(1f, 1f, 1f, 0.22f), cornerRadius: BackgroundSize * 0.35f);
         ring.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(BackgroundSize * 0.7f));
 
         var handle = UiFactory.Image(background.Transform, "Handle", Color.FromHex("#FFFFFF"), cornerRadius: HandleSize * 0.5f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Gearcoat.Content.Game;
 using Kestrune.Gearcoat.Tests.Content;
 using Kestrune.Lanternfall.Managers;
@@ -50,6 +51,19 @@ public sealed class CharacterInGameTests : IDisposable
         {
             GameManager.Events.MovementStarted -= Count;
         }
+    }
+
+    [Fact]
+    public void StartUp_InTheGameScene_PutsTheBarrierAndTheStickAway()
+    {
+        _game.StepUntil(() => _game.Host.Scenes.ActiveScene.Name == GameScene.SceneName);
+        _game.Step(2);
+
+        var border = _game.Host.FindObjectOfType<StartBorderBehaviour>(includeInactive: true)!;
+        var character = _game.Host.FindObjectOfType<CharacterBehaviour>()!;
+        Assert.False(border.GameObject.ActiveSelf);
+        Assert.False(character.joystick!.GameObject.ActiveSelf);
+        Assert.False(character.LevelStarted);
     }
 
     [Fact]
