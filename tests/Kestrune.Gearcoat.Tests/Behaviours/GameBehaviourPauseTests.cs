@@ -39,7 +39,10 @@ public sealed class GameBehaviourPauseTests
         {
             game.Events.RaiseLevelStarted();
             game.StepSeconds(7f);
+            var start = game.StartLine;
+            game.Game!.character!.Transform.Position = start + (game.Finish - start) * 0.25f;
             game.Host.Platform.Pause();
+            Assert.Equal(0.25f, game.PlayerData.UnfinishedLevelProgress, 3);
         }
 
         using (var relaunched = new LevelGame(store: store))
@@ -47,6 +50,7 @@ public sealed class GameBehaviourPauseTests
             var left = Assert.Single(relaunched.Analytics("level_finish"));
             Assert.Equal("leave", left["result"].GetString());
             Assert.Equal(7, left["time"].GetInt32());
+            Assert.Equal(25, left["progress"].GetInt32());
             Assert.Equal(9, left["level_name"].GetInt32());
             Assert.Equal(9, left["level_number"].GetInt32());
             Assert.Equal(1, left["level_count"].GetInt32());

@@ -176,6 +176,23 @@ public sealed class GameBehaviourTests
     }
 
     [Theory]
+    [InlineData(0.5f, 50)]
+    [InlineData(-0.1f, 10)]
+    [InlineData(1.4f, 100)]
+    public void Failure_ReportsHowFarTheChildGot_AsStraightLineDistanceFromTheStart(float share, int percent)
+    {
+        using var game = new LevelGame(level: 2);
+        game.Events.RaiseLevelStarted();
+        var start = game.StartLine;
+        var character = game.Game!.character!;
+        character.Transform.Position = start + (game.Finish - start) * share;
+        game.Events.RaiseLevelFailed();
+
+        var finish = Assert.Single(game.Analytics("level_finish"));
+        Assert.Equal(percent, finish["progress"].GetInt32());
+    }
+
+    [Theory]
     [InlineData(2, false, 1, true)]
     [InlineData(2, true, 0, true)]
     [InlineData(1, false, 0, false)]
