@@ -65,14 +65,12 @@ public static class GameScene
             g.levelContentContainer = content;
             g.uiContainer = ui.GameObject;
         });
-#if DEBUG
         game.AddComponent<RunStartKeyBehaviour>(r =>
         {
             r.character = character;
             r.garage = garage;
             r.startBorder = startBorder;
         });
-#endif
     }
 
     /// <summary>The child on the garage's dressing pad, turned to the camera, with the stick on the interface.</summary>

@@ -4,16 +4,19 @@ using Kestrune.Engine.Input;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Rendering;
+using Kestrune.Engine.Tweening;
+using Kestrune.Gearcoat.Autoplay;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Content.Game;
 
 /// <summary>
-/// A developer's shortcut while the garage cannot dress the child yet: Enter or Space (or a call
-/// to <see cref="StartRun"/>) puts everything where the garage exit leaves it (the child on the
-/// start line, the camera up behind it, the garage gone, the barrier up) and starts the run,
-/// once per level.
+/// A shortcut while the garage cannot dress the child yet: <see cref="StartRun"/> puts everything
+/// where the garage exit leaves it (the child on the start line, the camera up behind it, the
+/// garage gone, the barrier up) and starts the run, once per level. Developer builds start it
+/// with Enter or Space; with the scripted player about, the run starts by itself after a moment
+/// in the garage.
 /// </summary>
 public sealed class RunStartKeyBehaviour : Behaviour
 {
@@ -38,19 +41,32 @@ public sealed class RunStartKeyBehaviour : Behaviour
         }
     }
 
+    /// <summary>Seconds in the garage before the scripted player's run starts.</summary>
+    public const float AutoplayGarageSeconds = 1f;
+
+    protected override void Start()
+    {
+        if (Host.FindObjectOfType<Autoplayer>() is not null)
+        {
+            Tweens.DelayedCall(AutoplayGarageSeconds, StartRun).SetTarget(this);
+        }
+    }
+
     protected override void Update()
     {
+#if DEBUG
         var input = Host.Input;
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
         {
             StartRun();
         }
+#endif
     }
 
     /// <summary>Skips the dressing and starts the run from the start line; nothing once the run has started.</summary>
     public void StartRun()
     {
-        if (_started)
+        if (_started || IsDestroyed)
         {
             return;
         }

@@ -1,0 +1,50 @@
+using Kestrune.Engine.Rendering;
+using Kestrune.Gearcoat.Behaviours.Game;
+using Kestrune.Gearcoat.Content.Game;
+using Kestrune.Gearcoat.Input;
+using Kestrune.Gearcoat.Tests.Behaviours;
+using Kestrune.Lanternfall.Behaviours;
+
+namespace Kestrune.Gearcoat.Tests.Content.Game;
+
+[Collection(BootCollection.Name)]
+public sealed class GameSceneTests
+{
+    [Fact]
+    public void GameScene_HoldsTheLevelsPieces_WiredTogether()
+    {
+        using var game = new LevelGame(level: 7);
+        var host = game.Host;
+        var controller = game.Game!;
+
+        Assert.NotNull(Camera.Main!.GetComponent<CameraBehaviour>());
+        Assert.Equal(GameScene.StartLineZ, game.StartLine.Z);
+        Assert.Same(controller.GameObject.Transform, controller.levelContentContainer!.Transform.Parent);
+        Assert.Same(game.UI.GameObject, controller.uiContainer);
+        Assert.NotNull(controller.character);
+        Assert.Same(controller.character!.joystick, host.FindObjectOfType<FixedJoystick>(includeInactive: true));
+        var garage = host.FindObjectOfType<GarageBehaviour>()!;
+        Assert.Equal("Level 7", garage.GetComponentInChildren<GarageDoorBehaviour>()!.levelLabel!.Text);
+        Assert.NotNull(host.FindObjectOfType<StartBorderBehaviour>(includeInactive: true));
+    }
+
+    [Fact]
+    public void StartRun_PutsTheChildOnTheStartLine_AndStartsTheRunOnce()
+    {
+        using var game = new LevelGame();
+        var shortcut = game.Host.FindObjectOfType<RunStartKeyBehaviour>()!;
+        game.Step();
+
+        shortcut.StartRun();
+        shortcut.StartRun();
+
+        var character = game.Game!.character!;
+        Assert.True(character.LevelStarted);
+        Assert.Equal(GameScene.StartLineZ, character.Transform.Position.Z, 3);
+        Assert.False(game.Host.FindObjectOfType<GarageBehaviour>(includeInactive: true)!.GameObject.ActiveSelf);
+        Assert.True(game.Host.FindObjectOfType<StartBorderBehaviour>(includeInactive: true)!.GameObject.ActiveSelf);
+        Assert.Equal(RunStartKeyBehaviour.RunCameraPosition, Camera.Main!.Transform.Position);
+        Assert.Equal(1, game.PlayerData.NumberOfGameStarts);
+        Assert.True(character.joystick!.GameObject.ActiveSelf);
+    }
+}
