@@ -4,8 +4,6 @@ using Kestrune.Engine.Input;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Rendering;
-using Kestrune.Engine.Tweening;
-using Kestrune.Gearcoat.Autoplay;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Lanternfall.Managers;
 
@@ -15,8 +13,7 @@ namespace Kestrune.Gearcoat.Content.Game;
 /// A shortcut while the garage cannot dress the child yet: <see cref="StartRun"/> puts everything
 /// where the garage exit leaves it (the child on the start line, the camera up behind it, the
 /// garage gone, the barrier up) and starts the run, once per level. Developer builds start it
-/// with Enter or Space; with the scripted player about, the run starts by itself after a moment
-/// in the garage.
+/// with Enter or Space (the scripted player presses Enter when the child waits in the garage).
 /// </summary>
 public sealed class RunStartKeyBehaviour : Behaviour
 {
@@ -38,17 +35,6 @@ public sealed class RunStartKeyBehaviour : Behaviour
         if (GameManager.HasInstance)
         {
             GameManager.Events.LevelStarted -= OnLevelStarted;
-        }
-    }
-
-    /// <summary>Seconds in the garage before the scripted player's run starts.</summary>
-    public const float AutoplayGarageSeconds = 1f;
-
-    protected override void Start()
-    {
-        if (Host.FindObjectOfType<Autoplayer>() is not null)
-        {
-            Tweens.DelayedCall(AutoplayGarageSeconds, StartRun).SetTarget(this);
         }
     }
 
