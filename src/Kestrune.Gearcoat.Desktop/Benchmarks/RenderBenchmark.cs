@@ -96,6 +96,26 @@ public static class RenderBenchmark
 
             var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
             Console.WriteLine("  allocated per frame (ours, MSAA 2 + shadows): " + perFrame.ToString("0.#", culture) + " B");
+
+            // The plain demo stage with its interface (labels, button, chip), particles and blob shadow.
+            using var stageRenderer = new RaylibRenderer(fonts);
+            var stage = new GameHost { Renderer = stageRenderer };
+            stage.Display.SetSize(width, height);
+            stage.BeginBuild();
+            DemoScene.Build(stage);
+            stage.EndBuild();
+            stage.RenderSettings.VSyncCount = 0;
+            var stageTimes = Measure(() => stage.Step(1f / 60f));
+            var stageBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                stage.Step(1f / 60f);
+            }
+
+            var stagePerFrame = (GC.GetAllocatedBytesForCurrentThread() - stageBefore) / (double)MeasuredFrames;
+            Array.Sort(stageTimes);
+            Console.WriteLine("  demo stage with interface: " + stageTimes[MeasuredFrames / 2].ToString("0.00", culture) + " ms, "
+                + stagePerFrame.ToString("0.#", culture) + " B allocated per frame");
             return 0;
         }
         finally

@@ -16,6 +16,7 @@ internal static unsafe class GlMultisample
     public const uint ReadFramebuffer = 0x8CA8;
     public const uint DrawFramebuffer = 0x8CA9;
     public const uint ColorBufferBit = 0x4000;
+    public const uint DepthBufferBit = 0x0100;
     public const uint Nearest = 0x2600;
     public const uint MaxSamples = 0x8D57;
 
@@ -25,6 +26,7 @@ internal static unsafe class GlMultisample
     private static delegate* unmanaged<uint, int, uint, int, int, void> _renderbufferStorageMultisample;
     private static delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
     private static delegate* unmanaged<uint, int*, void> _getIntegerv;
+    private static delegate* unmanaged<uint, void> _clear;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
 
     /// <summary>True when the multisample entry points were found (after the window exists).</summary>
@@ -65,6 +67,21 @@ internal static unsafe class GlMultisample
     public static void BlitColour(int width, int height) =>
         _blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
 
+    /// <summary>Clears the depth buffer of the bound framebuffer only (both buffers when the call is unavailable).</summary>
+    public static void ClearDepth()
+    {
+        Resolve();
+        Rlgl.DrawRenderBatchActive();
+        if (_clear != null)
+        {
+            _clear(DepthBufferBit);
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers();
+        }
+    }
+
     public static void DeleteRenderbuffer(uint id)
     {
         if (id != 0)
@@ -92,6 +109,7 @@ internal static unsafe class GlMultisample
             (delegate* unmanaged<uint, int, uint, int, int, void>)Read(library, "glad_glRenderbufferStorageMultisample");
         _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Read(library, "glad_glDeleteRenderbuffers");
         _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Read(library, "glad_glBlitFramebuffer");
+        _clear = (delegate* unmanaged<uint, void>)Read(library, "glad_glClear");
         _getIntegerv = (delegate* unmanaged<uint, int*, void>)Read(library, "glad_glGetIntegerv");
     }
 

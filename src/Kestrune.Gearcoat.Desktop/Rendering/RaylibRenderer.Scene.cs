@@ -191,7 +191,8 @@ public sealed partial class RaylibRenderer
         var top = settings is null ? _skyTopFallback : RaylibSpace.ToRaylib(settings.SkyTop);
         var horizon = settings is null ? _skyBottomFallback : RaylibSpace.ToRaylib(settings.SkyHorizon);
         var bottom = settings is null ? _skyBottomFallback : RaylibSpace.ToRaylib(settings.SkyBottom);
-        Raylib.ClearBackground(horizon);
+        // The gradient covers every pixel, so only depth needs clearing.
+        GlMultisample.ClearDepth();
         var horizonY = (int)(height * _horizon);
         if (horizonY > 0)
         {
@@ -210,6 +211,9 @@ public sealed partial class RaylibRenderer
 
         var shader = _shader!;
         Rlgl.DrawRenderBatchActive();
+        // The interface may be drawn right after in the same target: hand its 2D matrices back at the end.
+        var flatProjection = Rlgl.GetMatrixProjection();
+        var flatModelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(RaylibSpace.ToRaylib(_projection));
         Rlgl.SetMatrixModelView(RaylibSpace.ToRaylib(_view));
         Rlgl.EnableDepthTest();
@@ -230,7 +234,10 @@ public sealed partial class RaylibRenderer
             LitShader.UnbindShadowMap();
         }
 
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(flatProjection);
+        Rlgl.SetMatrixModelView(flatModelView);
     }
 
     private static unsafe void DrawList(List<DrawItem> items, LitShader shader)

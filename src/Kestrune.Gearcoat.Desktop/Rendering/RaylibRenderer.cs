@@ -40,23 +40,33 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         var samples = RenderScaling.EffectiveSamples(quality.Samples, _maxSamples ??= GlMultisample.Available ? GlMultisample.MaximumSamples() : 0);
         var supersample = RenderScaling.SupersampleFactor(quality.Samples, samples);
         var (width, height) = RenderScaling.TargetSize(screenWidth, screenHeight, quality.RenderScale * supersample);
-        _sceneTarget.Ensure(width, height, samples);
-
         PrepareScene(host, width, height, quality);
-        _sceneTarget.Begin();
-        DrawScene(width, height);
-        _sceneTarget.End();
 
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var texture = _sceneTarget.Texture;
-        Raylib.DrawTexturePro(
-            texture,
-            new Rectangle(0, 0, texture.Width, -texture.Height),
-            new Rectangle(0, 0, screenWidth, screenHeight),
-            Vector2.Zero,
-            0f,
-            Raylib_cs.Color.White);
+        // At full scale without multisampling the scene goes straight to the window: no off-screen
+        // image, no blit, one full-screen fill less per frame.
+        if (RenderScaling.DrawsDirectly(screenWidth, screenHeight, width, height, samples))
+        {
+            Raylib.BeginDrawing();
+            DrawScene(width, height);
+        }
+        else
+        {
+            _sceneTarget.Ensure(width, height, samples);
+            _sceneTarget.Begin();
+            DrawScene(width, height);
+            _sceneTarget.End();
+
+            Raylib.BeginDrawing();
+            var texture = _sceneTarget.Texture;
+            Raylib.DrawTexturePro(
+                texture,
+                new Rectangle(0, 0, texture.Width, -texture.Height),
+                new Rectangle(0, 0, screenWidth, screenHeight),
+                Vector2.Zero,
+                0f,
+                Raylib_cs.Color.White);
+        }
+
         DrawInterface(host, screenWidth, screenHeight);
         if (_screenshotPath is not null)
         {

@@ -41,4 +41,8 @@ public static class RenderScaling
     /// </summary>
     public static int SupersampleFactor(int requestedSamples, int effectiveSamples) =>
         requestedSamples > 1 && effectiveSamples == 0 ? 2 : 1;
+
+    /// <summary>True when the scene image would match the window pixel for pixel, so it can be drawn into the window itself.</summary>
+    public static bool DrawsDirectly(int screenWidth, int screenHeight, int targetWidth, int targetHeight, int samples) =>
+        samples == 0 && screenWidth == targetWidth && screenHeight == targetHeight;
 }

@@ -41,6 +41,16 @@ public class RenderScalingTests
     }
 
     [Theory]
+    [InlineData(540, 1080, 540, 1080, 0, true)]
+    [InlineData(540, 1080, 540, 1080, 2, false)] // multisampled: through the off-screen buffer
+    [InlineData(540, 1080, 486, 972, 0, false)] // render scale below 1
+    [InlineData(540, 1080, 1080, 2160, 0, false)] // supersampled
+    public void DrawsDirectly_OnlyWhenSceneImageMatchesWindow(int sw, int sh, int tw, int th, int samples, bool expected)
+    {
+        Assert.Equal(expected, RenderScaling.DrawsDirectly(sw, sh, tw, th, samples));
+    }
+
+    [Theory]
     [InlineData(0.5f, 56)]
     [InlineData(1f, 112)]
     [InlineData(1.0833f, 120)]
