@@ -15,5 +15,8 @@ internal struct FrameLighting
     public bool FogOn;
     public bool ShadowsOn;
     public float ShadowTexel;
+
+    /// <summary>World distance along the normal at which the shadow map is read (about two texels).</summary>
+    public float ShadowNormalOffset;
     public Matrix4x4 LightViewProjection;
 }

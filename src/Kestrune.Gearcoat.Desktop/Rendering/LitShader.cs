@@ -19,6 +19,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightViewProjection;
+        uniform float shadowNormalOffset;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -29,7 +30,8 @@ internal sealed unsafe class LitShader : IDisposable
             fragPosition = world.xyz;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
-            fragShadowCoord = lightViewProjection * world;
+            // Looking the shadow up a little off the surface keeps it from shadowing itself in stripes.
+            fragShadowCoord = lightViewProjection * vec4(world.xyz + fragNormal * shadowNormalOffset, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -62,7 +64,7 @@ internal sealed unsafe class LitShader : IDisposable
                 return 1.0;
             }
             float slope = 1.0 - clamp(dot(normal, -sunDirection), 0.0, 1.0);
-            float bias = 0.0015 + 0.004 * slope;
+            float bias = 0.0008 + 0.002 * slope;
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
             {
@@ -128,6 +130,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _shadowMap;
     private readonly int _shadowTexel;
     private readonly int _lightViewProjection;
+    private readonly int _shadowNormalOffset;
     private float _lastUnlit = -1f;
     private Vector3 _lastEmission = new(-1f);
 
@@ -147,6 +150,7 @@ internal sealed unsafe class LitShader : IDisposable
         _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
         _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        _shadowNormalOffset = Raylib.GetShaderLocation(Shader, "shadowNormalOffset");
 
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -176,6 +180,7 @@ internal sealed unsafe class LitShader : IDisposable
         SetVector3(_fogRange, new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogOn ? 1f : 0f));
         SetFloat(_shadowsOn, lighting.ShadowsOn ? 1f : 0f);
         SetFloat(_shadowTexel, lighting.ShadowTexel);
+        SetFloat(_shadowNormalOffset, lighting.ShadowNormalOffset);
         Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, lighting.LightViewProjection);
         _lastUnlit = -1f;
         _lastEmission = new Vector3(-1f);

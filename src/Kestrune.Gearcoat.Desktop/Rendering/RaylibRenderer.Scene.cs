@@ -163,6 +163,7 @@ public sealed partial class RaylibRenderer
         {
             _lighting.LightViewProjection = RaylibSpace.ToRaylib(lightViewProjection);
             _lighting.ShadowTexel = 1f / ShadowMap.Size;
+            _lighting.ShadowNormalOffset = 2f * (2f * ShadowRadius / ShadowMap.Size);
             DrawShadowMap(lightViewProjection);
         }
     }
