@@ -25,11 +25,19 @@ public sealed class Autoplayer : Behaviour
     /// </summary>
     public float runKeyAfterSeconds = 1.5f;
 
+    /// <summary>How close an enemy ahead must be for the player to let go and strike.</summary>
+    public float strikeReach = 4f;
+
+    private const float StrikeConeCos = 0.85f;
+    private const float HuntReach = 9f;
+    private const float HuntConeCos = 0.5f;
     private const float StuckCheckSeconds = 1.2f;
     private const float StuckProgress = 0.5f;
     private const float EscapeSeconds = 0.7f;
 
     private readonly RunSteering _steering = new();
+    private readonly List<Engine.Physics.Collider> _nearby = new(16);
+    private bool _striking;
     private CharacterBehaviour? _character;
     private Joystick? _joystick;
     private bool _fingerDown;
@@ -54,6 +62,9 @@ public sealed class Autoplayer : Behaviour
 
     /// <summary>How often the child got stuck and was turned aside.</summary>
     public int Escapes { get; private set; }
+
+    /// <summary>How often the player let go to strike an enemy ahead.</summary>
+    public int Strikes { get; private set; }
 
     /// <summary>The run is over for the player: the child finished or fell.</summary>
     public bool RunOver => _character is not null && (_character.IsDead || _character.LevelCompleted);
@@ -92,8 +103,27 @@ public sealed class Autoplayer : Behaviour
             return;
         }
 
+        if (_striking)
+        {
+            // The finger stays up until the dash has run its course.
+            if (character.IsAttacking)
+            {
+                return;
+            }
+
+            _striking = false;
+        }
+
         var deltaTime = Host.Time.DeltaTime;
         WatchProgress(character, deltaTime);
+        if (_fingerDown && _escapeLeft <= 0f && ShouldStrike(character))
+        {
+            Strikes++;
+            _striking = true;
+            LiftFinger();
+            return;
+        }
+
         if (--_framesToDecision <= 0)
         {
             _framesToDecision = Math.Max(1, decisionInterval);
@@ -145,7 +175,83 @@ public sealed class Autoplayer : Behaviour
         var controller = character.Controller;
         var radius = controller?.Radius ?? 0.35f;
         var height = controller?.Height ?? 1.6f;
-        _heading = _steering.Choose(Host.Physics, character.Transform.Position, radius, height, Vector3.UnitZ);
+        var feet = character.Transform.Position;
+        var preferred = Vector3.UnitZ;
+        if (NearestEnemyAhead(feet, HuntReach, out var toEnemy) && Vector3.Normalize(toEnemy).Z >= HuntConeCos)
+        {
+            // Head for an enemy up the track, so that letting go strikes it.
+            preferred = Vector3.Normalize(toEnemy);
+        }
+
+        _heading = _steering.Choose(Host.Physics, feet, radius, height, preferred);
+    }
+
+    private bool NearestEnemyAhead(Vector3 feet, float reach, out Vector3 toNearest)
+    {
+        toNearest = Vector3.Zero;
+        var best = float.MaxValue;
+        Host.Physics.OverlapSphere(feet + new Vector3(0f, 0.8f, reach * 0.5f), reach * 0.5f + 1f, _nearby, includeTriggers: false);
+        for (var i = 0; i < _nearby.Count; i++)
+        {
+            var enemy = _nearby[i].GetComponentInParent<EnemyBehaviour>();
+            if (enemy is null || !enemy.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var to = enemy.Transform.Position - feet;
+            to.Y = 0f;
+            var distance = to.Length();
+            if (to.Z > 0.3f && distance < best && distance <= reach)
+            {
+                best = distance;
+                toNearest = to;
+            }
+        }
+
+        _nearby.Clear();
+        return best < float.MaxValue;
+    }
+
+    // Letting go strikes along the last move: worth it when an enemy stands close ahead in that
+    // direction and the whole dash lands on safe ground.
+    private bool ShouldStrike(CharacterBehaviour character)
+    {
+        var last = character.LastDirection;
+        var length = last.Length();
+        if (length < 1e-6f)
+        {
+            return false;
+        }
+
+        var direction = last / length;
+        var feet = character.Transform.Position;
+        var physics = Host.Physics;
+        physics.OverlapSphere(feet + direction * (strikeReach * 0.5f), strikeReach * 0.5f + 0.5f, _nearby, includeTriggers: false);
+        var target = false;
+        for (var i = 0; i < _nearby.Count && !target; i++)
+        {
+            var enemy = _nearby[i].GetComponentInParent<EnemyBehaviour>();
+            if (enemy is null || !enemy.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var toEnemy = enemy.Transform.Position - feet;
+            toEnemy.Y = 0f;
+            var distance = toEnemy.Length();
+            target = distance > 1e-3f && distance <= strikeReach && Vector3.Dot(toEnemy / distance, direction) >= StrikeConeCos;
+        }
+
+        _nearby.Clear();
+        if (!target)
+        {
+            return false;
+        }
+
+        var controller = character.Controller;
+        return _steering.SafeToDash(physics, feet, direction, CharacterBehaviour.DashDistance,
+            controller?.Radius ?? 0.35f, controller?.Height ?? 1.6f);
     }
 
     // A child that makes no headway is turned sharply aside for a moment, alternating sides.

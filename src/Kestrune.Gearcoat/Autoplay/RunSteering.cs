@@ -104,6 +104,36 @@ public sealed class RunSteering
         return hit.Normal.Y > 0.7f ? LookAhead : hit.Distance;
     }
 
+    /// <summary>Whether the whole of a dash of <paramref name="distance"/> along <paramref name="direction"/> lands on safe ground.</summary>
+    public bool SafeToDash(PhysicsWorld physics, Vector3 feet, Vector3 direction, float distance, float radius, float height)
+    {
+        if (Clearance(physics, feet, direction, radius, height) < LookAhead - 1e-3f)
+        {
+            // A wall ends the dash early, which is safe; a hole or a trap is not.
+            var wall = MathF.Min(Ray(physics, feet + new Vector3(0f, 0.45f, 0f) + direction * (radius + 0.05f), direction), LookAhead);
+            for (var d = GroundProbeStep; d < wall; d += GroundProbeStep)
+            {
+                if (!HasGround(physics, feet + direction * d, feet.Y))
+                {
+                    return false;
+                }
+            }
+
+            return wall < LookAhead;
+        }
+
+        for (var d = LookAhead; d <= distance + 0.5f; d += GroundProbeStep)
+        {
+            var probe = feet + direction * d;
+            if (!HasGround(physics, probe, feet.Y) || HasTrap(physics, probe + new Vector3(0f, 0.4f, 0f), radius))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private static bool HasGround(PhysicsWorld physics, Vector3 probe, float feetHeight)
     {
         var origin = new Vector3(probe.X, feetHeight + 1.2f, probe.Z);

@@ -13,7 +13,7 @@ public sealed class AutoplayerTests
 
     /// <summary>
     /// A short course: a road with borders, a wall of crates with one way through, a gap crossed by a
-    /// narrow bridge off the middle, spikes across most of the road, and the finish.
+    /// narrow bridge off the middle, spikes across most of the road, an enemy, and the finish.
     /// </summary>
     private static CharacterFixture Course()
     {
@@ -31,6 +31,8 @@ public sealed class AutoplayerTests
         Box(host, "Crate", new Vector3(3.4f, 0.6f, 9f), new Vector3(1.2f, 1.2f, 1.2f));
         var spikes = Box(host, "Spikes", new Vector3(-0.8f, 0.2f, 34f), new Vector3(6.4f, 0.4f, 1.5f), trigger: true);
         spikes.AddComponent<TrapBehaviour>();
+        var enemy = Box(host, "Enemy", new Vector3(0.5f, 0.9f, 44f), new Vector3(0.8f, 1.8f, 0.8f));
+        enemy.AddComponent<EnemyBehaviour>();
         var finish = Box(host, "Finish", new Vector3(0f, 1f, FinishZ + 1f), new Vector3(8f, 2f, 2f), trigger: true);
         finish.AddComponent<global::Kestrune.Ospreyfield.Behaviours.Game.FinishTriggerBehaviour>();
         f.Character.Transform.Position = new Vector3(0f, 0f, 0f);
@@ -69,7 +71,7 @@ public sealed class AutoplayerTests
         Assert.True(f.Position.Z >= FinishZ, $"stopped at {f.Position} after {frames} frames");
         Assert.True(minimumY > -0.3f, $"fell to {minimumY}");
         Assert.True(player.FingerDown);
-        Assert.False(f.AnyAttackBool());
+        Assert.True(player.Strikes >= 1, "never struck the enemy on the way");
     }
 
     [Fact]

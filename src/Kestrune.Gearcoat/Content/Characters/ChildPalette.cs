@@ -3,11 +3,11 @@ using Kestrune.Engine.Rendering;
 
 namespace Kestrune.Gearcoat.Content.Characters;
 
-/// <summary>The child's colours: warm skin, a bright bodysuit that the body item recolours, dark hair.</summary>
+/// <summary>The child's colours: warm skin, a violet bodysuit (the body item recolours it) that stands out from the blue garage and the green lawn, dark hair.</summary>
 public static class ChildPalette
 {
     public static readonly Color Skin = Color.FromHex("#FFC9A3");
-    public static readonly Color Underwear = Color.FromHex("#2F80ED");
+    public static readonly Color Underwear = Color.FromHex("#9B5DE5");
     public static readonly Color Hair = Color.FromHex("#4A2C1D");
     public static readonly Color Eyes = Color.FromHex("#1F2233");
     public static readonly Color Cheeks = Color.FromHex("#FF8FA3");
