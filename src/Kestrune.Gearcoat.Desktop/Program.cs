@@ -1,4 +1,5 @@
 using Kestrune.Gearcoat.Content.Demo;
+using Kestrune.Gearcoat.Content.Levels;
 using Kestrune.Gearcoat.Desktop.Benchmarks;
 using Kestrune.Gearcoat.Desktop.Options;
 
@@ -27,6 +28,11 @@ public static class Program
         if (options.BenchRender)
         {
             return RenderBenchmark.Run(options);
+        }
+
+        if (options.LevelPreview is { } level)
+        {
+            return new DesktopApp(options).Run(host => LevelPreviewScene.Load(host, level, options.PreviewZ));
         }
 
         return options.Demo

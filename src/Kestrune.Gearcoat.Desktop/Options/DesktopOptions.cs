@@ -28,6 +28,12 @@ public sealed record DesktopOptions
     /// <summary>Let the scripted player steer the child through the run.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Show this level on its own (a look at the level art), or null.</summary>
+    public int? LevelPreview { get; init; }
+
+    /// <summary>With <see cref="LevelPreview"/>: where along the track the camera looks, or null for the start.</summary>
+    public int? PreviewZ { get; init; }
+
     /// <summary>Measure the renderer on the benchmark scene instead of playing.</summary>
     public bool BenchRender { get; init; }
 }

@@ -24,6 +24,8 @@ public static class OptionParser
         new("--mute", null, "no sound"),
         new("--autoplay", null, "let the scripted player steer the child through the run"),
         new("--demo", null, "show the renderer's demo stage instead of the game"),
+        new("--level-preview", "N", "show level N (1 to 82) from above the start line, nothing else"),
+        new("--preview-z", "Z", "with --level-preview: look at the track Z units along instead (0 to 2000)"),
         new("--bench-render", null, "measure the renderer on 300 lit meshes and print the figures"),
         new("--help", null, "show this help and quit"),
     };
@@ -165,6 +167,26 @@ public static class OptionParser
             case "--bench-render":
                 options = options with { BenchRender = true };
                 return null;
+            case "--level-preview":
+            {
+                var error = ParseInt(name, value!, 1, Content.Levels.LevelLayout.LevelCount, out var level);
+                if (error is null)
+                {
+                    options = options with { LevelPreview = level };
+                }
+
+                return error;
+            }
+            case "--preview-z":
+            {
+                var error = ParseInt(name, value!, 0, 2000, out var z);
+                if (error is null)
+                {
+                    options = options with { PreviewZ = z };
+                }
+
+                return error;
+            }
             case "--help":
                 options = options with { ShowHelp = true };
                 return null;

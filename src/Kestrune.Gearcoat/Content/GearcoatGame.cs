@@ -1,10 +1,11 @@
 using Kestrune.Engine.Hosting;
 using Kestrune.Gearcoat.Content.Boot;
 using Kestrune.Gearcoat.Content.Game;
+using Kestrune.Gearcoat.Content.Levels;
 
 namespace Kestrune.Gearcoat.Content;
 
-/// <summary>Puts the game's scenes in the build list: the boot scene first, the game scene at index 1.</summary>
+/// <summary>Puts the game's scenes in the build list: the boot scene first, the game scene at index 1, then the 82 level scenes.</summary>
 public static class GearcoatGame
 {
     /// <summary>Registers the scenes and shared resources; call once per host, before <see cref="Launch"/>.</summary>
@@ -17,6 +18,7 @@ public static class GearcoatGame
 
         host.Scenes.AddToBuild(BootScene.SceneName, _ => BootScene.Build(host, options));
         host.Scenes.AddToBuild(GameScene.SceneName, _ => GameScene.Build(host));
+        LevelScenes.Register(host);
     }
 
     /// <summary>Registers the scenes and opens the boot scene, like launching the app.</summary>

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Kestrune.Engine.Hosting;
+using Kestrune.Engine.Mathematics;
+using Kestrune.Engine.Objects;
+using Kestrune.Engine.Rendering;
+using Kestrune.Gearcoat.Behaviours.Game;
+using Kestrune.Gearcoat.Content.Models;
+using Kestrune.Gearcoat.Content.Themes;
+
+namespace Kestrune.Gearcoat.Content.Levels;
+
+/// <summary>
+/// A look at one level's art on its own: the level in its colour theme under the sun, seen from
+/// where the run camera would be at the given spot of the track, with the robot complete and a boss
+/// in the arena. For the level designer, not the game.
+/// </summary>
+public static class LevelPreviewScene
+{
+    public const string SceneName = "LevelPreview";
+
+    /// <summary>Loads the preview of level <paramref name="number"/>, looking at <paramref name="z"/> (null: the start line).</summary>
+    public static void Load(GameHost host, int number, int? z)
+    {
+        var index = host.Scenes.IndexOf(SceneName);
+        if (index >= 0)
+        {
+            host.Scenes.LoadScene(index);
+            return;
+        }
+
+        host.Scenes.LoadScene(host.Scenes.AddToBuild(SceneName, _ => Build(host, number, z ?? LevelLayout.StartLineZ + 4f)));
+    }
+
+    public static void Build(GameHost host, int number, float lookZ)
+    {
+        var theme = GameColorThemes.Create().ThemeForLevel(number)!;
+        var settings = host.RenderSettings;
+        settings.SkyTop = theme.skyboxMaterial.topColor;
+        settings.SkyHorizon = theme.skyboxMaterial.horizonColor;
+        settings.SkyBottom = theme.skyboxMaterial.bottomColor;
+        settings.FogColor = theme.fogColor;
+        settings.FogStart = 25f;
+        settings.FogEnd = 90f;
+        settings.AmbientColor = new Color(0.55f, 0.57f, 0.64f);
+
+        var camera = new GameObject(host, "Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>(c => c.FieldOfView = 55f);
+        var level = LevelLibrary.Get(number);
+        if (lookZ > level.Finale.ArenaEnd)
+        {
+            // Over the runway the camera chases the flung boss from high above.
+            camera.Transform.Position = new Vector3(-1.8f, 16f, lookZ - 16f);
+            camera.Transform.LocalRotation = MathUtil.Euler(42.2f, 0f, 0f);
+        }
+        else
+        {
+            camera.Transform.Position = new Vector3(0f, 8f, lookZ - 10f);
+            camera.Transform.LocalRotation = MathUtil.Euler(30f, 0f, 0f);
+        }
+
+        var sun = new GameObject(host, "Sun");
+        sun.AddComponent<Light>(l =>
+        {
+            l.Color = new Color(1f, 0.96f, 0.9f);
+            l.Intensity = 0.85f;
+        });
+        sun.Transform.LocalRotation = MathUtil.Euler(50f, -30f, 0f);
+
+        var content = LevelScenes.Template(number).Instantiate();
+        foreach (var water in content.GetComponentsInChildren<WaterSurfaceBehaviour>())
+        {
+            var renderer = water.GetComponent<MeshRenderer>()!;
+            var materials = new Material[Math.Max(2, renderer.MaterialCount)];
+            for (var i = 0; i < materials.Length; i++)
+            {
+                materials[i] = i == 0 ? theme.water1Material : i == 1 ? theme.water2Material : renderer.SharedMaterials[i];
+            }
+
+            renderer.SetSharedMaterials(materials);
+        }
+
+        // The finale as it looks at its best: the robot complete, a boss waiting in the arena.
+        foreach (var part in content.GetComponentInChildren<CharacterRobotBehaviour>()!.assemblyParts)
+        {
+            part.SetActive(true);
+        }
+
+        var slot = content.GetComponentInChildren<BossRobotSlotBehaviour>()!;
+        RobotModelBuilder.Build(slot.Transform, new RobotLook
+        {
+            Height = 3.3f,
+            First = new Material("boss_1", LevelPalette.Boss),
+            Second = new Material("boss_2", LevelPalette.BossTrim),
+            Visor = new Material("boss_visor", LevelPalette.GateActive),
+            Horns = true,
+        }, "Boss");
+    }
+}
