@@ -72,6 +72,9 @@ public class OptionParserTests
     [InlineData("--height 100", "--height must be between 120 and 16384, got 100")]
     [InlineData("--height 20000", "--height must be between 120 and 16384, got 20000")]
     [InlineData("--frames 0", "--frames must be between 1 and 100000000, got 0")]
+    [InlineData("--level-preview 0", "--level-preview must be between 1 and 82, got 0")]
+    [InlineData("--level-preview 83", "--level-preview must be between 1 and 82, got 83")]
+    [InlineData("--preview-z -1", "--preview-z must be between 0 and 2000, got -1")]
     [InlineData("--frames=", "--frames expects a whole number, got ''")]
     [InlineData("--screenshot", "--screenshot needs a value (FILE)")]
     [InlineData("--screenshot frame.jpg", "--screenshot writes PNG files: the name must end in .png, got 'frame.jpg'")]
@@ -88,9 +91,19 @@ public class OptionParserTests
     }
 
     [Fact]
+    public void LevelPreview_TakesTheLevelAndWhereToLook()
+    {
+        var result = OptionParser.Parse(new[] { "--level-preview", "12", "--preview-z=140" });
+        Assert.True(result.Succeeded);
+        Assert.Equal(12, result.Options!.LevelPreview);
+        Assert.Equal(140, result.Options.PreviewZ);
+        Assert.Null(OptionParser.Parse(Array.Empty<string>()).Options!.LevelPreview);
+    }
+
+    [Fact]
     public void Usage_ListsEveryOption()
     {
-        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--screenshot", "--mute", "--autoplay", "--demo", "--bench-render", "--help" })
+        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--screenshot", "--mute", "--autoplay", "--demo", "--level-preview", "--preview-z", "--bench-render", "--help" })
         {
             Assert.Contains(name, OptionParser.Usage);
         }
