@@ -230,7 +230,7 @@ internal sealed partial class LevelPlan
 
             var x = -(slots - 1) * pitch / 2f + i * pitch;
             var kind = barrels ? ObstacleKind.Barrel : ObstacleKind.Crate;
-            Obstacle(kind, x, 0f, cz, kind == ObstacleKind.Crate ? _random.Range(-8f, 8f) : 0f);
+            Obstacle(kind, x, 0f, cz, kind == ObstacleKind.Crate ? _random.Range(-4f, 4f) : 0f);
             if (kind == ObstacleKind.Crate && _random.Chance(0.15 + 0.3 * _difficulty))
             {
                 Obstacle(ObstacleKind.Crate, x, LevelLayout.CrateSize, cz, _random.Range(-12f, 12f));
@@ -301,6 +301,10 @@ internal sealed partial class LevelPlan
         }
     }
 
+    /// <summary>Takes away the coins a later, bigger find has landed on.</summary>
+    private void ClearCoins(float x, float z, float radius) =>
+        _level.Coins.RemoveAll(c => (c.X - x) * (c.X - x) + (c.Z - z) * (c.Z - z) < radius * radius);
+
     private bool OnTrack(float x, float z, float margin)
     {
         var segment = SegmentAt(z);
@@ -322,6 +326,7 @@ internal sealed partial class LevelPlan
                 {
                     _level.Wrenches.Add(Point(x, z));
                     Occupy(x, z, 0.5f, 0.5f);
+                    ClearCoins(x, z, 1f);
                     break;
                 }
             }
@@ -346,6 +351,7 @@ internal sealed partial class LevelPlan
             {
                 _level.RareItems.Add(new RareItemData { Id = id, X = x, Z = Round(z, 0.05f) });
                 Occupy(x, z, 0.7f, 0.7f);
+                ClearCoins(x, z, 1.3f);
                 return;
             }
         }

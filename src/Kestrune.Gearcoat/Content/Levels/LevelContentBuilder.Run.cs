@@ -113,7 +113,7 @@ public static partial class LevelContentBuilder
         var container = new GameObject(host, "Container", o.Transform);
         container.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
         var department = ShopItemIds.TryParse(item.Id, out var parsed, out _) ? parsed : ShopDepartment.Element;
-        Prop(container.Transform, "Icon", PropMeshes.RareIcon(department), Vector3.Zero);
+        Prop(container.Transform, "Icon", PropMeshes.RareIcon(department), Vector3.Zero).Transform.LocalScale = new Vector3(1.5f);
         var glow = new GameObject(host, "Glow", o.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         LevelEffects.Sparkle(glow, LevelPalette.RareGlow, LevelPalette.Rare);

@@ -91,10 +91,25 @@ internal static partial class LevelSceneryBuilder
     private static void Bridge(SceneryChunks chunks, TrackSegmentData segment)
     {
         var half = segment.Width / 2f;
-        var plank = 0;
-        for (var z = segment.Start + 0.05f; z < segment.End - 0.05f; z += 0.5f, plank++)
+        // Boards along the bridge, not across it: crosswise boards read as a flight of stairs from the run camera.
+        const float board = 0.5f;
+        var boards = (int)MathF.Round((segment.Width + 0.5f) / board);
+        var left = -boards * board / 2f;
+        for (var z = segment.Start; z < segment.End - 1e-3f; z += TileLength)
         {
-            chunks.Box(new Vector3(0f, -0.07f, z + 0.22f), new Vector3(segment.Width + 0.5f, 0.14f, 0.47f), (plank & 1) == 0 ? LevelPalette.Plank : LevelPalette.PlankLight);
+            var end = MathF.Min(z + TileLength, segment.End);
+            for (var i = 0; i < boards; i++)
+            {
+                var x0 = left + i * board;
+                chunks.Span(x0 + 0.02f, x0 + board - 0.02f, -0.14f, 0f, z, end, (i & 1) == 0 ? LevelPalette.Plank : LevelPalette.PlankLight);
+            }
+
+            chunks.Span(left, -left, -0.3f, -0.14f, z, end, LevelPalette.PlankDark);
+        }
+
+        for (var z = segment.Start + 1f; z < segment.End; z += 2f)
+        {
+            chunks.Span(left - 0.05f, -left + 0.05f, -0.02f, 0.015f, z - 0.08f, z + 0.08f, LevelPalette.PlankDark);
         }
 
         foreach (var side in Sides)

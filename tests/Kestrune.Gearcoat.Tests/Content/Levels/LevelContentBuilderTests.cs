@@ -122,4 +122,23 @@ public sealed class LevelContentBuilderTests
             second.GetComponentInChildren<CharacterRobotBehaviour>()!.skinnedMeshRenderer!.SharedMaterials[0]);
         _ = host;
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(79)]
+    [InlineData(82)]
+    public void Obstacles_RestWhereTheyStand_WhenPhysicsRuns(int number)
+    {
+        var (host, content, _) = BuildLevel(number);
+        var obstacles = content.GetComponentsInChildren<ObstacleBehaviour>();
+        var start = obstacles.Select(o => o.Transform.Position).ToList();
+
+        host.RunFor(3f);
+
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            var moved = System.Numerics.Vector3.Distance(start[i], obstacles[i].Transform.Position);
+            Assert.True(moved < 0.25f, $"level {number}: {obstacles[i].GameObject.Name} at {start[i]} moved {moved:0.00}");
+        }
+    }
 }
