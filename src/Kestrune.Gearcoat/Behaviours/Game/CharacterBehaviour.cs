@@ -109,6 +109,7 @@ public sealed partial class CharacterBehaviour : Behaviour
 #pragma warning restore CS0169, CS0649
 
     private bool _subscribed;
+    private bool _startedUp;
 
     /// <summary>Out of play: fallen or finished. Enemies stop chasing a dead character.</summary>
     public bool IsDead => _isDead;
@@ -166,15 +167,26 @@ public sealed partial class CharacterBehaviour : Behaviour
 
     // Start-up runs on the first frame, once the scene that built the character has wired it (the
     // stick, the camera's place) and the level's markers exist.
-    protected override void Start()
+    protected override void Start() => StartUp(runStarting: false);
+
+    // Once per level, on the first frame or, when the run is started before that frame, right
+    // before the run takes over: then whoever started the run has already raised the barrier behind
+    // the child, and it must stay up.
+    private void StartUp(bool runStarting)
     {
+        if (_startedUp)
+        {
+            return;
+        }
+
+        _startedUp = true;
         _transform = Transform;
         _characterController = GetComponent<CharacterController>();
         _animator = GetComponentInChildren<Animator>(includeInactive: true);
         _mainCamera = Camera.Main;
         CaptureCamera();
         _defaultFixedDeltaTime = Host.Time.FixedDeltaTime;
-        FindLevelMarkers();
+        FindLevelMarkers(lowerBarrier: !runStarting);
         joystick?.GameObject.SetActive(false);
         if (GameManager.HasInstance)
         {
@@ -197,6 +209,7 @@ public sealed partial class CharacterBehaviour : Behaviour
     /// <summary>The run begins: the stick appears and the character takes orders from it.</summary>
     public void OnLevelStarted()
     {
+        StartUp(runStarting: true);
         _levelStarted = true;
         joystick?.GameObject.SetActive(true);
     }
@@ -210,6 +223,7 @@ public sealed partial class CharacterBehaviour : Behaviour
     // where the run begins).
     internal void CaptureCamera()
     {
+        _mainCamera ??= Camera.Main;
         if (_mainCamera is null)
         {
             return;
@@ -219,13 +233,16 @@ public sealed partial class CharacterBehaviour : Behaviour
         _cameraDelta = _cameraDefaultPosition - _transform.Position;
     }
 
-    private void FindLevelMarkers()
+    private void FindLevelMarkers(bool lowerBarrier)
     {
         var host = Host;
         _garage = host.FindObjectOfType<GarageBehaviour>();
         _garageDoor = _garage?.GetComponentInChildren<GarageDoorBehaviour>(includeInactive: true);
         _startBorder = host.FindObjectOfType<StartBorderBehaviour>();
-        // The barrier stays down until the child is out of the garage.
-        _startBorder?.GameObject.SetActive(false);
+        if (lowerBarrier)
+        {
+            // The barrier stays down until the child is out of the garage.
+            _startBorder?.GameObject.SetActive(false);
+        }
     }
 }
