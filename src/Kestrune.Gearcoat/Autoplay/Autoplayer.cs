@@ -50,6 +50,7 @@ public sealed class Autoplayer : Behaviour
     private float _escapeSide = 1f;
     private float _waitingClock;
     private bool _runKeyDown;
+    private int _pressFrames;
 
     /// <summary>The character being played, once found.</summary>
     public CharacterBehaviour? Character => _character;
@@ -298,9 +299,24 @@ public sealed class Autoplayer : Behaviour
         var queue = Host.Input.Queue;
         if (!_fingerDown)
         {
+            // Like a player, wait until nothing lies over the stick (the loading screen fading out).
+            var top = Host.EventSystem.RaycastUI(centre);
+            if (top is null || !top.Transform.IsChildOf(joystick.Transform))
+            {
+                return;
+            }
+
             queue.PointerDown(centre);
             _fingerDown = true;
+            _pressFrames = 0;
             _fingerPosition = centre;
+            return;
+        }
+
+        if (!joystick.IsActive && ++_pressFrames > 2)
+        {
+            // The press did not reach the stick: let go and try again.
+            LiftFinger();
             return;
         }
 
