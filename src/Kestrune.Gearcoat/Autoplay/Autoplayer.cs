@@ -51,6 +51,8 @@ public sealed class Autoplayer : Behaviour
     private float _waitingClock;
     private bool _runKeyDown;
     private int _pressFrames;
+    private Ospreyfield.Behaviours.Game.FinishTriggerBehaviour? _finish;
+    private int _finishSearchFrames;
 
     /// <summary>The character being played, once found.</summary>
     public CharacterBehaviour? Character => _character;
@@ -320,12 +322,27 @@ public sealed class Autoplayer : Behaviour
             return;
         }
 
-        var target = centre + new Vector2(_heading.X, _heading.Z) * (radius * deflection);
+        // Past the finish the thumb rests in the middle: the child stands, and no strike goes off.
+        var push = PastTheFinish() ? 0f : deflection;
+        var target = centre + new Vector2(_heading.X, _heading.Z) * (radius * push);
         if (Vector2.DistanceSquared(target, _fingerPosition) > 0.25f)
         {
             queue.PointerMove(target);
             _fingerPosition = target;
         }
+    }
+
+    /// <summary>The child has run through the finish's volume (the level's own finale takes over from there).</summary>
+    public bool PastTheFinish()
+    {
+        // The level's content may come after the child: look again now and then, not every frame.
+        if (!Component.IsAlive(_finish) && --_finishSearchFrames <= 0)
+        {
+            _finishSearchFrames = 30;
+            _finish = Host.FindObjectOfType<Ospreyfield.Behaviours.Game.FinishTriggerBehaviour>();
+        }
+
+        return _finish is not null && _character is not null && _character.Transform.Position.Z > _finish.Transform.Position.Z + 0.5f;
     }
 
     private void LiftFinger()

@@ -72,6 +72,15 @@ public sealed class AutoplayerTests
         Assert.True(minimumY > -0.3f, $"fell to {minimumY}");
         Assert.True(player.FingerDown);
         Assert.True(player.Strikes >= 1, "never struck the enemy on the way");
+
+        // Through the finish, the thumb rests: the child stands and strikes nothing.
+        f.Frames(90);
+        var resting = f.Position;
+        f.Frames(60);
+        Assert.True(player.PastTheFinish());
+        Assert.True(player.FingerDown);
+        Assert.Equal(resting, f.Position);
+        Assert.True(f.Position.Z < FinishZ + 4f, $"ran on to {f.Position}");
     }
 
     [Fact]
