@@ -20,6 +20,7 @@ public static class EnemyModelBuilder
     private static readonly Lazy<Material> Dark = new(() => new Material("enemy_dark", LevelPalette.EnemyDark));
     private static readonly Lazy<Material> Skin = new(() => new Material("enemy_skin", LevelPalette.EnemySkin));
     private static readonly Lazy<Material> Steel = new(() => new Material("steel", LevelPalette.Steel));
+    private static readonly Lazy<Material> Iron = new(() => new Material("iron", LevelPalette.Metal));
     private static readonly Lazy<Material> Wood = new(() => new Material("wood", LevelPalette.Wood));
 
     private static readonly Lazy<Mesh> Torso = ModelParts.Once(() => Slots("enemy_torso",
@@ -54,8 +55,9 @@ public static class EnemyModelBuilder
         b => b.At(0f, -0.1f, 0.04f).AddBox(new Vector3(0.2f, 0.05f, 0.05f)).At(0f, -0.1f, -0.04f).AddBox(new Vector3(0.05f, 0.05f, 0.14f))));
 
     private static readonly Lazy<Mesh> Hammer = ModelParts.Once(() => Slots("hammer",
-        b => b.At(0f, 0.35f, 0f).AddCylinder(0.05f, 1.2f, 8),
-        b => b.At(0f, 0.95f, 0f).AddRoundedBox(new Vector3(0.7f, 0.4f, 0.4f), 0.06f).At(0f, 0.95f, 0f).AddBox(new Vector3(0.76f, 0.12f, 0.44f))));
+        // Held near the butt, the head beyond the fist (down the hand's −Y, like a hanging limb).
+        b => b.At(0f, -0.35f, 0f).AddCylinder(0.05f, 1.2f, 8),
+        b => b.At(0f, -0.95f, 0f).AddRoundedBox(new Vector3(0.7f, 0.4f, 0.4f), 0.06f).At(0f, -0.95f, 0f).AddBox(new Vector3(0.76f, 0.12f, 0.44f))));
 
     private static readonly Lazy<Mesh> Bow = ModelParts.Once(BowMesh);
 
@@ -105,7 +107,7 @@ public static class EnemyModelBuilder
                 Add(HumanBone.HandR, "Dagger", Dagger.Value, Steel.Value, Dark.Value).AddComponent<DaggerBehaviour>();
                 break;
             case WeaponType.Hammer:
-                Add(HumanBone.HandR, "Hammer", Hammer.Value, Wood.Value, Steel.Value);
+                Add(HumanBone.HandR, "Hammer", Hammer.Value, Wood.Value, Iron.Value);
                 break;
             case WeaponType.Bow:
                 Add(HumanBone.HandL, "Bow", Bow.Value, Wood.Value, Steel.Value);
@@ -130,20 +132,20 @@ public static class EnemyModelBuilder
     {
         var builder = new MeshBuilder();
         const int pieces = 9;
-        const float radius = 0.55f;
+        const float radius = 0.75f;
         for (var i = 0; i < pieces; i++)
         {
             // An arc in the YZ plane bulging forward, held at its middle.
             var angle = (-70f + 140f * i / (pieces - 1)) * MathF.PI / 180f;
             var position = new Vector3(0f, MathF.Sin(angle) * radius, MathF.Cos(angle) * radius - radius + 0.12f);
             builder.Place(position - new Vector3(0f, 0.05f, 0f), ModelParts.AboutX(-angle * 180f / MathF.PI));
-            builder.AddBox(new Vector3(0.05f, 0.15f, 0.05f));
+            builder.AddBox(new Vector3(0.08f, 0.2f, 0.08f));
         }
 
         builder.NextSubMesh();
         var tip = MathF.Sin(70f * MathF.PI / 180f) * radius;
         var back = MathF.Cos(70f * MathF.PI / 180f) * radius - radius + 0.12f;
-        builder.At(0f, -0.05f, back).AddBox(new Vector3(0.012f, tip * 2f, 0.012f));
+        builder.At(0f, -0.05f, back).AddBox(new Vector3(0.02f, tip * 2f, 0.02f));
         return builder.Build("bow");
     }
 
