@@ -98,6 +98,16 @@ public static partial class LevelContentBuilder
         var arena = ModelParts.Node(parent, "FinalArena", new Vector3(0f, 0f, finale.ArenaStart));
         var leftDoor = ModelParts.Attach(arena.Transform, "LeftDoor", DoorPanel.Value, new Vector3(-LevelLayout.ArenaDoorway / 4f, 0f, 0f), Door.Value, DoorTrim.Value);
         var rightDoor = ModelParts.Attach(arena.Transform, "RightDoor", DoorPanel.Value, new Vector3(LevelLayout.ArenaDoorway / 4f, 0f, 0f), Door.Value, DoorTrim.Value);
+        // Shut doors are solid, so nothing walks into the ring before the fight; opening switches them off.
+        foreach (var panel in new[] { leftDoor, rightDoor })
+        {
+            panel.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(LevelLayout.ArenaDoorway / 2f, 2.4f, 0.3f);
+                c.Center = new Vector3(0f, 1.2f, 0f);
+            });
+        }
+
         arena.AddComponent<FinalArenaBehaviour>(a =>
         {
             a.leftDoor = leftDoor;
@@ -191,5 +201,7 @@ public static partial class LevelContentBuilder
             Solid(solids, "ArenaEndWall", new Vector3(side * (LevelSceneryBuilder.EndDoorHalf + arenaHalf) / 2f, 1.6f, finale.ArenaEnd), new Vector3(arenaHalf - LevelSceneryBuilder.EndDoorHalf, 3.2f, 0.6f));
             Solid(solids, "RunwayBorder", new Vector3(side * (finale.RunwayWidth / 2f + t / 2f), h / 2f, (finale.ArenaEnd + finale.RunwayEnd) / 2f), new Vector3(t, h, finale.RunwayEnd - finale.ArenaEnd));
         }
+
+        Solid(solids, "RunwayEnd", new Vector3(0f, h / 2f, finale.RunwayEnd - t / 2f), new Vector3(finale.RunwayWidth + 2f * t, h, t));
     }
 }
