@@ -64,7 +64,9 @@ public sealed partial class CharacterBehaviour
         controller?.Move(motion);
         if (_animator is not null)
         {
-            _animator.Transform.LookTowards(motion * LookDistance, LookSeconds);
+            // A point far along the motion from where the child stands: measured from the world's
+            // origin instead, a gentle push far down the track would turn the model well off its path.
+            _animator.Transform.LookTowards(_transform.Position + motion * LookDistance, LookSeconds);
         }
 
         if (controller is not null && !controller.IsGrounded)

@@ -24,13 +24,16 @@ public sealed class CharacterMovementTests
         Assert.True(f.Character.Animator.GetBool("Running"));
     }
 
-    [Fact]
-    public void Model_TurnsToFaceTheMotion()
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.15f, 200f)]
+    public void Model_TurnsToFaceTheMotion_AlsoOnAGentlePushFarDownTheTrack(float deflection, float startZ)
     {
-        var f = new CharacterFixture();
+        var f = new CharacterFixture(floorLength: 400f);
+        f.Character.Transform.Position = new Vector3(0f, 0f, startZ);
         f.StartRun();
 
-        f.Push(new Vector2(1f, 0f));
+        f.Push(new Vector2(deflection, 0f));
         f.Frames(30);
 
         var forward = f.Character.Animator!.Transform.Forward;
