@@ -62,6 +62,8 @@ public static class ChildCharacterBuilder
         var character = root.AddComponent<CharacterBehaviour>();
 
         var model = ChildModelBuilder.Build(root.Transform);
+        // The reach hangs under the model, which turns to face the motion, so its local z is the
+        // child's front; it sits two levels below the character, where the attack range looks for it.
         var attackRange = new GameObject(host, "AttackRange", model.Root.Transform);
         character.attackCollider = attackRange.AddComponent<CapsuleCollider>(c =>
         {

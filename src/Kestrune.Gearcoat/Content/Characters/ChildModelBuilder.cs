@@ -8,7 +8,17 @@ namespace Kestrune.Gearcoat.Content.Characters;
 
 /// <summary>
 /// The child's visible model: a chibi body of rounded primitives on the shared humanoid rig, so the
-/// stock clips move it, with the eighteen empty attachment points of the suit on its bones.
+/// stock clips move it, with the eighteen empty attachment points of the suit on its bones. A fitted
+/// piece sits at its slot's origin, unturned and unscaled, so suit pieces are modelled around these
+/// points, with +Y up the body (limbs hang along −Y from their joint) and +Z to the child's front:
+/// <list type="bullet">
+/// <item>torsoSlot: the chest's middle on the spine; elementSlot: on the chest's front, where the core shines;</item>
+/// <item>helmetSlot: the head's centre; helmetCapSlot: on top of the head;</item>
+/// <item>shoulder, elbow and knee slots: on the joints (arm, forearm and shin bones' origins);</item>
+/// <item>hand slots: the palm; fingers slots: just below it, at the fingertips;</item>
+/// <item>hip slots: halfway down the thighs; foot slots: the ankles, a little above the ground.</item>
+/// </list>
+/// The left side is the child's own left (−X while it faces +Z).
 /// </summary>
 public static class ChildModelBuilder
 {
