@@ -58,7 +58,7 @@ public static class GameInterfaceBuilder
     private static GameObject BuildStoreHint(Transform canvas)
     {
         var hint = UiFactory.Image(canvas, "StoreCallToAction", PillColor, cornerRadius: 50f);
-        hint.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 820f), new Vector2(860f, 110f));
+        hint.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 540f), new Vector2(860f, 110f));
         var text = UiFactory.Label(hint.Transform, "Text", "DRESS THE CHILD FOR THE RUN", 52f, Color.White);
         text.Rect.Stretch();
         hint.GameObject.SetActive(false);
