@@ -56,6 +56,18 @@ public sealed class GameBehaviourTests
     }
 
     [Fact]
+    public void LevelLoad_PutsTheBossRobotIntoTheArenasSlot()
+    {
+        using var game = new LevelGame(level: 12);
+        var slot = game.Game!.LevelContent!.GetComponentInChildren<BossRobotSlotBehaviour>(includeInactive: true)!;
+        var boss = game.Game.BossRobot!;
+
+        Assert.Same(slot.Transform, boss.Transform.Parent);
+        Assert.Equal(boss.Transform.Position, slot.Transform.Position);
+        Assert.Single(slot.GameObject.GetComponentsInChildren<BossRobotHipBehaviour>(includeInactive: true));
+    }
+
+    [Fact]
     public void LevelStart_CountsTheStart_AndReportsItWithTheLevelsNumbers()
     {
         using var game = new LevelGame(level: 84, prepare: s => s.SetInt(nameof(PlayerDataManager.NumberOfGameStarts), 9));

@@ -5,6 +5,7 @@ using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Physics;
 using Kestrune.Engine.Rendering;
+using Kestrune.Engine.Resources;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Gearcoat.Content.Characters;
 using Kestrune.Gearcoat.Content.Ui;
@@ -37,6 +38,9 @@ public static class GameScene
     // The colour themes are plain data and never change, so one set serves every level.
     private static readonly Lazy<ColorThemeConfigs> SharedThemes = new(GameColorThemes.Create);
 
+    // A template builds a fresh boss each time, so one serves every level.
+    private static readonly Lazy<Template> BossRobot = new(BossRobotTemplate.Create);
+
     public static void Build(GameHost host)
     {
         var settings = host.RenderSettings;
@@ -64,6 +68,7 @@ public static class GameScene
             g.character = character;
             g.levelContentContainer = content;
             g.uiContainer = ui.GameObject;
+            g.bossRobotPrefab = BossRobot.Value;
         });
         game.AddComponent<RunStartKeyBehaviour>(r =>
         {
