@@ -170,6 +170,27 @@ public sealed class GameBehaviourTests
     }
 
     [Fact]
+    public void ContinueOnTheLevelEndCard_StartsTheNextLevel()
+    {
+        using var game = new LevelGame(level: 81);
+        var first = game.Game!;
+        game.Events.RaiseLevelStarted();
+        game.Events.RaiseLevelCompleted();
+        game.StepSeconds(0.8f);
+
+        var button = game.UI.levelEndPanel!.GetComponentInChildren<Kestrune.Engine.UI.Button>()!;
+        var centre = button.GetComponent<Kestrune.Engine.UI.UIRect>()!.ScreenRect.Center;
+        game.Host.Input.Queue.PointerDown(centre);
+        game.Step();
+        game.Host.Input.Queue.PointerUp(centre);
+        game.Booted.StepUntil(() => first.IsDestroyed && game.Game?.LevelContent is not null);
+
+        Assert.Equal(82, game.Game!.LevelNumber);
+        Assert.Equal("Level 82", game.Host.FindObjectOfType<GarageDoorBehaviour>()!.levelLabel!.Text);
+        Assert.Equal(1, game.Store.FlushCount);
+    }
+
+    [Fact]
     public void Failure_KeepsTheLevel_AndReportsTheLoss()
     {
         using var game = new LevelGame(level: 7);
