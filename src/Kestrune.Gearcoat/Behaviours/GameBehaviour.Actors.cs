@@ -9,7 +9,6 @@ namespace Kestrune.Lanternfall.Behaviours;
 // The level's markers, the boss robot, the character's references and the water.
 public sealed partial class GameBehaviour
 {
-    private readonly List<WaterSurfaceBehaviour> _waterSurfaces = new();
     private GameObject? _bossRobot;
 
     /// <summary>The boss robot of this level, waiting in the arena.</summary>
@@ -43,9 +42,7 @@ public sealed partial class GameBehaviour
     /// <summary>The theme's two water materials go into the first two slots of every water surface; further slots stay.</summary>
     private void ApplyWaterMaterials(ColorThemeConfig theme)
     {
-        _waterSurfaces.Clear();
-        GameObject.GetComponentsInChildren(_waterSurfaces, includeInactive: true);
-        foreach (var water in _waterSurfaces)
+        foreach (var water in GameObject.GetComponentsInChildren<WaterSurfaceBehaviour>(includeInactive: true))
         {
             var renderer = water.GetComponent<MeshRenderer>();
             if (renderer is null)
@@ -63,7 +60,5 @@ public sealed partial class GameBehaviour
             materials[1] = theme.water2Material;
             renderer.SetSharedMaterials(materials);
         }
-
-        _waterSurfaces.Clear();
     }
 }

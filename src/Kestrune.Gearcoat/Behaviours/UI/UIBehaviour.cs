@@ -38,13 +38,11 @@ public sealed class UIBehaviour : Behaviour
 
     /// <summary>
     /// Opens the completed card half a second later with the values of this call: the level's coins
-    /// with the finish multiplier, the multiplier and the items picked up (the list is read then).
+    /// with the finish multiplier and the multiplier. The items picked up are for the game end
+    /// screen, which shows them once it takes over from this card.
     /// </summary>
     public void ProcessLevelCompleted(int numberOfTotalCoinsCollected, float multiplier, List<string> itemsCollected) =>
-        Tweens.DelayedCall(
-            LevelEndDelay,
-            () => ShowLevelCompleted(numberOfTotalCoinsCollected, multiplier, itemsCollected),
-            realTime: true);
+        Tweens.DelayedCall(LevelEndDelay, () => ShowLevelCompleted(numberOfTotalCoinsCollected, multiplier), realTime: true);
 
     public void ShowStoreCallToAction() => storeCallToAction?.SetActive(true);
 
@@ -81,7 +79,7 @@ public sealed class UIBehaviour : Behaviour
 
     private void ShowLevelFailed() => ShowLevelEnd("LEVEL FAILED", null);
 
-    private void ShowLevelCompleted(int coins, float multiplier, List<string> items)
+    private void ShowLevelCompleted(int coins, float multiplier)
     {
         var text = "+" + coins.FormatNumber();
         if (multiplier > 1f)
@@ -90,7 +88,6 @@ public sealed class UIBehaviour : Behaviour
         }
 
         ShowLevelEnd("LEVEL COMPLETE", text);
-        _ = items;
     }
 
     private void ShowLevelEnd(string title, string? coins)
