@@ -74,7 +74,13 @@ public sealed partial class RaylibRenderer
         _particleEffects ??= registry.For<ParticleEffect>();
 
         // The sun's box sits a little ahead of the camera, where the action is.
-        var frustum = ViewFrustum.FromViewProjection(_view * _projection);
+        // Past the fog's end everything is drawn in the fog's colour alone, so nothing there needs
+        // drawing: the long level tracks have most of their content that far ahead.
+        var fog = host.RenderSettings;
+        var cullDistance = fog.FogEnabled && fog.FogEnd > camera.NearClipPlane
+            ? MathF.Min(camera.FarClipPlane, fog.FogEnd)
+            : camera.FarClipPlane;
+        var frustum = ViewFrustum.FromViewProjection(_view * Camera.CreateProjection(camera.FieldOfView, (float)width / height, camera.NearClipPlane, cullDistance));
         var sun = registry.Sun;
         var shadowsWanted = quality.Shadows && sun is not null && sun.Shadows;
         var shadowFocus = cameraPosition + cameraForward * (ShadowRadius * 0.8f);

@@ -22,7 +22,8 @@ public sealed class EnemyBehaviour : Behaviour
     /// <summary>The projectile (shuriken or arrow) thrown by ranged enemies.</summary>
     public Template? shurikenPrefab;
 
-    /// <summary>The body, whose material greys out on death.</summary>
+    /// <summary>The body, whose material greys out on death. Enemies share their material: grey
+    /// this renderer's own copy (<see cref="MeshRenderer.Material"/>), not the shared one.</summary>
     public MeshRenderer? bodyRenderer;
 
     public ParticleEffect? receiveDamageEffect;

@@ -6,6 +6,7 @@ using Kestrune.Engine.Physics;
 using Kestrune.Engine.Rendering;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Gearcoat.Content.Models;
+using Kestrune.Gearcoat.Content.Themes;
 using Kestrune.Ospreyfield.Behaviours.Game;
 
 namespace Kestrune.Gearcoat.Content.Levels;
@@ -84,6 +85,7 @@ public static partial class LevelContentBuilder
         });
         robot.AddComponent<CharacterRobotBehaviour>(r =>
         {
+            r.colorThemeConfigs = GameColorThemes.Shared;
             r.assemblyParts = model.Parts;
             r.skinnedMeshRenderer = model.Body;
             r.itemAssembledEffect = assembled;

@@ -33,7 +33,7 @@ public static class LevelPreviewScene
 
     public static void Build(GameHost host, int number, float lookZ)
     {
-        var theme = GameColorThemes.Create().ThemeForLevel(number)!;
+        var theme = GameColorThemes.Shared.ThemeForLevel(number)!;
         var settings = host.RenderSettings;
         settings.SkyTop = theme.skyboxMaterial.topColor;
         settings.SkyHorizon = theme.skyboxMaterial.horizonColor;

@@ -15,18 +15,14 @@ public static class Projectiles
 {
     private static readonly Lazy<Material> Steel = new(() => new Material("shuriken_steel", LevelPalette.Steel));
 
-    internal static readonly Material[] ArrowMaterials =
-    [
-        new("arrow_shaft", LevelPalette.Wood),
-        new("arrow_head", LevelPalette.Steel),
-        new("arrow_fletching", LevelPalette.Arrow),
-    ];
+    /// <summary>The white material the arrow's vertex colours show through.</summary>
+    internal static readonly Material ArrowMaterial = PropMeshes.VertexColored("arrow");
 
     /// <summary>The star thrown by shuriken enemies; it spins about its own up axis.</summary>
     public static Template Shuriken { get; } = new("shuriken_projectile", parent => Build(parent, "Shuriken", EnemyModelBuilder.ShurikenStar.Value, Steel.Value));
 
     /// <summary>The arrow shot by bow enemies, along its +Z; it rolls about that axis.</summary>
-    public static Template Arrow { get; } = new("arrow_projectile", parent => Build(parent, "Arrow", EnemyModelBuilder.ArrowMesh.Value, ArrowMaterials));
+    public static Template Arrow { get; } = new("arrow_projectile", parent => Build(parent, "Arrow", EnemyModelBuilder.ArrowMesh.Value, ArrowMaterial));
 
     private static GameObject Build(Transform? parent, string name, Mesh mesh, params Material[] materials)
     {

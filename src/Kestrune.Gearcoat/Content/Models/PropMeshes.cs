@@ -16,9 +16,9 @@ public static class PropMeshes
     public static readonly Lazy<Mesh> Coin = ModelParts.Once(() => Build("coin", b =>
     {
         b.VertexColor = LevelPalette.CoinRim;
-        b.At(0f, 0f, 0f, ModelParts.AboutX(90f)).AddTorus(0.36f, 0.07f, 20, 8);
+        b.At(0f, 0f, 0f, ModelParts.AboutX(90f)).AddTorus(0.36f, 0.07f, 16, 5);
         b.VertexColor = LevelPalette.Coin;
-        b.At(0f, 0f, 0f, ModelParts.AboutX(90f)).AddCylinder(0.33f, 0.1f, 20);
+        b.At(0f, 0f, 0f, ModelParts.AboutX(90f)).AddCylinder(0.33f, 0.1f, 16);
         b.VertexColor = LevelPalette.CoinRim;
         b.At(0f, 0f, 0f).AddBox(new Vector3(0.08f, 0.3f, 0.14f));
     }));

@@ -12,6 +12,11 @@ namespace Kestrune.Gearcoat.Content.Themes;
 /// </summary>
 public static class GameColorThemes
 {
+    private static readonly Lazy<ColorThemeConfigs> SharedThemes = new(Create, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>One set of the themes for everything built from code (the level content's robot); treat it as read-only.</summary>
+    public static ColorThemeConfigs Shared => SharedThemes.Value;
+
     public static ColorThemeConfigs Create() => new()
     {
         configs =

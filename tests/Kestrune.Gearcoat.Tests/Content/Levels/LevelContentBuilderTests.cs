@@ -53,6 +53,7 @@ public sealed class LevelContentBuilderTests
         Assert.Equal(RobotModelBuilder.PartCount, robot.assemblyParts.Length);
         Assert.All(robot.assemblyParts, p => Assert.False(p.ActiveSelf));
         Assert.Equal(2, robot.skinnedMeshRenderer!.MaterialCount);
+        Assert.NotEmpty(robot.colorThemeConfigs!.robotConfigs);
 
         var borders = content.GetComponentsInChildren<BorderBehaviour>();
         Assert.True(borders.Count >= 2 * data.Segments.Count);
