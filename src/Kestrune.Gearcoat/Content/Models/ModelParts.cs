@@ -43,38 +43,6 @@ internal static class ModelParts
 
     public static Quaternion AboutZ(float degrees) => MathUtil.Euler(0f, 0f, degrees);
 
-    /// <summary>
-    /// One mesh from several, each placed by its matrix; every submesh of every piece becomes a
-    /// submesh of the result, in order, so the pieces keep their own material slots. Fewer renderers
-    /// per model means fewer draws, which is what a software renderer pays for most.
-    /// </summary>
-    public static Mesh Combine(string name, params (Mesh Mesh, Matrix4x4 Placement)[] pieces)
-    {
-        var builder = new MeshBuilder();
-        foreach (var (mesh, placement) in pieces)
-        {
-            builder.Placement = placement;
-            foreach (var sub in mesh.SubMeshes)
-            {
-                builder.NextSubMesh();
-                var first = builder.VertexCount;
-                for (var v = sub.VertexStart; v < sub.VertexStart + sub.VertexCount; v++)
-                {
-                    builder.VertexColor = mesh.Colors?[v] ?? Color.White;
-                    builder.AddVertex(mesh.Vertices[v], mesh.Normals[v]);
-                }
-
-                for (var i = sub.IndexStart; i + 2 < sub.IndexStart + sub.IndexCount; i += 3)
-                {
-                    var offset = first - sub.VertexStart;
-                    builder.AddTriangle(mesh.Indices[i] + offset, mesh.Indices[i + 1] + offset, mesh.Indices[i + 2] + offset);
-                }
-            }
-        }
-
-        return builder.Build(name);
-    }
-
     /// <summary>A mesh built once, on first use, from any thread.</summary>
     public static Lazy<Mesh> Once(Func<Mesh> build) => new(build, LazyThreadSafetyMode.ExecutionAndPublication);
 }
