@@ -11,7 +11,6 @@ using Kestrune.Gearcoat.Content.Characters;
 using Kestrune.Gearcoat.Content.Ui;
 using Kestrune.Gearcoat.Content.Themes;
 using Kestrune.Lanternfall.Behaviours;
-using Kestrune.Lanternfall.Configs;
 
 namespace Kestrune.Gearcoat.Content.Game;
 
@@ -34,9 +33,6 @@ public static class GameScene
     public static readonly Vector3 GarageCameraPosition = new(0f, 2.95f, -6.2f);
 
     public static readonly Vector3 GarageCameraAngles = new(12f, 0f, 0f);
-
-    // The colour themes are plain data and never change, so one set serves every level.
-    private static readonly Lazy<ColorThemeConfigs> SharedThemes = new(GameColorThemes.Create);
 
     // A template builds a fresh boss each time, so one serves every level.
     private static readonly Lazy<Template> BossRobot = new(BossRobotTemplate.Create);
@@ -64,7 +60,7 @@ public static class GameScene
 
         game.AddComponent<GameBehaviour>(g =>
         {
-            g.colorThemeConfigs = SharedThemes.Value;
+            g.colorThemeConfigs = GameColorThemes.Shared;
             g.character = character;
             g.levelContentContainer = content;
             g.uiContainer = ui.GameObject;
