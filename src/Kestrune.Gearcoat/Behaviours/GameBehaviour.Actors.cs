@@ -32,7 +32,7 @@ public sealed partial class GameBehaviour
             content.GetComponentInChildren<LoadingSpotBehaviour>(includeInactive: true),
             content.GetComponentInChildren<FinalArenaBehaviour>(includeInactive: true),
             content.GetComponentInChildren<FightingSpotBehaviour>(includeInactive: true),
-            null);
+            _bossRobot?.GetComponent<BossRobotBehaviour>());
 
         _startLine = GetComponentInChildren<StartLineBehaviour>(includeInactive: true)?.Transform;
         _finish = content.GetComponentInChildren<FinishTriggerBehaviour>(includeInactive: true)?.Transform;

@@ -65,6 +65,13 @@ public sealed class GameBehaviourTests
         Assert.Same(slot.Transform, boss.Transform.Parent);
         Assert.Equal(boss.Transform.Position, slot.Transform.Position);
         Assert.Single(slot.GameObject.GetComponentsInChildren<BossRobotHipBehaviour>(includeInactive: true));
+
+        // The character is handed the boss itself, fresh for the fight.
+        var bossBehaviour = boss.GetComponent<BossRobotBehaviour>()!;
+        Assert.Same(bossBehaviour, game.Game.character!.BossRobot);
+        Assert.Equal(1f, bossBehaviour.Health);
+        Assert.False(bossBehaviour.IsDead);
+        Assert.NotNull(bossBehaviour.Animator);
     }
 
     [Fact]

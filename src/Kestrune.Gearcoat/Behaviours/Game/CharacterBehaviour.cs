@@ -74,7 +74,7 @@ public sealed partial class CharacterBehaviour : Behaviour
     private CharacterRobotBehaviour? _characterRobot;
     private LoadingSpotBehaviour? _loadingSpot;
     private FinalArenaBehaviour? _finalArena;
-    private Behaviour? _bossRobot;
+    private BossRobotBehaviour? _bossRobot;
     private FightingSpotBehaviour? _fightingSpot;
     private Transform _transform = null!;
     private CharacterController? _characterController;
@@ -137,13 +137,16 @@ public sealed partial class CharacterBehaviour : Behaviour
 
     public CharacterController? Controller => _characterController;
 
+    /// <summary>The boss of this level's arena, handed over by the level controller.</summary>
+    internal BossRobotBehaviour? BossRobot => _bossRobot;
+
     /// <summary>Called by the level controller once the level's content exists.</summary>
     public void InitReferences(
         CharacterRobotBehaviour? characterRobot,
         LoadingSpotBehaviour? loadingSpot,
         FinalArenaBehaviour? finalArena,
         FightingSpotBehaviour? fightingSpot,
-        Behaviour? bossRobot)
+        BossRobotBehaviour? bossRobot)
     {
         _characterRobot = characterRobot;
         _loadingSpot = loadingSpot;

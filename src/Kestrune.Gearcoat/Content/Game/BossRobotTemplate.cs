@@ -40,12 +40,13 @@ public static class BossRobotTemplate
         model.Hips.GameObject.AddComponent<BossRobotHipBehaviour>();
         var hit = new GameObject("HitEffect", boss.Transform);
         hit.Transform.LocalPosition = new Vector3(0f, 2.4f, 0.4f);
-        LevelEffects.Burst(hit, LevelPalette.GateActive, LevelPalette.FinishWhite);
+        var hitEffect = LevelEffects.Burst(hit, LevelPalette.GateActive, LevelPalette.FinishWhite);
         boss.AddComponent<Animator>(a =>
         {
             a.Rig = model.Rig;
             a.Controller = RobotAnimations.BossController;
         });
+        boss.AddComponent<BossRobotBehaviour>(b => b.hitEffect = hitEffect);
         return boss;
     }
 }
