@@ -39,10 +39,13 @@ public sealed partial class GameBehaviour
         _runner = character?.Transform;
     }
 
-    /// <summary>The theme's two water materials go into the first two slots of every water surface; further slots stay.</summary>
-    private void ApplyWaterMaterials(ColorThemeConfig theme)
+    /// <summary>
+    /// The theme's two water materials go into the first two slots of every water surface under
+    /// <paramref name="root"/>; further slots stay. The level preview themes its water the same way.
+    /// </summary>
+    internal static void ApplyWaterMaterials(GameObject root, ColorThemeConfig theme)
     {
-        foreach (var water in GameObject.GetComponentsInChildren<WaterSurfaceBehaviour>(includeInactive: true))
+        foreach (var water in root.GetComponentsInChildren<WaterSurfaceBehaviour>(includeInactive: true))
         {
             var renderer = water.GetComponent<MeshRenderer>();
             if (renderer is null)

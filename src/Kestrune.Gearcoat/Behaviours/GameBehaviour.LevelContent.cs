@@ -58,6 +58,6 @@ public sealed partial class GameBehaviour
         settings.SkyBottom = sky.bottomColor;
         settings.FogColor = theme.fogColor;
         _uiBehaviour?.ApplyFogColor(theme.fogColor);
-        ApplyWaterMaterials(theme);
+        ApplyWaterMaterials(GameObject, theme);
     }
 }

@@ -6,6 +6,7 @@ using Kestrune.Engine.Rendering;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Gearcoat.Content.Models;
 using Kestrune.Gearcoat.Content.Themes;
+using Kestrune.Lanternfall.Behaviours;
 
 namespace Kestrune.Gearcoat.Content.Levels;
 
@@ -67,17 +68,7 @@ public static class LevelPreviewScene
         sun.Transform.LocalRotation = MathUtil.Euler(50f, -30f, 0f);
 
         var content = LevelScenes.Template(number).Instantiate();
-        foreach (var water in content.GetComponentsInChildren<WaterSurfaceBehaviour>())
-        {
-            var renderer = water.GetComponent<MeshRenderer>()!;
-            var materials = new Material[Math.Max(2, renderer.MaterialCount)];
-            for (var i = 0; i < materials.Length; i++)
-            {
-                materials[i] = i == 0 ? theme.water1Material : i == 1 ? theme.water2Material : renderer.SharedMaterials[i];
-            }
-
-            renderer.SetSharedMaterials(materials);
-        }
+        GameBehaviour.ApplyWaterMaterials(content, theme);
 
         // The finale as it looks at its best: the robot complete, a boss waiting in the arena.
         foreach (var part in content.GetComponentInChildren<CharacterRobotBehaviour>()!.assemblyParts)
