@@ -1,3 +1,4 @@
+using Kestrune.Gearcoat.Content.Boot;
 using Kestrune.Gearcoat.Content.Demo;
 using Kestrune.Gearcoat.Content.Levels;
 using Kestrune.Gearcoat.Desktop.Benchmarks;
@@ -35,8 +36,13 @@ public static class Program
             return new DesktopApp(options).Run(host => LevelPreviewScene.Load(host, level, options.PreviewZ));
         }
 
-        return options.Demo
-            ? new DesktopApp(options).Run(DemoScene.Load)
-            : new DesktopApp(options).Run(host => GameLauncher.Launch(host, options));
+        if (options.Demo)
+        {
+            return new DesktopApp(options).Run(DemoScene.Load);
+        }
+
+        // The sounds are made on worker threads while the window opens, so boot does not wait for them.
+        BootScene.PrepareSounds();
+        return new DesktopApp(options).Run(host => GameLauncher.Launch(host, options));
     }
 }

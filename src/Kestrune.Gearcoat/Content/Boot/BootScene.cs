@@ -16,11 +16,20 @@ public static class BootScene
 {
     public const string SceneName = "Boot";
 
-    // The synthesised sounds never change, so one set serves every boot in the process.
-    private static readonly Lazy<AudioConfigs> SharedSounds = new(GameSounds.Create);
+    // The synthesised sounds never change, so one set serves every boot in the process. They are
+    // made on worker threads from the first call of PrepareSounds or Build on.
+    private static readonly Lazy<Task<AudioConfigs>> SharedSounds = new(GameSounds.CreateAsync);
+
+    /// <summary>
+    /// Starts making the game's sounds on worker threads, so that they are ready, or nearly, by the
+    /// time the boot scene is built (for example while the window opens). Any thread; calling it
+    /// again does nothing.
+    /// </summary>
+    public static void PrepareSounds() => _ = SharedSounds.Value;
 
     public static void Build(GameHost host, GearcoatBootOptions options)
     {
+        var sounds = SharedSounds.Value.GetAwaiter().GetResult();
         host.BeginBuild();
         try
         {
@@ -28,7 +37,7 @@ public static class BootScene
             var manager = hub.AddComponent<GameManager>();
             var events = hub.AddComponent<EventsManager>();
             var playerData = hub.AddComponent<PlayerDataManager>(p => p.Store = options.Store);
-            var audio = hub.AddComponent<AudioManager>(a => a.audioConfigs = SharedSounds.Value);
+            var audio = hub.AddComponent<AudioManager>(a => a.audioConfigs = sounds);
             var analytics = hub.AddComponent<AnalyticsManager>(a => a.DataFolder = options.DataFolder);
             var ads = hub.AddComponent<AdsManager>(a =>
             {
