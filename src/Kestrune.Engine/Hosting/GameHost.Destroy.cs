@@ -74,15 +74,7 @@ public sealed partial class GameHost
 
     private void DisableSubtree(GameObject gameObject)
     {
-        var components = gameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour behaviour)
-            {
-                RaiseDisabled(behaviour);
-            }
-        }
-
+        OnObjectDeactivated(gameObject);
         var transform = gameObject.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {

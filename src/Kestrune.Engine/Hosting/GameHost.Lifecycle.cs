@@ -259,9 +259,16 @@ public sealed partial class GameHost
         _startBatch.Clear();
     }
 
-    private void RunUpdates()
+    private void RunUpdates() => RunFrameCallbacks(_updateList, BehaviourCallbacks.Update);
+
+    private void RunLateUpdates() => RunFrameCallbacks(_lateUpdateList, BehaviourCallbacks.LateUpdate);
+
+    private void RunFixedUpdates() => RunFrameCallbacks(_fixedUpdateList, BehaviourCallbacks.FixedUpdate);
+
+    // One pass over a callback list. Behaviours enabled during the pass are appended past the
+    // count and wait for the next one.
+    private void RunFrameCallbacks(List<Behaviour> list, BehaviourCallbacks callback)
     {
-        var list = _updateList;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -273,53 +280,18 @@ public sealed partial class GameHost
 
             try
             {
-                behaviour.Update();
-            }
-            catch (Exception exception)
-            {
-                ReportException(exception, behaviour);
-            }
-        }
-    }
-
-    private void RunLateUpdates()
-    {
-        var list = _lateUpdateList;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = list[i];
-            if (!behaviour.EnabledCalled || !behaviour.Started)
-            {
-                continue;
-            }
-
-            try
-            {
-                behaviour.LateUpdate();
-            }
-            catch (Exception exception)
-            {
-                ReportException(exception, behaviour);
-            }
-        }
-    }
-
-    private void RunFixedUpdates()
-    {
-        var list = _fixedUpdateList;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = list[i];
-            if (!behaviour.EnabledCalled || !behaviour.Started)
-            {
-                continue;
-            }
-
-            try
-            {
-                behaviour.FixedUpdate();
+                switch (callback)
+                {
+                    case BehaviourCallbacks.Update:
+                        behaviour.Update();
+                        break;
+                    case BehaviourCallbacks.LateUpdate:
+                        behaviour.LateUpdate();
+                        break;
+                    default:
+                        behaviour.FixedUpdate();
+                        break;
+                }
             }
             catch (Exception exception)
             {
