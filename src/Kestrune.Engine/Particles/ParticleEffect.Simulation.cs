@@ -76,15 +76,8 @@ public sealed partial class ParticleEffect
         var end = start + dt;
 
         // The first step of a cycle includes its start, so bursts at 0 fire on the frame of Play.
-        FireBursts(start, Math.Min(end, duration), _firstStep, in frame);
+        EmitSpan(start, Math.Min(end, duration), _firstStep, in frame);
         _firstStep = false;
-
-        _emitCarry += RateOverTime * (Math.Min(end, duration) - start);
-        while (_emitCarry >= 1f)
-        {
-            _emitCarry -= 1f;
-            Spawn(in frame);
-        }
 
         if (end < duration)
         {
@@ -103,8 +96,14 @@ public sealed partial class ParticleEffect
         var rest = Math.Min(end - duration, duration);
         _nextBurst = 0;
         CycleTime = rest;
-        FireBursts(0f, rest, includeStart: true, in frame);
-        _emitCarry += RateOverTime * rest;
+        EmitSpan(0f, rest, includeStart: true, in frame);
+    }
+
+    // The bursts due in [from, to] of the cycle, then the steady rate's share of that span.
+    private void EmitSpan(float from, float to, bool includeStart, in SpawnFrame frame)
+    {
+        FireBursts(from, to, includeStart, in frame);
+        _emitCarry += RateOverTime * (to - from);
         while (_emitCarry >= 1f)
         {
             _emitCarry -= 1f;

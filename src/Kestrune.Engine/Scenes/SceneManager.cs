@@ -22,8 +22,7 @@ public sealed class SceneManager
         _host = host;
         Persistent = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
         // Until a scene is loaded, objects land in an untitled scene, like an editor's empty scene.
-        ActiveScene = new Scene("Untitled", -1) { IsLoaded = true };
-        _loaded.Add(ActiveScene);
+        ActiveScene = NewUntitled();
     }
 
     /// <summary>Holds the objects marked to survive scene changes.</summary>
