@@ -91,16 +91,10 @@ internal sealed class TransformTween : Tween
             case TransformTweenMode.Scale:
                 BeginVector(t.LocalScale);
                 break;
-            case TransformTweenMode.Rotate:
+            case TransformTweenMode.Rotate or TransformTweenMode.AddRotationWorld:
                 _startRotation = _hasFrom ? _startRotation : t.Rotation;
                 break;
-            case TransformTweenMode.LocalRotate:
-                _startRotation = _hasFrom ? _startRotation : t.LocalRotation;
-                break;
-            case TransformTweenMode.AddRotationWorld:
-                _startRotation = _hasFrom ? _startRotation : t.Rotation;
-                break;
-            case TransformTweenMode.AddRotationLocal:
+            case TransformTweenMode.LocalRotate or TransformTweenMode.AddRotationLocal:
                 _startRotation = _hasFrom ? _startRotation : t.LocalRotation;
                 break;
             case TransformTweenMode.LookAt:
