@@ -103,6 +103,9 @@ public static class MathUtil
 
     public static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 
+    /// <summary>True when no component of <paramref name="v"/> is a non-number or an infinity.</summary>
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     /// <summary>Unit vector of <paramref name="v"/>, or zero for a (near) zero vector.</summary>
     public static Vector3 NormalizedOrZero(Vector3 v)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
+using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 
 namespace Kestrune.Engine.Physics;
@@ -18,7 +19,7 @@ public sealed partial class PhysicsWorld
 
     internal CollisionFlags MoveController(CharacterController controller, Vector3 motion)
     {
-        if (!controller.IsRegistered || controller.Body is null || !IsFinite(motion))
+        if (!controller.IsRegistered || controller.Body is null || !MathUtil.IsFinite(motion))
         {
             return CollisionFlags.None;
         }
@@ -29,7 +30,7 @@ public sealed partial class PhysicsWorld
         var skin = controller.EffectiveSkin;
         var moveLength = motion.Length();
         var moveDirection = moveLength > 1e-6f ? motion / moveLength : Vector3.Zero;
-        var steepY = MathF.Cos(controller.SlopeLimit * Mathematics.MathUtil.Deg2Rad);
+        var steepY = MathF.Cos(controller.SlopeLimit * MathUtil.Deg2Rad);
         var firstHit = _controllerHits.Count;
         var flags = CollisionFlags.None;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
+using Kestrune.Engine.Mathematics;
 
 namespace Kestrune.Engine.Physics;
 
@@ -22,7 +23,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         var unit = Mathematics.MathUtil.NormalizedOrZero(direction);
-        if (_world is null || unit == Vector3.Zero || !IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance <= 0f)
+        if (_world is null || unit == Vector3.Zero || !MathUtil.IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance <= 0f)
         {
             return false;
         }
@@ -48,7 +49,7 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
     {
         results.Clear();
-        if (_world is null || !IsFinite(center) || !(radius > 0f) || !float.IsFinite(radius))
+        if (_world is null || !MathUtil.IsFinite(center) || !(radius > 0f) || !float.IsFinite(radius))
         {
             return 0;
         }
@@ -63,7 +64,7 @@ public sealed partial class PhysicsWorld
         int layerMask = AllLayers, bool includeTriggers = true)
     {
         results.Clear();
-        if (_world is null || !IsFinite(center) || !IsFinite(halfExtents) ||
+        if (_world is null || !MathUtil.IsFinite(center) || !MathUtil.IsFinite(halfExtents) ||
             halfExtents.X <= 0f || halfExtents.Y <= 0f || halfExtents.Z <= 0f)
         {
             return 0;
@@ -118,5 +119,4 @@ public sealed partial class PhysicsWorld
     private static bool Accepts(Collider collider, int layerMask, bool includeTriggers) =>
         collider.IsRegistered && (includeTriggers || !collider.IsTrigger) && LayerInMask(collider.GameObject.Layer, layerMask);
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 
 namespace Kestrune.Engine.Physics;
@@ -164,7 +165,7 @@ public sealed class Rigidbody : Behaviour
         get => Body is null ? _velocity : (Vector3)Body.Velocity;
         set
         {
-            if (!IsFinite(value))
+            if (!MathUtil.IsFinite(value))
             {
                 return;
             }
@@ -184,7 +185,7 @@ public sealed class Rigidbody : Behaviour
         get => Body is null ? _angularVelocity : (Vector3)Body.AngularVelocity;
         set
         {
-            if (!IsFinite(value))
+            if (!MathUtil.IsFinite(value))
             {
                 return;
             }
@@ -219,7 +220,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>A continuous push, in newtons, for the next physics step.</summary>
     public void AddForce(Vector3 force)
     {
-        if (Body is not null && IsFinite(force))
+        if (Body is not null && MathUtil.IsFinite(force))
         {
             Jitter2.LinearMath.JVector f = force;
             Body.AddForce(f, true);
@@ -228,7 +229,7 @@ public sealed class Rigidbody : Behaviour
 
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
     {
-        if (Body is not null && IsFinite(force) && IsFinite(worldPoint))
+        if (Body is not null && MathUtil.IsFinite(force) && MathUtil.IsFinite(worldPoint))
         {
             Jitter2.LinearMath.JVector f = force;
             Jitter2.LinearMath.JVector p = worldPoint;
@@ -239,7 +240,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>An instant change of momentum (kg·units/s) through the centre; wakes the body.</summary>
     public void AddImpulse(Vector3 impulse)
     {
-        if (!IsFinite(impulse) || _isKinematic)
+        if (!MathUtil.IsFinite(impulse) || _isKinematic)
         {
             return;
         }
@@ -259,7 +260,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>An instant push at a world point, which also sets the body spinning; wakes the body.</summary>
     public void AddImpulseAtPosition(Vector3 impulse, Vector3 worldPoint)
     {
-        if (Body is null || _isKinematic || !IsFinite(impulse) || !IsFinite(worldPoint))
+        if (Body is null || _isKinematic || !MathUtil.IsFinite(impulse) || !MathUtil.IsFinite(worldPoint))
         {
             return;
         }
@@ -277,7 +278,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Teleports the body (and its transform) to a new place, keeping its velocity.</summary>
     public void MovePosition(Vector3 position)
     {
-        if (IsFinite(position))
+        if (MathUtil.IsFinite(position))
         {
             Transform.Position = position;
         }
@@ -331,5 +332,4 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
