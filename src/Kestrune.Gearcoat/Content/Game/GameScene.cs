@@ -125,17 +125,20 @@ public static class GameScene
         var red = new Material("Barrier Red", Color.FromHex("#FF4B4B"));
         var white = new Material("Barrier White", Color.White);
         var post = new Material("Barrier Post", Color.FromHex("#3D4B66"));
+        // Every post and every stripe has the same shape, so each shape is made once.
+        var postMesh = Primitives.RoundedBox(new Vector3(0.35f, 1.1f, 0.35f), 0.08f);
         foreach (var x in new[] { -4.1f, 4.1f })
         {
-            Piece(border.Transform, "Post", Primitives.RoundedBox(new Vector3(0.35f, 1.1f, 0.35f), 0.08f), post, new Vector3(x, 0.55f, 0f));
+            Piece(border.Transform, "Post", postMesh, post, new Vector3(x, 0.55f, 0f));
         }
 
         const int stripes = 8;
         const float width = 8.2f / stripes;
+        var stripeMesh = Primitives.Box(new Vector3(width, 0.3f, 0.18f));
         for (var i = 0; i < stripes; i++)
         {
             var x = -4.1f + width * (i + 0.5f);
-            Piece(border.Transform, "Stripe", Primitives.Box(new Vector3(width, 0.3f, 0.18f)), i % 2 == 0 ? red : white, new Vector3(x, 0.8f, 0f));
+            Piece(border.Transform, "Stripe", stripeMesh, i % 2 == 0 ? red : white, new Vector3(x, 0.8f, 0f));
         }
 
         return behaviour;

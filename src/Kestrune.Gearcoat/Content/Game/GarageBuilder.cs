@@ -57,26 +57,33 @@ public static class GarageBuilder
         Part(t, "DoorStripe", Primitives.Box(new Vector3(DoorWidth, 0.03f, 0.35f)), new Material("Door Stripe", StripeColor),
             new Vector3(0f, FloorTop + 0.015f, BackZ - 0.45f));
 
-        // Side walls: blue outside, lighter inside so the workshop feels lit.
+        // Side walls: blue outside, lighter inside so the workshop feels lit. Both sides are mirror
+        // images, so each shape is made once and drawn on both.
+        var wall = Primitives.RoundedBox(new Vector3(0.3f, WallHeight, BackZ - FrontZ), 0.06f);
+        var pillar = Primitives.RoundedBox(new Vector3(0.55f, WallHeight + 0.3f, 0.55f), 0.12f);
+        var shelf = Primitives.RoundedBox(new Vector3(0.5f, 0.12f, 2.2f), 0.04f);
+        var toolBox = Primitives.RoundedBox(new Vector3(0.45f, 0.4f, 0.7f), 0.08f);
+        var wrench = Primitives.RoundedBox(new Vector3(0.08f, 0.55f, 0.12f), 0.03f);
         foreach (var side in new[] { -1f, 1f })
         {
-            Part(t, side < 0f ? "LeftWall" : "RightWall", Primitives.RoundedBox(new Vector3(0.3f, WallHeight, BackZ - FrontZ), 0.06f),
+            Part(t, side < 0f ? "LeftWall" : "RightWall", wall,
                 insideMaterial, new Vector3(side * HalfWidth, WallHeight / 2f, 0f));
-            Part(t, side < 0f ? "LeftPillar" : "RightPillar", Primitives.RoundedBox(new Vector3(0.55f, WallHeight + 0.3f, 0.55f), 0.12f),
+            Part(t, side < 0f ? "LeftPillar" : "RightPillar", pillar,
                 trimMaterial, new Vector3(side * HalfWidth, (WallHeight + 0.3f) / 2f, FrontZ + 0.1f));
-            Part(t, side < 0f ? "LeftShelf" : "RightShelf", Primitives.RoundedBox(new Vector3(0.5f, 0.12f, 2.2f), 0.04f),
+            Part(t, side < 0f ? "LeftShelf" : "RightShelf", shelf,
                 new Material("Shelf", Color.White), new Vector3(side * (HalfWidth - 0.4f), 2.3f, 1.2f));
-            Part(t, side < 0f ? "LeftToolBox" : "RightToolBox", Primitives.RoundedBox(new Vector3(0.45f, 0.4f, 0.7f), 0.08f),
+            Part(t, side < 0f ? "LeftToolBox" : "RightToolBox", toolBox,
                 side < 0f ? trimMaterial : new Material("Tool Box", StripeColor), new Vector3(side * (HalfWidth - 0.4f), 2.56f, 0.8f));
-            Part(t, side < 0f ? "LeftWrench" : "RightWrench", Primitives.RoundedBox(new Vector3(0.08f, 0.55f, 0.12f), 0.03f),
+            Part(t, side < 0f ? "LeftWrench" : "RightWrench", wrench,
                 new Material("Tool", ToolColor), new Vector3(side * (HalfWidth - 0.2f), 1.5f, -0.6f));
         }
 
         // Back wall around the door opening, and the roof with a red trim beam at the front.
         var sideWidth = HalfWidth - DoorWidth / 2f + 0.15f;
+        var backWall = Primitives.Box(new Vector3(sideWidth, WallHeight, 0.3f));
         foreach (var side in new[] { -1f, 1f })
         {
-            Part(t, side < 0f ? "BackWallLeft" : "BackWallRight", Primitives.Box(new Vector3(sideWidth, WallHeight, 0.3f)), wallMaterial,
+            Part(t, side < 0f ? "BackWallLeft" : "BackWallRight", backWall, wallMaterial,
                 new Vector3(side * (DoorWidth / 2f + sideWidth / 2f), WallHeight / 2f, BackZ));
         }
 
@@ -113,10 +120,11 @@ public static class GarageBuilder
         });
 
         var rib = new Material("Garage Door Rib", DoorRibColor);
+        var ribMesh = Primitives.Box(new Vector3(DoorWidth + 0.1f, 0.05f, 0.04f));
         for (var i = 0; i < 6; i++)
         {
             var y = -DoorHeight / 2f + 0.25f + i * 0.3f;
-            Part(door.Transform, "Rib", Primitives.Box(new Vector3(DoorWidth + 0.1f, 0.05f, 0.04f)), rib, new Vector3(0f, y, -0.07f));
+            Part(door.Transform, "Rib", ribMesh, rib, new Vector3(0f, y, -0.07f));
         }
 
         // The sign plate above the ribs, white on the yellow door with dark letters.
