@@ -46,13 +46,18 @@ public sealed class Transform : Component
 
     public int SiblingIndex => _parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
 
+    // Setting a value the transform already holds changes nothing: the subtree is not marked and
+    // the version stays, so per-frame writers (the UI layout, a rig at rest) cost nothing downstream.
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
-            _localPosition = value;
-            MarkDirty();
+            if (value != _localPosition)
+            {
+                _localPosition = value;
+                MarkDirty();
+            }
         }
     }
 
@@ -61,8 +66,12 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            var normalized = Quaternion.Normalize(value);
+            if (normalized != _localRotation)
+            {
+                _localRotation = normalized;
+                MarkDirty();
+            }
         }
     }
 
@@ -71,8 +80,11 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
-            _localScale = value;
-            MarkDirty();
+            if (value != _localScale)
+            {
+                _localScale = value;
+                MarkDirty();
+            }
         }
     }
 
@@ -238,11 +250,9 @@ public sealed class Transform : Component
                 parentScale.Y == 0f ? worldScale.Y : worldScale.Y / parentScale.Y,
                 parentScale.Z == 0f ? worldScale.Z : worldScale.Z / parentScale.Z);
         }
-        else
-        {
-            MarkDirty();
-        }
 
+        // The parent changed even when the local values came out the same.
+        MarkDirty();
         GameObject.RefreshActiveInHierarchy();
     }
 

@@ -91,6 +91,50 @@ public sealed class HierarchyTests
     }
 
     [Fact]
+    public void Transform_KeepsItsVersion_WhenSetToTheValuesItHolds()
+    {
+        var parent = new GameObject("p");
+        var child = new GameObject("c", parent.Transform);
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalRotation = MathUtil.Euler(0, 30, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var parentVersion = parent.Transform.Version;
+        var childVersion = child.Transform.Version;
+
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalRotation = parent.Transform.LocalRotation;
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        Assert.Equal(parentVersion, parent.Transform.Version);
+        Assert.Equal(childVersion, child.Transform.Version);
+
+        // A real change still reaches the subtree.
+        parent.Transform.LocalPosition = new Vector3(1, 2, 4);
+        Assert.NotEqual(childVersion, child.Transform.Version);
+        AssertClose(new Vector3(1, 2, 4), child.Transform.Position);
+    }
+
+    [Fact]
+    public void SetParent_BumpsTheVersion_WhenTheLocalValuesComeOutTheSame()
+    {
+        // Between a parent at the origin and the scene root the kept world pose gives the same local
+        // values, yet whatever follows the transform (bodies, renderers) must hear of the new parent.
+        var origin = new GameObject("origin");
+        var go = new GameObject("g", origin.Transform);
+        go.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var version = go.Transform.Version;
+
+        go.Transform.SetParent(null);
+        Assert.NotEqual(version, go.Transform.Version);
+        Assert.Equal(new Vector3(1, 0, 0), go.Transform.LocalPosition);
+
+        version = go.Transform.Version;
+        go.Transform.SetParent(origin.Transform);
+        Assert.NotEqual(version, go.Transform.Version);
+        origin.Transform.Position = new Vector3(0, 5, 0);
+        AssertClose(new Vector3(1, 5, 0), go.Transform.Position);
+    }
+
+    [Fact]
     public void SetParent_RejectsCycles()
     {
         var a = new GameObject("a");
