@@ -83,16 +83,8 @@ public sealed class Canvas : Behaviour
         var parent = Transform.Parent;
         if (parent is null)
         {
-            if (Transform.LocalPosition != centre)
-            {
-                Transform.LocalPosition = centre;
-            }
-
-            var wanted = new Vector3(scale, scale, 1f);
-            if (Transform.LocalScale != wanted)
-            {
-                Transform.LocalScale = wanted;
-            }
+            Transform.LocalPosition = centre;
+            Transform.LocalScale = new Vector3(scale, scale, 1f);
         }
         else
         {

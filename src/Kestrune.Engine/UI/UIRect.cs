@@ -166,11 +166,7 @@ public sealed class UIRect : Component
         var blend = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
         var anchorPoint = parent.Min + parent.Size * blend;
         var local = anchorPoint + _anchoredPosition;
-        var current = Transform.LocalPosition;
-        if (current.X != local.X || current.Y != local.Y)
-        {
-            Transform.LocalPosition = new Vector3(local, current.Z);
-        }
+        Transform.LocalPosition = new Vector3(local, Transform.LocalPosition.Z);
 
         _writtenLocal = local;
         _writtenAnchorPoint = anchorPoint;
