@@ -4,7 +4,7 @@ using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Rendering;
 using Kestrune.Gearcoat.Behaviours.Game;
-using Kestrune.Gearcoat.Content.Models;
+using Kestrune.Gearcoat.Content.Game;
 using Kestrune.Gearcoat.Content.Themes;
 using Kestrune.Lanternfall.Behaviours;
 
@@ -76,14 +76,7 @@ public static class LevelPreviewScene
             part.SetActive(true);
         }
 
-        var slot = content.GetComponentInChildren<BossRobotSlotBehaviour>()!;
-        RobotModelBuilder.Build(slot.Transform, new RobotLook
-        {
-            Height = 3.3f,
-            First = new Material("boss_1", LevelPalette.Boss),
-            Second = new Material("boss_2", LevelPalette.BossTrim),
-            Visor = new Material("boss_visor", LevelPalette.GateActive),
-            Horns = true,
-        }, "Boss");
+        // The same boss the game puts into the slot, visor glow and fight stance included.
+        BossRobotTemplate.Create().Instantiate(content.GetComponentInChildren<BossRobotSlotBehaviour>()!.Transform);
     }
 }
