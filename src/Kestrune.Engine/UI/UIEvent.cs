@@ -6,45 +6,20 @@ namespace Kestrune.Engine.UI;
 /// </summary>
 public sealed class UIEvent
 {
-    private readonly List<Action> _listeners = new();
-    private Action[] _snapshot = Array.Empty<Action>();
-    private bool _dirty;
+    private readonly ListenerList<Action> _listeners = new();
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
-        _dirty = true;
-    }
+    public void AddListener(Action listener) => _listeners.Add(listener);
 
     /// <summary>Removes the most recently added copy of <paramref name="listener"/>, if any.</summary>
-    public void RemoveListener(Action listener)
-    {
-        var index = _listeners.LastIndexOf(listener);
-        if (index >= 0)
-        {
-            _listeners.RemoveAt(index);
-            _dirty = true;
-        }
-    }
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _dirty = true;
-    }
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke()
     {
-        if (_dirty)
-        {
-            _snapshot = _listeners.ToArray();
-            _dirty = false;
-        }
-
-        var snapshot = _snapshot;
+        var snapshot = _listeners.Snapshot();
         for (var i = 0; i < snapshot.Length; i++)
         {
             snapshot[i]();
