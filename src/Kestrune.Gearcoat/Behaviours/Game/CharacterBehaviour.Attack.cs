@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Tweening;
 
 namespace Kestrune.Gearcoat.Behaviours.Game;
@@ -25,7 +26,7 @@ public sealed partial class CharacterBehaviour
     public void Attack()
     {
         EnsureDashDelegates();
-        _dashTarget = UnitOrZero(_lastDirection) * DashDistance;
+        _dashTarget = MathUtil.NormalizedOrZero(_lastDirection) * DashDistance;
         _dashApplied = Vector3.Zero;
         _dashProgress = 0f;
         _isAttacking = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Tweening;
 
 namespace Kestrune.Gearcoat.Behaviours.Game;
@@ -53,16 +54,10 @@ public sealed partial class CharacterBehaviour
             _cameraTweens.Add(camera.Transform.MoveTo(target, _cameraTweenDelay).SetEase(Ease.Linear));
         }
 
-        var desired = UnitOrZero(_lastDirection) * LookAheadDistance;
+        var desired = MathUtil.NormalizedOrZero(_lastDirection) * LookAheadDistance;
         if (Vector3.DistanceSquared(_cameraCorrection, desired) >= MinimumSquaredLength)
         {
             Host.Tweens.To(_getCameraCorrection, _setCameraCorrection, desired, LookAheadSeconds).SetEase(Ease.OutSine).SetTarget(this);
         }
-    }
-
-    private static Vector3 UnitOrZero(Vector3 v)
-    {
-        var length = v.Length();
-        return length > 1e-6f ? v / length : Vector3.Zero;
     }
 }
