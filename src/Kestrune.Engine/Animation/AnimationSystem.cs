@@ -15,17 +15,7 @@ public sealed class AnimationSystem : IEngineSystem
     public int Count => _animators.Count;
 
     /// <summary>The host's animation system, added to it if it has none yet.</summary>
-    public static AnimationSystem For(GameHost host)
-    {
-        var system = host.GetSystem<AnimationSystem>();
-        if (system is null)
-        {
-            system = new AnimationSystem();
-            host.AddSystem(system);
-        }
-
-        return system;
-    }
+    public static AnimationSystem For(GameHost host) => host.GetOrAddSystem<AnimationSystem>();
 
     void IEngineSystem.AfterUpdate(GameHost host) => Step(host, host.Time.FrameDeltaTime);
 

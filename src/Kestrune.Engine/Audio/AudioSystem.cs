@@ -55,17 +55,7 @@ public sealed class AudioSystem : IEngineSystem
     }
 
     /// <summary>The host's audio system, added to it if it has none yet.</summary>
-    public static AudioSystem For(GameHost host)
-    {
-        var system = host.GetSystem<AudioSystem>();
-        if (system is null)
-        {
-            system = new AudioSystem();
-            host.AddSystem(system);
-        }
-
-        return system;
-    }
+    public static AudioSystem For(GameHost host) => host.GetOrAddSystem<AudioSystem>();
 
     /// <summary>Stops every playing source of this host.</summary>
     public void StopAll()

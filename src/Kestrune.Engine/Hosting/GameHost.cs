@@ -109,6 +109,19 @@ public sealed partial class GameHost
         return null;
     }
 
+    /// <summary>The host's system of type <typeparamref name="T"/>, added to it if it has none yet. Any phase.</summary>
+    public T GetOrAddSystem<T>() where T : class, IEngineSystem, new()
+    {
+        var system = GetSystem<T>();
+        if (system is null)
+        {
+            system = new T();
+            AddSystem(system);
+        }
+
+        return system;
+    }
+
     /// <summary>Advances one frame of <paramref name="deltaSeconds"/> real seconds (see the class summary for the order).</summary>
     public void Step(float deltaSeconds)
     {

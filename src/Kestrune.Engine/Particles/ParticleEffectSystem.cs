@@ -14,17 +14,7 @@ public sealed class ParticleEffectSystem : IEngineSystem
     public int Count => _effects.Count;
 
     /// <summary>The host's particle system, added to it if it has none yet.</summary>
-    public static ParticleEffectSystem For(GameHost host)
-    {
-        var system = host.GetSystem<ParticleEffectSystem>();
-        if (system is null)
-        {
-            system = new ParticleEffectSystem();
-            host.AddSystem(system);
-        }
-
-        return system;
-    }
+    public static ParticleEffectSystem For(GameHost host) => host.GetOrAddSystem<ParticleEffectSystem>();
 
     void IEngineSystem.AfterUpdate(GameHost host) => Step(host);
 

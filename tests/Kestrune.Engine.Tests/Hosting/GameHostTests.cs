@@ -9,6 +9,21 @@ public sealed class GameHostTests
     private readonly GameHost _host = new();
 
     [Fact]
+    public void GetOrAddSystem_ReturnsTheHostsOwn_AndAddsOneOnlyWhenMissing()
+    {
+        var host = new GameHost();
+        var own = host.GetSystem<Kestrune.Engine.Animation.AnimationSystem>();
+        Assert.NotNull(own);
+        Assert.Same(own, host.GetOrAddSystem<Kestrune.Engine.Animation.AnimationSystem>());
+
+        host.RemoveSystem(own!);
+        var added = host.GetOrAddSystem<Kestrune.Engine.Animation.AnimationSystem>();
+        Assert.NotSame(own, added);
+        Assert.Same(added, host.GetSystem<Kestrune.Engine.Animation.AnimationSystem>());
+        Assert.Same(added, Kestrune.Engine.Animation.AnimationSystem.For(host));
+    }
+
+    [Fact]
     public void Routine_ResumesOncePerFrame_AndStopsWithItsOwner()
     {
         var go = new GameObject("r");
