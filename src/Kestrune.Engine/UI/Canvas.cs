@@ -64,13 +64,14 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnDisable() => Host.EventSystem.RemoveCanvas(this);
 
-    /// <summary>Recomputes the scale from the window size and places the canvas's transform.</summary>
-    internal void RefreshPlacement()
+    /// <summary>Recomputes the scale from the window size and places the canvas's transform; false for
+    /// a canvas that is not a root (it is laid out as part of the tree above it).</summary>
+    internal bool RefreshPlacement()
     {
         if (!IsRoot)
         {
             Rect.OwnerCanvas = null;
-            return;
+            return false;
         }
 
         Rect.OwnerCanvas = this;
@@ -95,5 +96,7 @@ public sealed class Canvas : Behaviour
                 parentScale.Y == 0f ? scale : scale / parentScale.Y,
                 1f);
         }
+
+        return true;
     }
 }

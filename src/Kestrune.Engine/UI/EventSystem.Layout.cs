@@ -59,8 +59,7 @@ public sealed partial class EventSystem
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            canvas.RefreshPlacement();
-            if (!canvas.IsRoot)
+            if (!canvas.RefreshPlacement())
             {
                 continue;
             }
