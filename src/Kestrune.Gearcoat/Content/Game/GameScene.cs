@@ -8,6 +8,7 @@ using Kestrune.Engine.Rendering;
 using Kestrune.Engine.Resources;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Gearcoat.Content.Characters;
+using Kestrune.Gearcoat.Content.Models;
 using Kestrune.Gearcoat.Content.Ui;
 using Kestrune.Gearcoat.Content.Themes;
 using Kestrune.Lanternfall.Behaviours;
@@ -129,7 +130,7 @@ public static class GameScene
         var postMesh = Primitives.RoundedBox(new Vector3(0.35f, 1.1f, 0.35f), 0.08f);
         foreach (var x in new[] { -4.1f, 4.1f })
         {
-            Piece(border.Transform, "Post", postMesh, post, new Vector3(x, 0.55f, 0f));
+            ModelParts.Attach(border.Transform, "Post", postMesh, new Vector3(x, 0.55f, 0f), post);
         }
 
         const int stripes = 8;
@@ -138,20 +139,9 @@ public static class GameScene
         for (var i = 0; i < stripes; i++)
         {
             var x = -4.1f + width * (i + 0.5f);
-            Piece(border.Transform, "Stripe", stripeMesh, i % 2 == 0 ? red : white, new Vector3(x, 0.8f, 0f));
+            ModelParts.Attach(border.Transform, "Stripe", stripeMesh, new Vector3(x, 0.8f, 0f), i % 2 == 0 ? red : white);
         }
 
         return behaviour;
-    }
-
-    private static void Piece(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = localPosition;
-        go.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.SetSharedMaterials(material);
-        });
     }
 }

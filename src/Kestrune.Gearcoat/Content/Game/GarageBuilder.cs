@@ -3,6 +3,7 @@ using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Rendering;
 using Kestrune.Gearcoat.Behaviours.Game;
+using Kestrune.Gearcoat.Content.Models;
 
 namespace Kestrune.Gearcoat.Content.Game;
 
@@ -142,15 +143,6 @@ public static class GarageBuilder
         door.AddComponent<GarageDoorBehaviour>(d => d.levelLabel = label);
     }
 
-    private static GameObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = localPosition;
-        go.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.SetSharedMaterials(material);
-        });
-        return go;
-    }
+    private static GameObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition) =>
+        ModelParts.Attach(parent, name, mesh, localPosition, material);
 }
