@@ -1,3 +1,5 @@
+using Kestrune.Engine.Rendering;
+using Kestrune.Lanternfall.Configs;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Lanternfall.Behaviours;
@@ -51,13 +53,18 @@ public sealed partial class GameBehaviour
             return;
         }
 
-        var settings = Host.RenderSettings;
+        ApplySkyAndFog(Host.RenderSettings, theme);
+        _uiBehaviour?.ApplyFogColor(theme.fogColor);
+        ApplyWaterMaterials(GameObject, theme);
+    }
+
+    /// <summary>The theme's sky gradient and fog colour; the level preview uses them the same way.</summary>
+    internal static void ApplySkyAndFog(RenderSettings settings, ColorThemeConfig theme)
+    {
         var sky = theme.skyboxMaterial;
         settings.SkyTop = sky.topColor;
         settings.SkyHorizon = sky.horizonColor;
         settings.SkyBottom = sky.bottomColor;
         settings.FogColor = theme.fogColor;
-        _uiBehaviour?.ApplyFogColor(theme.fogColor);
-        ApplyWaterMaterials(GameObject, theme);
     }
 }

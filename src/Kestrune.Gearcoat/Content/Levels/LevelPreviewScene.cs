@@ -36,10 +36,7 @@ public static class LevelPreviewScene
     {
         var theme = GameColorThemes.Shared.ThemeForLevel(number)!;
         var settings = host.RenderSettings;
-        settings.SkyTop = theme.skyboxMaterial.topColor;
-        settings.SkyHorizon = theme.skyboxMaterial.horizonColor;
-        settings.SkyBottom = theme.skyboxMaterial.bottomColor;
-        settings.FogColor = theme.fogColor;
+        GameBehaviour.ApplySkyAndFog(settings, theme);
         settings.FogStart = 25f;
         settings.FogEnd = 90f;
         settings.AmbientColor = new Color(0.55f, 0.57f, 0.64f);
