@@ -214,8 +214,10 @@ public sealed class EventsManagerTests
             _events.MultiplierEarned += m => sum += m;
         }
 
+        // Every call measured below runs once first, so first-call costs stay out of the count.
         _events.RaiseLevelStarted();
         _events.RaiseMultiplierEarned(1f);
+        _events.RaiseItemCollected("body_2");
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
