@@ -8,11 +8,11 @@ namespace Kestrune.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private static readonly int _keyCount = Enum.GetValues<Key>().Length;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
-    private readonly bool[] _held = new bool[_keyCount];
-    private readonly bool[] _downThisFrame = new bool[_keyCount];
-    private readonly bool[] _upThisFrame = new bool[_keyCount];
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _downThisFrame = new bool[KeyCount];
+    private readonly bool[] _upThisFrame = new bool[KeyCount];
 
     /// <summary>Events for the next input phase.</summary>
     public InputQueue Queue { get; } = new();
@@ -83,5 +83,5 @@ public sealed class InputState
         }
     }
 
-    private static bool IsValid(Key key) => key > Key.None && (int)key < _keyCount;
+    private static bool IsValid(Key key) => key > Key.None && (int)key < KeyCount;
 }

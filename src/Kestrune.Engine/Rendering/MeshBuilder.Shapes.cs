@@ -5,7 +5,7 @@ namespace Kestrune.Engine.Rendering;
 // The primitive pieces, all centred on the piece origin with Y up.
 public sealed partial class MeshBuilder
 {
-    private static readonly Vector3[] _faceNormals =
+    private static readonly Vector3[] FaceNormals =
     {
         Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ,
     };
@@ -14,7 +14,7 @@ public sealed partial class MeshBuilder
     public MeshBuilder AddBox(Vector3 size)
     {
         var h = size * 0.5f;
-        foreach (var n in _faceNormals)
+        foreach (var n in FaceNormals)
         {
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             var v = Vector3.Cross(n, u);

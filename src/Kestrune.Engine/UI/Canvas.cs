@@ -16,9 +16,9 @@ namespace Kestrune.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static readonly Vector2 _defaultReference = new(Display.ReferenceWidth, Display.ReferenceHeight);
+    private static readonly Vector2 DefaultReference = new(Display.ReferenceWidth, Display.ReferenceHeight);
 
-    public Vector2 ReferenceResolution { get; set; } = _defaultReference;
+    public Vector2 ReferenceResolution { get; set; } = DefaultReference;
 
     /// <summary>Higher orders draw above lower ones.</summary>
     public int SortOrder { get; set; }
@@ -27,7 +27,7 @@ public sealed class Canvas : Behaviour
     public float ScaleFactor { get; private set; } = 1f;
 
     /// <summary>The canvas's size in reference pixels: the screen divided by the scale factor.</summary>
-    public Vector2 Size { get; private set; } = _defaultReference;
+    public Vector2 Size { get; private set; } = DefaultReference;
 
     /// <summary>The canvas's own rectangle (added with the canvas when missing).</summary>
     public UIRect Rect { get; private set; } = null!;

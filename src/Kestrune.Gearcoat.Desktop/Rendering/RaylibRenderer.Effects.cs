@@ -10,8 +10,8 @@ public sealed partial class RaylibRenderer
 {
     private const int BlobSegments = 24;
 
-    private static readonly Raylib_cs.Color _skyTopFallback = new(96, 170, 255, 255);
-    private static readonly Raylib_cs.Color _skyBottomFallback = new(200, 230, 255, 255);
+    private static readonly Raylib_cs.Color SkyTopFallback = new(96, 170, 255, 255);
+    private static readonly Raylib_cs.Color SkyBottomFallback = new(200, 230, 255, 255);
 
     private RenderList<ParticleEffect>? _particleEffects;
     private Texture2D _particleTexture;

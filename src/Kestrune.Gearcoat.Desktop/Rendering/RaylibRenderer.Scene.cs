@@ -195,9 +195,9 @@ public sealed partial class RaylibRenderer
     private void DrawScene(int width, int height)
     {
         var settings = _settings;
-        var top = settings is null ? _skyTopFallback : RaylibSpace.ToRaylib(settings.SkyTop);
-        var horizon = settings is null ? _skyBottomFallback : RaylibSpace.ToRaylib(settings.SkyHorizon);
-        var bottom = settings is null ? _skyBottomFallback : RaylibSpace.ToRaylib(settings.SkyBottom);
+        var top = settings is null ? SkyTopFallback : RaylibSpace.ToRaylib(settings.SkyTop);
+        var horizon = settings is null ? SkyBottomFallback : RaylibSpace.ToRaylib(settings.SkyHorizon);
+        var bottom = settings is null ? SkyBottomFallback : RaylibSpace.ToRaylib(settings.SkyBottom);
         // The gradient covers every pixel, so only depth needs clearing.
         GlMultisample.ClearDepth();
         var horizonY = (int)(height * _horizon);
