@@ -5,6 +5,7 @@ using Kestrune.Engine.Storage;
 using Kestrune.Gearcoat.Autoplay;
 using Kestrune.Gearcoat.Content;
 using Kestrune.Gearcoat.Content.Boot;
+using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Gearcoat.Content.Game;
 using Kestrune.Lanternfall.Behaviours;
 using Kestrune.Lanternfall.Managers;

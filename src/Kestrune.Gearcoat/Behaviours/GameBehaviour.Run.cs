@@ -1,3 +1,4 @@
+using Kestrune.Lanternfall.Utils;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Lanternfall.Behaviours;

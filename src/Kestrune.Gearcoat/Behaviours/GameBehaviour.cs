@@ -1,3 +1,4 @@
+using Kestrune.Lanternfall.Utils;
 using Kestrune.Engine.Diagnostics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Resources;

@@ -1,13 +1,13 @@
+using Kestrune.Gearcoat.Content.Game;
 using System.Numerics;
 using Kestrune.Engine.Animation;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Rendering;
-using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Lanternfall.Managers;
 
-namespace Kestrune.Gearcoat.Content.Game;
+namespace Kestrune.Gearcoat.Behaviours.Game;
 
 /// <summary>
 /// A shortcut while the garage cannot dress the child yet: <see cref="StartRun"/> puts everything

@@ -3,7 +3,7 @@ using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Objects;
 using Kestrune.Ospreyfield.Behaviours.Game;
 
-namespace Kestrune.Gearcoat.Tests.Ospreyfield.Behaviours.Game;
+namespace Kestrune.Gearcoat.Tests.Behaviours.Game;
 
 public sealed class BgWaterBehaviourTests
 {

@@ -1,4 +1,4 @@
-namespace Kestrune.Lanternfall.Behaviours;
+namespace Kestrune.Lanternfall.Utils;
 
 /// <summary>
 /// Coin arithmetic of a level's payout. Balances stop at the largest whole number instead of

@@ -3,7 +3,7 @@ using Kestrune.Engine.Tweening;
 using Kestrune.Engine.UI;
 using Kestrune.Lanternfall.Managers;
 
-namespace Kestrune.Gearcoat.Content.Game;
+namespace Kestrune.Lanternfall.Behaviours.UI;
 
 /// <summary>Starts the next game from the button on its object, the way the game end screen does.</summary>
 public sealed class ContinueButtonBehaviour : Behaviour

@@ -1,6 +1,7 @@
+using Kestrune.Lanternfall.Utils;
 using Kestrune.Lanternfall.Behaviours;
 
-namespace Kestrune.Gearcoat.Tests.Behaviours;
+namespace Kestrune.Gearcoat.Tests.Utils;
 
 public sealed class LevelCycleTests
 {

@@ -1,4 +1,4 @@
-namespace Kestrune.Lanternfall.Behaviours;
+namespace Kestrune.Lanternfall.Utils;
 
 /// <summary>
 /// Which level scene a level counter plays. The first pass runs through all 82 scenes; after that
