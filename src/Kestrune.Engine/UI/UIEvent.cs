@@ -4,25 +4,26 @@ namespace Kestrune.Engine.UI;
 /// A list of listeners called in the order they were added. Listeners may be added or removed while
 /// the event runs; the change applies from the next call. Adding allocates; calling does not.
 /// </summary>
+/// <remarks>
+/// The listeners are one multicast delegate, the same mechanism as the game's event bus: a call walks
+/// the immutable delegate it read, and adding or removing builds a new one.
+/// </remarks>
 public sealed class UIEvent
 {
-    private readonly ListenerList<Action> _listeners = new();
+    private Action? _listeners;
 
-    public int ListenerCount => _listeners.Count;
+    public int ListenerCount => UIEventListeners.Count(_listeners);
 
-    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void AddListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners += listener;
+    }
 
     /// <summary>Removes the most recently added copy of <paramref name="listener"/>, if any.</summary>
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action listener) => _listeners -= listener;
 
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners() => _listeners = null;
 
-    public void Invoke()
-    {
-        var snapshot = _listeners.Snapshot();
-        for (var i = 0; i < snapshot.Length; i++)
-        {
-            snapshot[i]();
-        }
-    }
+    public void Invoke() => _listeners?.Invoke();
 }

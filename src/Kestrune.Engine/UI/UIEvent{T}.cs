@@ -3,22 +3,20 @@ namespace Kestrune.Engine.UI;
 /// <summary>A list of listeners taking one value (see <see cref="UIEvent"/> for the rules).</summary>
 public sealed class UIEvent<T>
 {
-    private readonly ListenerList<Action<T>> _listeners = new();
+    private Action<T>? _listeners;
 
-    public int ListenerCount => _listeners.Count;
+    public int ListenerCount => UIEventListeners.Count(_listeners);
 
-    public void AddListener(Action<T> listener) => _listeners.Add(listener);
-
-    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
-
-    public void RemoveAllListeners() => _listeners.Clear();
-
-    public void Invoke(T value)
+    public void AddListener(Action<T> listener)
     {
-        var snapshot = _listeners.Snapshot();
-        for (var i = 0; i < snapshot.Length; i++)
-        {
-            snapshot[i](value);
-        }
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners += listener;
     }
+
+    /// <summary>Removes the most recently added copy of <paramref name="listener"/>, if any.</summary>
+    public void RemoveListener(Action<T> listener) => _listeners -= listener;
+
+    public void RemoveAllListeners() => _listeners = null;
+
+    public void Invoke(T value) => _listeners?.Invoke(value);
 }
