@@ -67,6 +67,26 @@ public sealed class GameHostTests
         Assert.InRange(counter.Steps, expectedSteps - 1, expectedSteps);
     }
 
+    // A fixed step of 1/64 s keeps every sum exact in floats, so the step counts are whole.
+    [Theory]
+    [InlineData(32f / 64f, 1f / 64f, 1)] // 32 steps built up: 8 run and the other 24 are dropped
+    [InlineData(8.5f / 64f, 0.5f / 64f, 1)] // 8 steps and a half: the half is no backlog and is kept
+    public void LongFrame_RunsAtMostTheStepCap_AndDropsTheBacklogBeyondIt(float longFrame, float nextFrame, int expectedNextSteps)
+    {
+        _host.Time.FixedDeltaTime = 1f / 64f;
+        _host.Time.MaximumDeltaTime = 1f;
+        var counter = new GameObject("f").AddComponent<FixedCounter>();
+        _host.Step(0f);
+
+        _host.Step(longFrame);
+        Assert.Equal(GameHost.MaximumFixedStepsPerFrame, counter.Steps);
+        Assert.Equal(GameHost.MaximumFixedStepsPerFrame, _host.Physics.StepCount);
+
+        _host.Step(nextFrame);
+        Assert.Equal(GameHost.MaximumFixedStepsPerFrame + expectedNextSteps, counter.Steps);
+        Assert.Equal(GameHost.MaximumFixedStepsPerFrame + expectedNextSteps, _host.Physics.StepCount);
+    }
+
     [Fact]
     public void ScaledPhysicsStep_KeepsTheStepRateInRealTime()
     {
