@@ -1,10 +1,14 @@
+using Kestrune.Engine.Input;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Physics;
+using Kestrune.Engine.Platform;
+using Kestrune.Engine.Rendering;
 using Kestrune.Engine.Resources;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Timing;
 using Kestrune.Engine.Tweening;
+using Kestrune.Engine.UI;
 
 namespace Kestrune.Engine.Hosting;
 
@@ -38,6 +42,8 @@ public sealed partial class GameHost
 
     private readonly List<IEngineSystem> _systems = new();
     private float _fixedAccumulator;
+    private PlatformServices? _platform;
+    private RenderSettings? _renderSettings;
 
     public GameHost(int seed = 12345)
     {
@@ -74,7 +80,31 @@ public sealed partial class GameHost
     /// <summary>The game's seeded random source.</summary>
     public Rand Random { get; }
 
+    /// <summary>Keyboard and pointer state, and the queue the desktop app (or a test) feeds.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Routes pointer and keyboard input to UI and 3D objects; lays out and lists the UI for drawing.</summary>
+    public EventSystem EventSystem { get; }
+
+    /// <summary>This frame's immediate-mode texts.</summary>
+    public ImmediateGuiQueue ImmediateGui { get; } = new();
+
+    /// <summary>The window's drawing area; set by the backend, 1080 × 2160 when headless.</summary>
+    public Display Display { get; } = new();
+
+    /// <summary>Sky, fog, ambient light and quality switches, shared by all scenes.</summary>
+    public RenderSettings RenderSettings => _renderSettings ??= new RenderSettings(Time);
+
+    /// <summary>Enabled cameras, lights, renderers and effects, kept up to date by the components themselves.</summary>
+    public RenderRegistry Rendering { get; } = new();
+
     public IRenderBackend? Renderer { get; set; }
+
+    /// <summary>The platform services of this host (headless until the desktop plugs in its own pieces).</summary>
+    public PlatformServices Platform => _platform ??= new PlatformServices(this);
+
+    /// <summary>The haptics of <see cref="Platform"/>.</summary>
+    public Haptics Haptics => Platform.Haptics;
 
     /// <summary>When true (the default, for tests) an exception from a game callback propagates out of
     /// <see cref="Step"/>; when false it is logged and the frame goes on, so one faulty component
