@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kestrune.Engine.Hosting;
-using Kestrune.Engine.Particles;
 using Kestrune.Engine.Rendering;
 using Raylib_cs;
+using Transform = Kestrune.Engine.Objects.Transform;
 
 namespace Kestrune.Gearcoat.Desktop.Rendering;
 
@@ -16,15 +16,13 @@ public sealed partial class RaylibRenderer
     private readonly List<DrawItem> _transparent = new(64);
     private readonly List<DrawItem> _casters = new(512);
     private readonly ShadowMap _shadowMap = new();
+    private readonly EffectsPainter _effects = new();
     private LitShader? _shader;
     private FrameLighting _lighting;
     private bool _hasCamera;
     private Matrix4x4 _view;
     private Matrix4x4 _projection;
     private RenderSettings? _settings;
-    private float _horizon = 0.5f;
-    private Raylib_cs.Mesh _blobDisc;
-    private readonly List<(Matrix4x4 Model, byte Alpha)> _blobs = new(32);
 
     /// <summary>Mesh parts drawn in the last frame.</summary>
     public int LastDrawCount { get; private set; }
@@ -51,8 +49,6 @@ public sealed partial class RaylibRenderer
         _opaque.Clear();
         _transparent.Clear();
         _casters.Clear();
-        _blobs.Clear();
-        var frame = host.Time.FrameCount;
         var registry = host.Rendering;
         var camera = registry.MainCamera;
         _hasCamera = camera is not null;
@@ -64,30 +60,52 @@ public sealed partial class RaylibRenderer
         }
 
         var cameraTransform = camera.Transform;
-        var cameraPosition = cameraTransform.Position;
-        var cameraForward = cameraTransform.Forward;
+        var aspect = (float)width / height;
         _view = camera.ViewMatrix;
-        _projection = Camera.CreateProjection(camera.FieldOfView, (float)width / height, camera.NearClipPlane, camera.FarClipPlane);
-        _horizon = HorizonFraction(cameraTransform.Rotation, camera.FieldOfView);
-        _cameraRight = cameraTransform.Right;
-        _cameraUp = cameraTransform.Up;
-        _particleEffects ??= registry.For<ParticleEffect>();
+        _projection = Camera.CreateProjection(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
+        _effects.Prepare(registry, cameraTransform, camera.FieldOfView);
 
-        // The sun's box sits a little ahead of the camera, where the action is.
-        // Past the fog's end everything is drawn in the fog's colour alone, so nothing there needs
-        // drawing: the long level tracks have most of their content that far ahead.
-        var fog = host.RenderSettings;
+        var sun = registry.Sun;
+        var shadowsWanted = quality.Shadows && sun is not null && sun.Shadows;
+        var lightViewProjection = shadowsWanted ? SunViewProjection(cameraTransform, sun!) : Matrix4x4.Identity;
+        var culling = new Culling
+        {
+            View = CullingFrustum(camera, _view, _settings, aspect),
+            Sun = ViewFrustum.FromViewProjection(lightViewProjection),
+            ShadowsWanted = shadowsWanted,
+            CameraPosition = cameraTransform.Position,
+            CameraForward = cameraTransform.Forward,
+        };
+        CollectDrawItems(registry, in culling, host.Time.FrameCount);
+        PrepareLighting(_settings, sun, culling.CameraPosition, shadowsWanted, lightViewProjection);
+    }
+
+    /// <summary>
+    /// The view's frustum for culling. Past the fog's end everything is drawn in the fog's colour
+    /// alone, so nothing there needs drawing: the long level tracks have most of their content that
+    /// far ahead.
+    /// </summary>
+    private static ViewFrustum CullingFrustum(Camera camera, Matrix4x4 view, RenderSettings fog, float aspect)
+    {
         var cullDistance = fog.FogEnabled && fog.FogEnd > camera.NearClipPlane
             ? MathF.Min(camera.FarClipPlane, fog.FogEnd)
             : camera.FarClipPlane;
-        var frustum = ViewFrustum.FromViewProjection(_view * Camera.CreateProjection(camera.FieldOfView, (float)width / height, camera.NearClipPlane, cullDistance));
-        var sun = registry.Sun;
-        var shadowsWanted = quality.Shadows && sun is not null && sun.Shadows;
-        var shadowFocus = cameraPosition + cameraForward * (ShadowRadius * 0.8f);
-        var lightViewProjection = shadowsWanted
-            ? ShadowMath.LightViewProjection(shadowFocus, sun!.Direction, ShadowRadius, ShadowMap.Size)
-            : Matrix4x4.Identity;
-        var lightFrustum = ViewFrustum.FromViewProjection(lightViewProjection);
+        return ViewFrustum.FromViewProjection(view * Camera.CreateProjection(camera.FieldOfView, aspect, camera.NearClipPlane, cullDistance));
+    }
+
+    /// <summary>The sun's shadow box sits a little ahead of the camera, where the action is.</summary>
+    private static Matrix4x4 SunViewProjection(Transform camera, Light sun)
+    {
+        var focus = camera.Position + camera.Forward * (ShadowRadius * 0.8f);
+        return ShadowMath.LightViewProjection(focus, sun.Direction, ShadowRadius, ShadowMap.Size);
+    }
+
+    /// <summary>
+    /// Sorts every mesh renderer that the view or the sun's box can see into this frame's draw lists:
+    /// opaque, see-through (far first) and shadow casters; counts the rest as culled.
+    /// </summary>
+    private void CollectDrawItems(RenderRegistry registry, in Culling culling, long frame)
+    {
         var culled = 0;
         var renderers = registry.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -102,53 +120,59 @@ public sealed partial class RaylibRenderer
             var world = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds;
             var (centre, radius) = ViewFrustum.BoundingSphere(bounds.Center, bounds.Size, world);
-            var visible = frustum.IntersectsSphere(centre, radius);
-            var castsShadow = shadowsWanted && renderer.CastShadows && lightFrustum.IntersectsSphere(centre, radius);
+            var visible = culling.View.IntersectsSphere(centre, radius);
+            var castsShadow = culling.ShadowsWanted && renderer.CastShadows && culling.Sun.IntersectsSphere(centre, radius);
             if (!visible && !castsShadow)
             {
                 culled++;
                 continue;
             }
 
-            var parts = _meshes.Get(mesh, frame);
-            var model = RaylibSpace.ToRaylib(world);
-            var depth = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - cameraPosition, cameraForward);
-            for (var p = 0; p < parts.Length; p++)
-            {
-                if (parts[p].VaoId == 0)
-                {
-                    continue;
-                }
-
-                var material = renderer.MaterialForSubMesh(p);
-                var item = new DrawItem
-                {
-                    Mesh = parts[p],
-                    Model = model,
-                    Color = material is null ? Raylib_cs.Color.White : RaylibSpace.ToRaylib(material.Color),
-                    Emission = material is null ? Vector3.Zero : RaylibSpace.ToVector3(material.EmissionColor),
-                    Unlit = material?.Unlit ?? false,
-                    Depth = depth,
-                };
-                if (visible)
-                {
-                    (item.Color.A < 255 ? _transparent : _opaque).Add(item);
-                }
-
-                if (castsShadow && item.Color.A > 0)
-                {
-                    _casters.Add(item);
-                }
-            }
+            var depth = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - culling.CameraPosition, culling.CameraForward);
+            AddParts(renderer, _meshes.Get(mesh, frame), RaylibSpace.ToRaylib(world), depth, visible, castsShadow);
         }
 
         _transparent.Sort(DrawItemFarFirst.Compare);
-        CollectBlobShadows(registry);
         _meshes.Purge(frame);
         LastDrawCount = _opaque.Count + _transparent.Count;
         LastCulledCount = culled;
+    }
 
-        var settings = host.RenderSettings;
+    /// <summary>One draw item per uploaded part of a renderer's mesh, in the lists it belongs to.</summary>
+    private void AddParts(MeshRenderer renderer, Raylib_cs.Mesh[] parts, Matrix4x4 model, float depth, bool visible, bool castsShadow)
+    {
+        for (var p = 0; p < parts.Length; p++)
+        {
+            if (parts[p].VaoId == 0)
+            {
+                continue;
+            }
+
+            var material = renderer.MaterialForSubMesh(p);
+            var item = new DrawItem
+            {
+                Mesh = parts[p],
+                Model = model,
+                Color = material is null ? Raylib_cs.Color.White : RaylibSpace.ToRaylib(material.Color),
+                Emission = material is null ? Vector3.Zero : RaylibSpace.ToVector3(material.EmissionColor),
+                Unlit = material?.Unlit ?? false,
+                Depth = depth,
+            };
+            if (visible)
+            {
+                (item.Color.A < 255 ? _transparent : _opaque).Add(item);
+            }
+
+            if (castsShadow && item.Color.A > 0)
+            {
+                _casters.Add(item);
+            }
+        }
+    }
+
+    /// <summary>The frame's sun, ambient light and fog for the shader; draws the shadow map when there is something to cast.</summary>
+    private void PrepareLighting(RenderSettings settings, Light? sun, Vector3 cameraPosition, bool shadowsWanted, Matrix4x4 lightViewProjection)
+    {
         _lighting.SunDirection = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : sun.Direction;
         _lighting.SunColor = sun is null ? Vector3.Zero : RaylibSpace.ToVector3(sun.Color) * sun.Intensity;
         _lighting.Ambient = RaylibSpace.ToVector3(settings.AmbientColor);
@@ -194,22 +218,9 @@ public sealed partial class RaylibRenderer
 
     private void DrawScene(int width, int height)
     {
-        var settings = _settings;
-        var top = settings is null ? SkyTopFallback : RaylibSpace.ToRaylib(settings.SkyTop);
-        var horizon = settings is null ? SkyBottomFallback : RaylibSpace.ToRaylib(settings.SkyHorizon);
-        var bottom = settings is null ? SkyBottomFallback : RaylibSpace.ToRaylib(settings.SkyBottom);
         // The gradient covers every pixel, so only depth needs clearing.
         GlMultisample.ClearDepth();
-        var horizonY = (int)(height * _horizon);
-        if (horizonY > 0)
-        {
-            Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizonY, height), top, horizon);
-        }
-
-        if (horizonY < height)
-        {
-            Raylib.DrawRectangleGradientV(0, Math.Max(horizonY, 0), width, height - Math.Max(horizonY, 0), horizon, bottom);
-        }
+        _effects.DrawSky(_settings, width, height);
 
         if (!_hasCamera)
         {
@@ -231,10 +242,10 @@ public sealed partial class RaylibRenderer
         }
 
         DrawList(_opaque, shader);
-        DrawBlobShadows(shader);
+        _effects.DrawBlobShadows(shader);
         Rlgl.DisableDepthMask();
         DrawList(_transparent, shader);
-        DrawParticles(shader);
+        _effects.DrawParticles();
         Rlgl.EnableDepthMask();
         if (_lighting.ShadowsOn)
         {
@@ -258,31 +269,21 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    /// <summary>Where the horizon sits on screen, 0 at the top and 1 at the bottom, for the sky gradient.</summary>
-    public static float HorizonFraction(Quaternion cameraRotation, float fieldOfViewDegrees)
-    {
-        var forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
-        var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
-        var halfFov = fieldOfViewDegrees * MathF.PI / 360f;
-        // Looking down by the pitch moves the horizon up by tan(pitch) of the half-height's tan(fov/2).
-        var offset = MathF.Tan(pitch) / MathF.Tan(halfFov);
-        return Math.Clamp(0.5f + 0.5f * offset, -1f, 2f);
-    }
-
     private void DisposeScene()
     {
         _meshes.Dispose();
         _shadowMap.Dispose();
-        if (_blobDisc.VaoId != 0)
-        {
-            Raylib.UnloadMesh(_blobDisc);
-        }
-
-        if (_particleTexture.Id != 0)
-        {
-            Raylib.UnloadTexture(_particleTexture);
-        }
-
+        _effects.Dispose();
         _shader?.Dispose();
+    }
+
+    /// <summary>What decides, per renderer, whether it is drawn, casts a shadow or is culled.</summary>
+    private struct Culling
+    {
+        public ViewFrustum View;
+        public ViewFrustum Sun;
+        public bool ShadowsWanted;
+        public Vector3 CameraPosition;
+        public Vector3 CameraForward;
     }
 }

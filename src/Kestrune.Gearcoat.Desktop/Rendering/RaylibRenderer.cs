@@ -12,7 +12,9 @@ namespace Kestrune.Gearcoat.Desktop.Rendering;
 public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly SceneTarget _sceneTarget = new();
+    private readonly UiPainter _ui = new();
     private string? _screenshotPath;
+    private int? _maxSamples;
 
     public RaylibRenderer(FontLibrary fonts)
     {
@@ -20,6 +22,9 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     public FontLibrary Fonts { get; }
+
+    /// <summary>When false the interface is not drawn (the benchmark times the scene alone).</summary>
+    public bool DrawUserInterface { get; set; } = true;
 
     /// <summary>Where the last frame was written, once a requested screenshot has been taken.</summary>
     public string? WrittenScreenshot { get; private set; }
@@ -67,7 +72,11 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
                 Raylib_cs.Color.White);
         }
 
-        DrawInterface(host, screenWidth, screenHeight);
+        if (DrawUserInterface)
+        {
+            _ui.Draw(host, Fonts);
+        }
+
         if (_screenshotPath is not null)
         {
             WriteScreenshot(_screenshotPath);
@@ -76,8 +85,6 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         Raylib.EndDrawing();
     }
-
-    private int? _maxSamples;
 
     private unsafe void WriteScreenshot(string path)
     {
@@ -128,7 +135,13 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         DisposeScene();
-        DisposeInterface();
+        _ui.Dispose();
         _sceneTarget.Dispose();
     }
+
+    /// <summary>The last frame's opaque draws, camera matrices and lit material, for the bare-raylib comparison.</summary>
+    internal BenchmarkSnapshot SnapshotForBenchmark() =>
+        new(_opaque.ToArray(), RaylibSpace.ToRaylib(_projection), RaylibSpace.ToRaylib(_view), _shader!.Material);
+
+    internal sealed record BenchmarkSnapshot(DrawItem[] Items, Matrix4x4 Projection, Matrix4x4 View, Material Material);
 }

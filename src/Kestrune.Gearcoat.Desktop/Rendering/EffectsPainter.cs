@@ -3,20 +3,72 @@ using System.Runtime.InteropServices;
 using Kestrune.Engine.Particles;
 using Kestrune.Engine.Rendering;
 using Raylib_cs;
+using Transform = Kestrune.Engine.Objects.Transform;
 
 namespace Kestrune.Gearcoat.Desktop.Rendering;
 
-public sealed partial class RaylibRenderer
+/// <summary>
+/// Draws what the scene's meshes do not: the vertical gradient sky behind everything, the soft blob
+/// shadows under characters and the particles as camera-facing quads. It owns the disc mesh and the
+/// particle texture these need and reads this frame's camera once, before anything is drawn.
+/// </summary>
+internal sealed class EffectsPainter : IDisposable
 {
     private const int BlobSegments = 24;
 
     private static readonly Raylib_cs.Color SkyTopFallback = new(96, 170, 255, 255);
     private static readonly Raylib_cs.Color SkyBottomFallback = new(200, 230, 255, 255);
 
+    private readonly List<(Matrix4x4 Model, byte Alpha)> _blobs = new(32);
+    private Raylib_cs.Mesh _blobDisc;
     private RenderList<ParticleEffect>? _particleEffects;
     private Texture2D _particleTexture;
     private Vector3 _cameraRight = Vector3.UnitX;
     private Vector3 _cameraUp = Vector3.UnitY;
+    private float _horizon = 0.5f;
+
+    /// <summary>Where the horizon sits on screen, 0 at the top and 1 at the bottom, for the sky gradient.</summary>
+    public static float HorizonFraction(Quaternion cameraRotation, float fieldOfViewDegrees)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
+        var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        var halfFov = fieldOfViewDegrees * MathF.PI / 360f;
+        // Looking down by the pitch moves the horizon up by tan(pitch) of the half-height's tan(fov/2).
+        var offset = MathF.Tan(pitch) / MathF.Tan(halfFov);
+        return Math.Clamp(0.5f + 0.5f * offset, -1f, 2f);
+    }
+
+    /// <summary>Takes this frame's camera (for the horizon and the particles' facing) and the blob shadows to draw.</summary>
+    public void Prepare(RenderRegistry registry, Transform camera, float fieldOfViewDegrees)
+    {
+        _horizon = HorizonFraction(camera.Rotation, fieldOfViewDegrees);
+        _cameraRight = camera.Right;
+        _cameraUp = camera.Up;
+        _particleEffects ??= registry.For<ParticleEffect>();
+        _blobs.Clear();
+        CollectBlobShadows(registry);
+    }
+
+    /// <summary>
+    /// The sky gradient over the whole target: top to horizon, horizon to bottom, split where the
+    /// last camera put the horizon. Without settings (before the first frame) the fallback blues.
+    /// </summary>
+    public void DrawSky(RenderSettings? settings, int width, int height)
+    {
+        var top = settings is null ? SkyTopFallback : RaylibSpace.ToRaylib(settings.SkyTop);
+        var horizon = settings is null ? SkyBottomFallback : RaylibSpace.ToRaylib(settings.SkyHorizon);
+        var bottom = settings is null ? SkyBottomFallback : RaylibSpace.ToRaylib(settings.SkyBottom);
+        var horizonY = (int)(height * _horizon);
+        if (horizonY > 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizonY, height), top, horizon);
+        }
+
+        if (horizonY < height)
+        {
+            Raylib.DrawRectangleGradientV(0, Math.Max(horizonY, 0), width, height - Math.Max(horizonY, 0), horizon, bottom);
+        }
+    }
 
     private void CollectBlobShadows(RenderRegistry registry)
     {
@@ -31,7 +83,7 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    private unsafe void DrawBlobShadows(LitShader shader)
+    public unsafe void DrawBlobShadows(LitShader shader)
     {
         if (_blobs.Count == 0)
         {
@@ -102,7 +154,7 @@ public sealed partial class RaylibRenderer
     /// Every live particle as a soft round camera-facing quad, batched through raylib's immediate
     /// mode in one or a few draw calls; drawn after the see-through meshes with depth writes off.
     /// </summary>
-    private void DrawParticles(LitShader shader)
+    public void DrawParticles()
     {
         var effects = _particleEffects;
         if (effects is null || effects.Count == 0)
@@ -168,5 +220,18 @@ public sealed partial class RaylibRenderer
         _particleTexture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
+    }
+
+    public void Dispose()
+    {
+        if (_blobDisc.VaoId != 0)
+        {
+            Raylib.UnloadMesh(_blobDisc);
+        }
+
+        if (_particleTexture.Id != 0)
+        {
+            Raylib.UnloadTexture(_particleTexture);
+        }
     }
 }
