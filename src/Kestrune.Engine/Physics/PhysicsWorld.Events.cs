@@ -1,153 +1,18 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Kestrune.Engine.Objects;
 
 namespace Kestrune.Engine.Physics;
 
-// Trigger overlaps found by hand after each step, contacts reported by Jitter during it, and the
-// one place where both kinds are handed to the game.
+// Contacts reported by Jitter during each step, and the one place where they and the trigger
+// tracker's overlaps are handed to the game.
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<long, TriggerPair> _pairs = new();
-    private readonly List<long> _staleKeys = new();
-    private readonly List<IDynamicTreeProxy> _proxies = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<PhysicsEvent> _pendingCollisions = new();
     private readonly Action<Arbiter> _beginCollide;
-    private long _triggerStamp;
     private bool _dispatching;
-
-    private void DetectTriggers()
-    {
-        var stamp = ++_triggerStamp;
-        var tree = _world!.DynamicTree;
-        var triggers = _triggers;
-        for (var t = 0; t < triggers.Count; t++)
-        {
-            var trigger = triggers[t];
-            var shape = trigger.Shape;
-            if (shape?.RigidBody is null)
-            {
-                continue;
-            }
-
-            var box = shape.WorldBoundingBox;
-            _proxies.Clear();
-            var sink = new ProxySink(_proxies);
-            tree.Query(ref sink, in box);
-            for (var i = 0; i < _proxies.Count; i++)
-            {
-                if (_proxies[i] is not ColliderShape otherShape)
-                {
-                    continue;
-                }
-
-                var other = otherShape.Owner;
-                if (ReferenceEquals(other, trigger) || !other.IsRegistered ||
-                    ReferenceEquals(otherShape.RigidBody, shape.RigidBody))
-                {
-                    continue;
-                }
-
-                // Two triggers are one pair: the one with the lower id looks after it.
-                if (other.IsTrigger && other.Id < trigger.Id)
-                {
-                    continue;
-                }
-
-                // Two colliders that nothing simulates never report each other: a coin resting on the
-                // floor is no event. One side needs a rigid body (kinematic will do) or a controller.
-                if ((trigger.AttachedRigidbody is null && trigger is not CharacterController &&
-                     other.AttachedRigidbody is null && other is not CharacterController) ||
-                    !MayInteract(trigger, other) || !Overlaps(shape, otherShape))
-                {
-                    continue;
-                }
-
-                ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, PairKey(trigger, other), out var exists);
-                if (!exists)
-                {
-                    pair.A = trigger;
-                    pair.B = other;
-                }
-
-                pair.Stamp = stamp;
-                QueueTriggerEvent(exists ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, trigger, other);
-            }
-        }
-
-        _proxies.Clear();
-        if (_pairs.Count == 0)
-        {
-            return;
-        }
-
-        foreach (var entry in _pairs)
-        {
-            if (entry.Value.Stamp != stamp)
-            {
-                _staleKeys.Add(entry.Key);
-                QueueTriggerEvent(PhysicsEventKind.TriggerExit, entry.Value.A, entry.Value.B);
-            }
-        }
-
-        RemoveStaleKeys();
-    }
-
-    /// <summary>Ends every overlap of a collider that is leaving the world; the exits go out after the next step.</summary>
-    private void EndPairsOf(Collider collider)
-    {
-        if (_pairs.Count == 0)
-        {
-            return;
-        }
-
-        foreach (var entry in _pairs)
-        {
-            var pair = entry.Value;
-            if (ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider))
-            {
-                _staleKeys.Add(entry.Key);
-                QueueTriggerEvent(PhysicsEventKind.TriggerExit, pair.A, pair.B);
-            }
-        }
-
-        RemoveStaleKeys();
-    }
-
-    private void RemoveStaleKeys()
-    {
-        for (var i = 0; i < _staleKeys.Count; i++)
-        {
-            _pairs.Remove(_staleKeys[i]);
-        }
-
-        _staleKeys.Clear();
-    }
-
-    private static bool Overlaps(ColliderShape a, ColliderShape b)
-    {
-        var bodyA = a.RigidBody!;
-        var bodyB = b.RigidBody!;
-        var orientationA = bodyA.Orientation;
-        var orientationB = bodyB.Orientation;
-        var positionA = bodyA.Position;
-        var positionB = bodyB.Position;
-        return NarrowPhase.Overlap(a, b, orientationA, orientationB, positionA, positionB);
-    }
-
-    private void QueueTriggerEvent(PhysicsEventKind kind, Collider a, Collider b) =>
-        _events.Add(new PhysicsEvent
-        {
-            Kind = kind,
-            A = a,
-            B = b,
-            BodyObjectA = a.AttachedRigidbody?.GameObject,
-            BodyObjectB = b.AttachedRigidbody?.GameObject,
-        });
 
     /// <summary>Jitter's report of a new contact, raised during the step once per subscribed body.</summary>
     private void OnBeginCollide(Arbiter arbiter)

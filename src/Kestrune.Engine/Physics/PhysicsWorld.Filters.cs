@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
 
     internal static bool LayerInMask(int layer, int layerMask) => (layerMask & (1 << LayerIndex(layer))) != 0;
 
-    private static long PairKey(Collider a, Collider b)
+    internal static long PairKey(Collider a, Collider b)
     {
         var low = Math.Min(a.Id, b.Id);
         var high = Math.Max(a.Id, b.Id);

@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
         world.Step(deltaTime, multiThread: false);
         WriteBodiesToTransforms();
         CollectCollisions();
-        DetectTriggers();
+        _triggers.Detect(world.DynamicTree);
         DispatchEvents();
     }
 

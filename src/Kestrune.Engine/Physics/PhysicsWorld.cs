@@ -25,12 +25,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public const float DefaultFriction = 0.6f;
 
     private readonly GameHost _host;
+    private readonly TriggerTracker _triggers;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _ownBodies = new();
-    private readonly List<Collider> _triggers = new();
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<BallSocketJoint> _joints = new();
     private readonly List<Collider> _adoptBuffer = new();
+
+    // Broad-phase results of the queries and the controllers' sweeps, reused from call to call.
+    private readonly List<IDynamicTreeProxy> _proxies = new();
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _substeps = 4;
@@ -49,6 +52,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
 
         _filter = new PairFilter(this);
+        _triggers = new TriggerTracker(this, _events);
         _beginCollide = OnBeginCollide;
         _rayFilter = RayFilter;
         _sweepFilter = SweepFilter;
@@ -113,7 +117,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public int RigidbodyCount => _rigidbodies.Count;
 
     /// <summary>Trigger pairs overlapping after the last step.</summary>
-    public int TriggerPairCount => _pairs.Count;
+    public int TriggerPairCount => _triggers.PairCount;
 
     /// <summary>A fresh group number for <see cref="Rigidbody.CollisionGroup"/>.</summary>
     public int NewCollisionGroup() => ++_nextGroup;
@@ -145,7 +149,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _triggers.Clear();
         _rigidbodies.Clear();
         _joints.Clear();
-        _pairs.Clear();
         _events.Clear();
         _world?.Dispose();
         _world = null;
@@ -205,7 +208,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
 
         collider.IsRegistered = false;
-        EndPairsOf(collider);
+        _triggers.EndPairsOf(collider);
         _colliders.Remove(collider);
         if (collider.IsTrigger)
         {
