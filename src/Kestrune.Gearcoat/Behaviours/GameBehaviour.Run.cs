@@ -3,9 +3,36 @@ using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Lanternfall.Behaviours;
 
-// The level on the event bus: start, pickups, the finish multiplier, success and failure.
+// The run on the event bus: start, pickups, the finish multiplier, success and failure, and a run
+// left when the app goes to the background.
 public sealed partial class GameBehaviour
 {
+    private bool _levelStarted;
+    private int _coinsCollected;
+    private List<string> _itemsCollected = null!;
+    private float _multiplierEarned;
+    private float _levelStartTime;
+    private float _levelProgress;
+
+    // The run is under way: from the start of the run until it is won or lost. Only then is a
+    // pause an abandoned run; a pause on the level-end screen is not.
+    private bool _levelRunning;
+
+    /// <summary>Coins picked up in this level; after completion, the amount with the finish multiplier.</summary>
+    public int CoinsCollected => _coinsCollected;
+
+    /// <summary>The last finish multiplier reached (1 until a gate is passed).</summary>
+    public float MultiplierEarned => _multiplierEarned;
+
+    /// <summary>Shop item ids picked up in this level, in pick-up order.</summary>
+    public IReadOnlyList<string> ItemsCollected => _itemsCollected;
+
+    /// <summary>True from the start of the run on.</summary>
+    public bool LevelStarted => _levelStarted;
+
+    /// <summary>True while the run is under way (started, neither won nor lost yet).</summary>
+    public bool LevelRunning => _levelRunning;
+
     private void OnLevelStarted()
     {
         if (_levelRunning)
@@ -101,5 +128,40 @@ public sealed partial class GameBehaviour
         var playerData = GameManager.PlayerData;
         GameManager.Analytics.LevelFinish(
             playerData.CurrentLevel, playerData.NumberOfGameStarts, _levelNumber, timeSpent, progress, _levelLoop, result);
+    }
+
+    /// <summary>
+    /// While a run is under way, a pause records it as possibly abandoned (progress and time so
+    /// far) and a resume takes that back; if the app is closed in between, the next level load
+    /// reports the run as left. Outside a run a pause only makes sure everything is saved.
+    /// </summary>
+    private void OnApplicationPause(bool paused)
+    {
+        if (!GameManager.HasInstance)
+        {
+            return;
+        }
+
+        var playerData = GameManager.PlayerData;
+        if (!_levelRunning)
+        {
+            if (paused)
+            {
+                playerData.ForceSave();
+            }
+
+            return;
+        }
+
+        playerData.LastQuitWasDuringGameplay = paused;
+        if (!paused)
+        {
+            return;
+        }
+
+        _levelProgress = CalculateProgress();
+        playerData.UnfinishedLevelProgress = _levelProgress;
+        playerData.UnfinishedLevelTimeSpent = GameTime - _levelStartTime;
+        playerData.ForceSave();
     }
 }

@@ -1,8 +1,5 @@
-using Kestrune.Lanternfall.Utils;
-using Kestrune.Engine.Diagnostics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Resources;
-using Kestrune.Engine.Scenes;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Lanternfall.Behaviours.UI;
 using Kestrune.Lanternfall.Configs;
@@ -32,45 +29,8 @@ public sealed partial class GameBehaviour : Behaviour
     public Template? bossRobotPrefab;
 
     private UIBehaviour? _uiBehaviour;
-    private bool _levelStarted;
-    private int _coinsCollected;
-    private List<string> _itemsCollected = null!;
-    private float _multiplierEarned;
-    private GameObject? _levelContent;
-    private int _levelNumber;
-    private int _levelLoop;
-    private float _levelStartTime;
-    private float _levelProgress;
-
-    // The run is under way: from the start of the run until it is won or lost. Only then is a
-    // pause an abandoned run; a pause on the level-end screen is not.
-    private bool _levelRunning;
     private bool _wasEnabledBefore;
     private bool _subscribed;
-
-    /// <summary>Number of the level scene in use ("Level_" and this number).</summary>
-    public int LevelNumber => _levelNumber;
-
-    /// <summary>1 on the first pass through the levels, 2 and more on the repeated passes.</summary>
-    public int LevelLoop => _levelLoop;
-
-    /// <summary>The instance of the level's content, once the level scene has handed it over.</summary>
-    public GameObject? LevelContent => _levelContent;
-
-    /// <summary>Coins picked up in this level; after completion, the amount with the finish multiplier.</summary>
-    public int CoinsCollected => _coinsCollected;
-
-    /// <summary>The last finish multiplier reached (1 until a gate is passed).</summary>
-    public float MultiplierEarned => _multiplierEarned;
-
-    /// <summary>Shop item ids picked up in this level, in pick-up order.</summary>
-    public IReadOnlyList<string> ItemsCollected => _itemsCollected;
-
-    /// <summary>True from the start of the run on.</summary>
-    public bool LevelStarted => _levelStarted;
-
-    /// <summary>True while the run is under way (started, neither won nor lost yet).</summary>
-    public bool LevelRunning => _levelRunning;
 
     protected override void Awake()
     {
@@ -127,22 +87,6 @@ public sealed partial class GameBehaviour : Behaviour
         events.StoreItemMoved -= OnStoreItemMoved;
         events.MultiplierEarned -= OnMultiplierEarned;
         events.LevelSceneLoaded -= OnLevelSceneLoaded;
-    }
-
-    /// <summary>Picks the level scene from the level counter and loads it next to the game scene.</summary>
-    private void LoadLevel()
-    {
-        var cycle = LevelCycle.ForLevel(GameManager.PlayerData.CurrentLevel);
-        _levelNumber = cycle.SceneNumber;
-        _levelLoop = cycle.Loop;
-        if (Host.Scenes.IndexOf(cycle.SceneName) < 0)
-        {
-            // A build without this level: the garage still works, there is just no track.
-            Log.Warning("The level scene " + cycle.SceneName + " is not in the build.");
-            return;
-        }
-
-        Host.Scenes.LoadScene(cycle.SceneName, LoadSceneMode.Additive);
     }
 
     private float GameTime => (float)Host.Time.Time;
