@@ -41,13 +41,17 @@ public abstract class Collider : Behaviour
                 return;
             }
 
-            _isTrigger = value;
-            if (IsRegistered)
+            if (!IsRegistered)
             {
-                // Becoming a trigger (or solid) changes which pairs exist: leave and join again.
-                Host.Physics.RemoveCollider(this);
-                Host.Physics.AddCollider(this);
+                _isTrigger = value;
+                return;
             }
+
+            // Becoming a trigger (or solid) changes which pairs exist: leave as what it was, so the
+            // world forgets it among the triggers, and join again as what it is now.
+            Host.Physics.RemoveCollider(this);
+            _isTrigger = value;
+            Host.Physics.AddCollider(this);
         }
     }
 

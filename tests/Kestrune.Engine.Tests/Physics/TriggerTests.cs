@@ -47,6 +47,22 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void TriggerTurnedSolid_ReportsItsExitOnce_AndNoMoreOverlaps()
+    {
+        using var scene = new PhysicsScene();
+        var trap = scene.Box("Trap", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        var trapLog = scene.Listen<TriggerLog>(trap);
+        scene.Controller("Runner", Vector3.Zero);
+        scene.Host.StepFrames(5);
+
+        trap.IsTrigger = false;
+        scene.Host.StepFrames(10);
+
+        Assert.Equal(new[] { "Enter Runner", "Stay Runner", "Exit Runner" }, trapLog.Squeezed());
+        Assert.Equal(0, scene.Physics.TriggerPairCount);
+    }
+
+    [Fact]
     public void Trigger_ReportsExitToTheOtherSide_WhenControllerObjectIsDestroyed()
     {
         using var scene = new PhysicsScene();
