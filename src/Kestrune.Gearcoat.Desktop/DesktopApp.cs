@@ -72,7 +72,7 @@ public sealed class DesktopApp
         host.Platform.NetworkSource = new MachineNetworkReachability();
         _windowState.Pause += host.Platform.Pause;
         _windowState.Resume += host.Platform.Resume;
-        Log.SetSink(static (level, message) => Console.Error.WriteLine(level + ": " + message));
+        Log.Process.SetSink(static (level, message) => Console.Error.WriteLine(level + ": " + message));
         using var audio = _options.Mute ? null : RaylibAudioBackend.Open();
         if (audio is not null)
         {

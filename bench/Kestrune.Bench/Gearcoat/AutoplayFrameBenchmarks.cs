@@ -33,7 +33,6 @@ public class AutoplayFrameBenchmarks
     [IterationSetup]
     public void StartRun()
     {
-        GameManager.ResetForNewProcess();
         _host = new GameHost(seed: 11);
         var store = new MemoryKeyValueStore();
         store.SetInt(nameof(PlayerDataManager.CurrentLevel), Level);
@@ -51,9 +50,6 @@ public class AutoplayFrameBenchmarks
         _host.FindObjectOfType<RunStartKeyBehaviour>()!.StartRun();
         _host.StepFrames(30, FrameTime);
     }
-
-    [IterationCleanup]
-    public void Cleanup() => GameManager.ResetForNewProcess();
 
     [Benchmark]
     public void AutoplayedFrame() => _host.Step(FrameTime);

@@ -32,7 +32,6 @@ public class NextLevelLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        GameManager.ResetForNewProcess();
         _host = new GameHost(seed: 7);
         var store = new MemoryKeyValueStore();
         store.SetInt(nameof(PlayerDataManager.CurrentLevel), Level);
@@ -45,7 +44,6 @@ public class NextLevelLoadBenchmarks
     public void Cleanup()
     {
         Console.WriteLine($"// next level after {_frames} frames ({_frames * FrameTime * 1000f:0} ms of game time at 60 frames a second), level {Level}");
-        GameManager.ResetForNewProcess();
     }
 
     [Benchmark]

@@ -1,3 +1,5 @@
+using Kestrune.Engine.Hosting;
+
 namespace Kestrune.Engine.Diagnostics;
 
 public enum LogLevel
@@ -8,68 +10,71 @@ public enum LogLevel
 }
 
 /// <summary>
-/// The one log of the process. Play is quiet by design; engine services use it for the few things
-/// an operator must know (a save file moved aside, a missing audio device). Safe from any thread.
+/// The log. Play is quiet by design; engine services use it for the few things an operator must know
+/// (a save file moved aside, a missing audio device). A message goes to the channel of the code that
+/// writes it (<see cref="Current"/>): a scope opened on this thread, else the game host current on this
+/// thread, else the process's channel (standard error), which also serves as every game's sink until
+/// the game sets one. Two games in one process therefore log apart. Safe from any thread.
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static Action<LogLevel, string> _sink = DefaultSink;
-    private static Action<LogLevel, string>[] _listeners = [];
+    private static readonly LogChannel ProcessChannel = new(DefaultSink);
+    private static readonly HostLocal<LogChannel> HostChannels = new(static () => new LogChannel(ProcessChannel));
 
-    /// <summary>Replaces where messages go (tests capture them); null restores standard error.</summary>
-    public static void SetSink(Action<LogLevel, string>? sink)
+    [ThreadStatic]
+    private static LogScope? _scope;
+
+    /// <summary>The channel of code that runs with no game host: storage and platform code before a
+    /// game starts, worker threads. Its sink is standard error until one is set.</summary>
+    public static LogChannel Process => ProcessChannel;
+
+    /// <summary>The channel a message written on this thread now goes to.</summary>
+    public static LogChannel Current => OpenScope()?.Channel ?? (GameHost.HasCurrent ? HostChannels.Value : Process);
+
+    /// <summary>The channel of <paramref name="host"/>'s game; call it on the host's thread.</summary>
+    public static LogChannel For(GameHost host) => HostChannels.For(host);
+
+    /// <summary>Sends what this thread writes to <paramref name="channel"/> until the scope is disposed
+    /// (tests capture the log of the code they run this way, beside tests running in parallel).</summary>
+    public static LogScope BeginScope(LogChannel channel)
     {
-        lock (Gate)
-        {
-            _sink = sink ?? DefaultSink;
-        }
+        ArgumentNullException.ThrowIfNull(channel);
+        var scope = new LogScope(channel, OpenScope());
+        _scope = scope;
+        return scope;
     }
 
-    /// <summary>Adds a listener that sees every message as well as the sink: tests watch the log this
-    /// way without taking the sink away from a test running beside them.</summary>
-    public static void AddListener(Action<LogLevel, string> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        lock (Gate)
-        {
-            _listeners = [.. _listeners, listener];
-        }
-    }
+    /// <summary>Replaces where the current channel's messages go; null restores its default.</summary>
+    public static void SetSink(Action<LogLevel, string>? sink) => Current.SetSink(sink);
 
-    public static void RemoveListener(Action<LogLevel, string> listener)
+    /// <summary>Adds a listener to the current channel.</summary>
+    public static void AddListener(Action<LogLevel, string> listener) => Current.AddListener(listener);
+
+    public static void RemoveListener(Action<LogLevel, string> listener) => Current.RemoveListener(listener);
+
+    public static void Info(string message) => Current.Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Current.Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Current.Write(LogLevel.Error, message);
+
+    /// <summary>Forgets this thread's scopes that have been disposed.</summary>
+    internal static void DropEndedScopes() => OpenScope();
+
+    private static LogScope? OpenScope()
     {
-        lock (Gate)
+        var scope = _scope;
+        if (scope is { IsDisposed: true })
         {
-            var index = Array.IndexOf(_listeners, listener);
-            if (index >= 0)
+            while (scope is { IsDisposed: true })
             {
-                _listeners = [.. _listeners[..index], .. _listeners[(index + 1)..]];
+                scope = scope.Outer;
             }
-        }
-    }
 
-    public static void Info(string message) => Write(LogLevel.Info, message);
-
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
-
-    public static void Error(string message) => Write(LogLevel.Error, message);
-
-    private static void Write(LogLevel level, string message)
-    {
-        Action<LogLevel, string> sink;
-        Action<LogLevel, string>[] listeners;
-        lock (Gate)
-        {
-            sink = _sink;
-            listeners = _listeners;
+            _scope = scope;
         }
 
-        sink(level, message);
-        foreach (var listener in listeners)
-        {
-            listener(level, message);
-        }
+        return scope;
     }
 
     private static void DefaultSink(LogLevel level, string message) =>

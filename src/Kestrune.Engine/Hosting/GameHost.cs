@@ -106,6 +106,9 @@ public sealed partial class GameHost
     /// <summary>The haptics of <see cref="Platform"/>.</summary>
     public Haptics Haptics => Platform.Haptics;
 
+    /// <summary>This host's values of every <see cref="HostLocal{T}"/>, by slot; grown as they are made.</summary>
+    internal object?[] LocalValues { get; set; } = [];
+
     /// <summary>When true (the default, for tests) an exception from a game callback propagates out of
     /// <see cref="Step"/>; when false it is logged and the frame goes on, so one faulty component
     /// never takes the game down.</summary>

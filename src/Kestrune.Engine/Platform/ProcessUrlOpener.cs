@@ -39,7 +39,9 @@ public sealed class ProcessUrlOpener : IUrlOpener
         try
         {
             var process = new Process { StartInfo = startInfo, EnableRaisingEvents = true };
-            process.Exited += OnOpenerExited;
+            // The opener ends on a worker thread: its complaint goes to the game that asked.
+            var log = Log.Current;
+            process.Exited += (sender, _) => OnOpenerExited(sender, log);
             if (!process.Start())
             {
                 process.Dispose();
@@ -91,9 +93,8 @@ public sealed class ProcessUrlOpener : IUrlOpener
         return OperatingSystem.IsMacOS() ? "open" : "xdg-open";
     }
 
-    private static void OnOpenerExited(object? sender, EventArgs e)
+    private static void OnOpenerExited(object? sender, LogChannel log)
     {
-        // Runs on a worker thread; the log is safe from any thread.
         if (sender is not Process process)
         {
             return;
@@ -103,7 +104,7 @@ public sealed class ProcessUrlOpener : IUrlOpener
         {
             if (process.ExitCode != 0 && !OperatingSystem.IsWindows())
             {
-                Log.Warning("No program could open the address (" + process.StartInfo.FileName + " exited with "
+                log.Write(LogLevel.Warning, "No program could open the address (" + process.StartInfo.FileName + " exited with "
                     + process.ExitCode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ").");
             }
         }

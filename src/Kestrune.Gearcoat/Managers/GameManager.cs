@@ -1,4 +1,5 @@
 using System.Collections;
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Resources;
 using Kestrune.Engine.Scenes;
@@ -22,8 +23,9 @@ public sealed class GameManager : Behaviour
 
     public const int GameSceneBuildIndex = 1;
 
-    private static GameManager? _instance;
-    private static int _numberOfGamesStarted;
+    // The hub, the count of loads and the level hand-over belong to one game: two games in one
+    // process (two hosts) each have their own behind the same static accessors.
+    private static readonly HostLocal<HubState> States = new(static () => new HubState());
 
     // Scene values, set by the boot scene.
     public Canvas? loadingScreen;
@@ -40,53 +42,53 @@ public sealed class GameManager : Behaviour
     private bool _wasEnabledBefore;
 
     /// <summary>The content of the current level, handed from the level scene to the level controller.</summary>
-    public static Template? LevelPrefab { get; set; }
+    public static Template? LevelPrefab
+    {
+        get => States.Value.LevelPrefab;
+        set => States.Value.LevelPrefab = value;
+    }
 
-    public static EventsManager Events => _instance!.eventsManager!;
+    public static EventsManager Events => Instance.eventsManager!;
 
-    public static PlayerDataManager PlayerData => _instance!.playerDataManager!;
+    public static PlayerDataManager PlayerData => Instance.playerDataManager!;
 
-    public static AudioManager Audio => _instance!.audioManager!;
+    public static AudioManager Audio => Instance.audioManager!;
 
-    public static AnalyticsManager Analytics => _instance!.analyticsManager!;
+    public static AnalyticsManager Analytics => Instance.analyticsManager!;
 
-    public static AdsManager Ads => _instance!.adsManager!;
+    public static AdsManager Ads => Instance.adsManager!;
 
     /// <summary>Loads of the game scene so far: 0 before the first, then 1, 3, 5... (see <see cref="StartNewGame"/>).</summary>
-    public static int NumberOfGamesStarted => _numberOfGamesStarted;
+    public static int NumberOfGamesStarted => States.Value.GamesStarted;
 
-    /// <summary>True once a live hub exists.</summary>
-    public static bool HasInstance => _instance is { IsDestroyed: false };
+    /// <summary>True once a live hub exists in the current game.</summary>
+    public static bool HasInstance => GameHost.HasCurrent && States.Value.Instance is { IsDestroyed: false };
+
+    private static GameManager Instance => States.Value.Instance!;
+
+    private HubState State => States.For(Host);
 
     /// <summary>Starts a fresh game after a level has ended: flush, silence, reload the game scene.</summary>
     public static void StartNewGame()
     {
-        _numberOfGamesStarted++;
+        States.Value.GamesStarted++;
         PlayerData.ForceSave();
         Audio.StopAll();
-        _instance!.LoadNewGame();
-    }
-
-    /// <summary>Forgets the process-wide state, so each test boots like a fresh launch.</summary>
-    internal static void ResetForNewProcess()
-    {
-        _instance = null;
-        _numberOfGamesStarted = 0;
-        LevelPrefab = null;
+        Instance.LoadNewGame();
     }
 
     protected override void Awake()
     {
-        // A hub from an earlier host (a previous run in this process) or one already destroyed no
-        // longer counts: the first live hub of this host takes charge.
-        if (_instance is null || _instance.IsDestroyed || !ReferenceEquals(_instance.Host, Host))
+        // A hub already destroyed no longer counts: the first live hub of this game takes charge.
+        var state = State;
+        if (state.Instance is null || state.Instance.IsDestroyed)
         {
             Host.Scenes.DontDestroyOnLoad(GameObject);
-            _instance = this;
+            state.Instance = this;
             return;
         }
 
-        if (!ReferenceEquals(_instance, this))
+        if (!ReferenceEquals(state.Instance, this))
         {
             GameObject.Destroy();
         }
@@ -94,7 +96,7 @@ public sealed class GameManager : Behaviour
 
     protected override void OnEnable()
     {
-        if (_wasEnabledBefore || !ReferenceEquals(_instance, this))
+        if (_wasEnabledBefore || !ReferenceEquals(State.Instance, this))
         {
             return;
         }
@@ -112,12 +114,12 @@ public sealed class GameManager : Behaviour
     {
         // The first frame's work runs exactly once: no per-frame updates from here on.
         Enabled = false;
-        if (!ReferenceEquals(_instance, this))
+        if (!ReferenceEquals(State.Instance, this))
         {
             return;
         }
 
-        if (_numberOfGamesStarted == 0)
+        if (State.GamesStarted == 0)
         {
             SetFramerate();
             LoadNewGame();
@@ -131,7 +133,7 @@ public sealed class GameManager : Behaviour
         ShowLoadingScreen();
         var bar = progressBar!;
         bar.Value = 0.01f;
-        _numberOfGamesStarted++;
+        State.GamesStarted++;
         Tweens.To(() => bar.Value, v => bar.Value = v, 0.75f, 2f)
             .SetEase(Ease.OutQuart)
             .SetTarget(bar)
@@ -176,7 +178,7 @@ public sealed class GameManager : Behaviour
     private void OnLoadingBarFilled()
     {
         HideLoadingScreen();
-        if (_numberOfGamesStarted == 1)
+        if (State.GamesStarted == 1)
         {
             Analytics.GameLoadingFinished();
         }
@@ -242,5 +244,14 @@ public sealed class GameManager : Behaviour
         var root = loadingScreen!.GameObject;
         root.GetComponentsInChildren(_images);
         root.GetComponentsInChildren(_labels);
+    }
+
+    private sealed class HubState
+    {
+        public GameManager? Instance;
+
+        public int GamesStarted;
+
+        public Template? LevelPrefab;
     }
 }

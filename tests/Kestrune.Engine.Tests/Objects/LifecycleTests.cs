@@ -191,31 +191,16 @@ public sealed class LifecycleTests
     public void ThrowingCallback_IsLoggedAndTheFrameGoesOn_WhenNotRethrowing()
     {
         _host.RethrowExceptions = false;
-        // Other tests log in parallel: keep only what this test's thread writes.
-        var thread = Environment.CurrentManagedThreadId;
+        // The host's own log: what other tests log in parallel never lands here.
         var messages = new List<string>();
-        Action<Kestrune.Engine.Diagnostics.LogLevel, string> listener = (_, m) =>
-        {
-            if (Environment.CurrentManagedThreadId == thread)
-            {
-                messages.Add(m);
-            }
-        };
-        Kestrune.Engine.Diagnostics.Log.AddListener(listener);
-        try
-        {
-            var go = new GameObject("a");
-            go.AddComponent<Thrower>();
-            Add(go, "after");
-            _host.Step(0.01f);
-            Assert.Contains("after.Update", _log);
-            Assert.Equal(1, _host.ExceptionCount);
-            Assert.Single(messages, m => m.Contains("Thrower on a", StringComparison.Ordinal) && m.Contains("boom", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Kestrune.Engine.Diagnostics.Log.RemoveListener(listener);
-        }
+        Kestrune.Engine.Diagnostics.Log.For(_host).AddListener((_, m) => messages.Add(m));
+        var go = new GameObject("a");
+        go.AddComponent<Thrower>();
+        Add(go, "after");
+        _host.Step(0.01f);
+        Assert.Contains("after.Update", _log);
+        Assert.Equal(1, _host.ExceptionCount);
+        Assert.Single(messages, m => m.Contains("Thrower on a", StringComparison.Ordinal) && m.Contains("boom", StringComparison.Ordinal));
     }
 
     [Fact]

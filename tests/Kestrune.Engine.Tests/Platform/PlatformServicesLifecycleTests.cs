@@ -5,7 +5,6 @@ using Kestrune.Engine.Tests.TestSupport;
 
 namespace Kestrune.Engine.Tests.Platform;
 
-[Collection(ProcessLogCollection.Name)]
 public sealed class PlatformServicesLifecycleTests
 {
     [Fact]

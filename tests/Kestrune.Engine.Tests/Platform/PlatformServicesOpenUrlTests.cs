@@ -3,7 +3,6 @@ using Kestrune.Engine.Tests.TestSupport;
 
 namespace Kestrune.Engine.Tests.Platform;
 
-[Collection(ProcessLogCollection.Name)]
 public sealed class PlatformServicesOpenUrlTests
 {
     [Theory]

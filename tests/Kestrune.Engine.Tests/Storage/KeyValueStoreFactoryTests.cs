@@ -4,7 +4,6 @@ using Kestrune.Engine.Tests.TestSupport;
 
 namespace Kestrune.Engine.Tests.Storage;
 
-[Collection(ProcessLogCollection.Name)]
 public sealed class KeyValueStoreFactoryTests : IDisposable
 {
     private readonly TempFolder _folder = new();

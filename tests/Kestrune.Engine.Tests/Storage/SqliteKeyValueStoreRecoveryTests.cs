@@ -4,7 +4,6 @@ using Microsoft.Data.Sqlite;
 
 namespace Kestrune.Engine.Tests.Storage;
 
-[Collection(ProcessLogCollection.Name)]
 public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -2,17 +2,22 @@ using Kestrune.Engine.Diagnostics;
 
 namespace Kestrune.Engine.Tests.TestSupport;
 
-/// <summary>Collects the process log while a test runs, as a listener beside the sink, so a test that
-/// replaces the sink is not disturbed. The log is shared by every test running in parallel: assert only
-/// on messages that name something of your own (a temp path, a program name).</summary>
+/// <summary>Collects what the test's thread logs while the capture is open, hosts it creates included:
+/// a scope of its own, so tests running in parallel never see each other's messages. Messages written
+/// on worker threads go to the process and are not seen, unless the code under test carries its
+/// channel along (see the URL opener).</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _entries = new();
+    private readonly LogScope _scope;
 
     public LogCapture()
     {
-        Log.AddListener(Add);
+        Channel = new LogChannel(Add);
+        _scope = Log.BeginScope(Channel);
     }
+
+    public LogChannel Channel { get; }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Entries
     {
@@ -39,7 +44,7 @@ public sealed class LogCapture : IDisposable
         return count;
     }
 
-    public void Dispose() => Log.RemoveListener(Add);
+    public void Dispose() => _scope.Dispose();
 
     private void Add(LogLevel level, string message)
     {

@@ -9,7 +9,6 @@ using Kestrune.Gearcoat.Tests.Content;
 namespace Kestrune.Gearcoat.Tests.Autoplay;
 
 /// <summary>Whole levels of the game, booted headless and run by the scripted player from the start line to the finish.</summary>
-[Collection(BootCollection.Name)]
 public sealed class AutoplayedLevelTests
 {
     private const float MaximumRunSeconds = 90f;

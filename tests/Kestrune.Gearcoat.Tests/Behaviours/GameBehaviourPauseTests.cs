@@ -4,7 +4,6 @@ using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Tests.Behaviours;
 
-[Collection(BootCollection.Name)]
 public sealed class GameBehaviourPauseTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Tests.Behaviours;
 
-[Collection(BootCollection.Name)]
 public sealed class GameBehaviourTests
 {
     [Theory]

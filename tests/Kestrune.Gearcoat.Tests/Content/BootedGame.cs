@@ -19,7 +19,6 @@ public sealed class BootedGame : IDisposable
     /// <param name="store">The player's store; pass the one of an earlier launch to play on from it.</param>
     public BootedGame(Action<GameHost>? beforeLaunch = null, MemoryKeyValueStore? store = null)
     {
-        GameManager.ResetForNewProcess();
         Host = new GameHost(seed: 99);
         Store = store ?? new MemoryKeyValueStore();
         beforeLaunch?.Invoke(Host);
@@ -112,9 +111,5 @@ public sealed class BootedGame : IDisposable
         return events;
     }
 
-    public void Dispose()
-    {
-        GameManager.ResetForNewProcess();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 }

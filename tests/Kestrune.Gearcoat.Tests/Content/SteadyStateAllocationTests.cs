@@ -2,7 +2,6 @@ using Kestrune.Gearcoat.Content.Game;
 
 namespace Kestrune.Gearcoat.Tests.Content;
 
-[Collection(BootCollection.Name)]
 public sealed class SteadyStateAllocationTests : IDisposable
 {
     private readonly BootedGame _game = new();

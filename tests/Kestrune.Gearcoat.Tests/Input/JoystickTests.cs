@@ -214,37 +214,28 @@ public sealed class JoystickTests
     }
 }
 
-[Collection(LogCaptureCollection.Name)]
 public sealed class JoystickSetupTests
 {
     [Fact]
     public void Joystick_OutsideACanvas_LogsTheSetupError_AndReportsNoInput()
     {
+        var host = new GameHost(seed: 1);
         var messages = new List<string>();
-        void Listener(LogLevel level, string message)
+        Log.For(host).AddListener((level, message) =>
         {
             if (level == LogLevel.Error)
             {
                 messages.Add(message);
             }
-        }
+        });
 
-        Log.AddListener(Listener);
-        try
-        {
-            var host = new GameHost(seed: 1);
-            var go = new GameObject(host, "LooseStick");
-            go.AddComponent<UIRect>();
-            var joystick = go.AddComponent<FixedJoystick>();
-            joystick.OnPointerDown(host.EventSystem.Pointer);
+        var go = new GameObject(host, "LooseStick");
+        go.AddComponent<UIRect>();
+        var joystick = go.AddComponent<FixedJoystick>();
+        joystick.OnPointerDown(host.EventSystem.Pointer);
 
-            Assert.Contains("The Joystick is not placed inside a canvas", messages);
-            Assert.True(joystick.IsActive);
-            Assert.Equal(Vector2.Zero, joystick.Direction);
-        }
-        finally
-        {
-            Log.RemoveListener(Listener);
-        }
+        Assert.Contains("The Joystick is not placed inside a canvas", messages);
+        Assert.True(joystick.IsActive);
+        Assert.Equal(Vector2.Zero, joystick.Direction);
     }
 }

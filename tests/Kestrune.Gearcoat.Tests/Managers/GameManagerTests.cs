@@ -8,7 +8,6 @@ using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Tests.Managers;
 
-[Collection(BootCollection.Name)]
 public sealed class GameManagerTests : IDisposable
 {
     private readonly BootedGame _game = new();

@@ -4,7 +4,6 @@ using Kestrune.Gearcoat.Services;
 
 namespace Kestrune.Gearcoat.Tests.Services;
 
-[Collection(LogCaptureCollection.Name)]
 public sealed class JsonLinesFileTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -70,35 +69,19 @@ public sealed class JsonLinesFileTests : IDisposable
         File.WriteAllText(blocker, "");
         var path = Path.Combine(blocker, "lines.jsonl");
         var warnings = new List<string>();
-        Log.SetSink((level, message) =>
-        {
-            if (message.Contains(path, StringComparison.Ordinal))
-            {
-                lock (warnings)
-                {
-                    warnings.Add(message);
-                }
-            }
-        });
+        using var scope = Log.BeginScope(new LogChannel((_, message) => warnings.Add(message)));
 
-        try
+        using var file = new JsonLinesFile(path);
+        var written = new[]
         {
-            using var file = new JsonLinesFile(path);
-            var written = new[]
-            {
-                file.Append(w => w.WriteString("event", "a")),
-                file.Append(w => w.WriteString("event", "b")),
-                file.Append(w => w.WriteString("event", "c")),
-            };
+            file.Append(w => w.WriteString("event", "a")),
+            file.Append(w => w.WriteString("event", "b")),
+            file.Append(w => w.WriteString("event", "c")),
+        };
 
-            Assert.Equal([false, false, false], written);
-            Assert.Equal(3, file.LinesDropped);
-            Assert.Single(warnings);
-        }
-        finally
-        {
-            Log.SetSink(null);
-        }
+        Assert.Equal([false, false, false], written);
+        Assert.Equal(3, file.LinesDropped);
+        Assert.Single(warnings, w => w.Contains(path, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -16,8 +16,9 @@ public static class BootScene
 {
     public const string SceneName = "Boot";
 
-    // The synthesised sounds never change, so one set serves every boot in the process. They are
-    // made on worker threads from the first call of PrepareSounds or Build on.
+    // The synthesised clips never change (their samples are read-only), so one set serves every boot
+    // in the process; each game gets its own records around them (see CopyOf). They are made on
+    // worker threads from the first call of PrepareSounds or Build on.
     private static readonly Lazy<Task<AudioConfigs>> SharedSounds = new(GameSounds.CreateAsync);
 
     /// <summary>
@@ -29,7 +30,7 @@ public static class BootScene
 
     public static void Build(GameHost host, GearcoatBootOptions options)
     {
-        var sounds = SharedSounds.Value.GetAwaiter().GetResult();
+        var sounds = CopyOf(SharedSounds.Value.GetAwaiter().GetResult());
         host.BeginBuild();
         try
         {
@@ -59,5 +60,27 @@ public static class BootScene
         {
             host.EndBuild();
         }
+    }
+
+    // A sound's record has settable fields: a game that changed its volume range must not change
+    // another's. The clips themselves are shared.
+    private static AudioConfigs CopyOf(AudioConfigs shared)
+    {
+        var configs = new AudioConfig[shared.configs.Length];
+        for (var i = 0; i < configs.Length; i++)
+        {
+            var config = shared.configs[i];
+            configs[i] = new AudioConfig
+            {
+                audioId = config.audioId,
+                audioClip = config.audioClip,
+                volumeMin = config.volumeMin,
+                volumeMax = config.volumeMax,
+                pitchMin = config.pitchMin,
+                pitchMax = config.pitchMax,
+            };
+        }
+
+        return new AudioConfigs { configs = configs };
     }
 }

@@ -1,4 +1,5 @@
 using Kestrune.Engine.Animation;
+using Kestrune.Engine.Hosting;
 
 namespace Kestrune.Gearcoat.Content.Characters;
 
@@ -19,10 +20,10 @@ public static class ChildAnimatorController
         AnimationClips.Attack1, AnimationClips.Attack2, AnimationClips.Attack3, AnimationClips.Attack4, AnimationClips.Attack5,
     };
 
-    private static AnimatorController? _shared;
+    private static readonly HostLocal<AnimatorController> PerGame = new(Create);
 
-    /// <summary>One definition shared by every child; animators never change it.</summary>
-    public static AnimatorController Shared => _shared ??= Create();
+    /// <summary>One definition shared by every child of a game; animators never change it.</summary>
+    public static AnimatorController Shared => PerGame.Value;
 
     public static AnimatorController Create()
     {

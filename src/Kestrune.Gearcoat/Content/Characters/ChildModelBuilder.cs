@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine.Animation;
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Rendering;
@@ -37,23 +38,14 @@ public static class ChildModelBuilder
 
     private const float HeadRadius = 0.27f;
 
-    private static Mesh? _head;
-    private static Mesh? _mouth;
-    private static Mesh? _hair;
-    private static Mesh? _eye;
-    private static Mesh? _cheek;
-    private static Mesh? _upperArm;
-    private static Mesh? _forearm;
-    private static Mesh? _hand;
-    private static Mesh? _thigh;
-    private static Mesh? _shin;
-    private static Mesh? _shoe;
-    private static Mesh? _body;
+    // The body's shapes, made on a game's first child and shared by every child of that game.
+    private static readonly HostLocal<PartMeshes> Meshes = new(static () => new PartMeshes());
 
     /// <summary>Builds the model under <paramref name="parent"/> (feet on its origin, facing +Z).</summary>
     public static ChildModel Build(Transform parent)
     {
         var model = new GameObject(parent.Host, "Model", parent);
+        var meshes = Meshes.Value;
         var rig = HumanoidSkeleton.Build(model.Transform, RigHeight);
         var k = rig.Scale;
         var skin = ChildPalette.SkinMaterial();
@@ -63,7 +55,7 @@ public static class ChildModelBuilder
         var shoes = new Material("child_shoes", ChildPalette.Shoes);
 
         var spine = rig[HumanBone.Spine]!;
-        var body = Part(spine, "Body", _body ??= BodyMesh(k), Vector3.Zero);
+        var body = Part(spine, "Body", meshes.Body ??= BodyMesh(k), Vector3.Zero);
         var bodyRenderer = body.GetComponent<MeshRenderer>()!;
         bodyRenderer.SetSharedMaterials(skin, ChildPalette.UnderwearMaterial());
 
@@ -71,17 +63,17 @@ public static class ChildModelBuilder
         // The head is oversized on purpose (a chibi child reads well from the run's high camera); the
         // face sits on its sphere, measured from the head's centre.
         var headCentre = new Vector3(0f, 0.17f * k, 0f);
-        Part(head, "Head", _head ??= Primitives.Sphere(HeadRadius, 20, 14), headCentre, skin);
-        Part(head, "Hair", _hair ??= HairMesh(), headCentre, hair);
+        Part(head, "Head", meshes.Head ??= Primitives.Sphere(HeadRadius, 20, 14), headCentre, skin);
+        Part(head, "Hair", meshes.Hair ??= HairMesh(), headCentre, hair);
         foreach (var side in new[] { -1f, 1f })
         {
-            Part(head, side < 0f ? "EyeL" : "EyeR", _eye ??= Primitives.Sphere(0.042f, 10, 8),
+            Part(head, side < 0f ? "EyeL" : "EyeR", meshes.Eye ??= Primitives.Sphere(0.042f, 10, 8),
                 headCentre + OnHead(0.1f * side, 0.01f), eyes, scale: new Vector3(0.9f, 1.3f, 0.55f));
-            Part(head, side < 0f ? "CheekL" : "CheekR", _cheek ??= Primitives.Sphere(0.04f, 10, 6),
+            Part(head, side < 0f ? "CheekL" : "CheekR", meshes.Cheek ??= Primitives.Sphere(0.04f, 10, 6),
                 headCentre + OnHead(0.16f * side, -0.06f), cheeks, scale: new Vector3(1.2f, 0.7f, 0.45f));
         }
 
-        Part(head, "Mouth", _mouth ??= Primitives.Sphere(0.035f, 10, 6), headCentre + OnHead(0f, -0.085f), eyes,
+        Part(head, "Mouth", meshes.Mouth ??= Primitives.Sphere(0.035f, 10, 6), headCentre + OnHead(0f, -0.085f), eyes,
             scale: new Vector3(1.7f, 0.4f, 0.4f));
 
         foreach (var left in new[] { true, false })
@@ -92,12 +84,12 @@ public static class ChildModelBuilder
             var leg = rig[left ? HumanBone.LegL : HumanBone.LegR]!;
             var shin = rig[left ? HumanBone.ShinL : HumanBone.ShinR]!;
             var foot = rig[left ? HumanBone.FootL : HumanBone.FootR]!;
-            Part(arm, "UpperArm", _upperArm ??= Primitives.Capsule(0.075f, 0.32f, 12), new Vector3(0f, -0.12f, 0f) * k, skin);
-            Part(forearm, "Forearm", _forearm ??= Primitives.Capsule(0.068f, 0.3f, 12), new Vector3(0f, -0.12f, 0f) * k, skin);
-            Part(hand, "Hand", _hand ??= Primitives.Sphere(0.085f, 12, 8), new Vector3(0f, -0.04f, 0f) * k, skin);
-            Part(leg, "Thigh", _thigh ??= Primitives.Capsule(0.1f, 0.42f, 12), new Vector3(0f, -0.17f, 0f) * k, skin);
-            Part(shin, "Shin", _shin ??= Primitives.Capsule(0.088f, 0.4f, 12), new Vector3(0f, -0.17f, 0f) * k, skin);
-            Part(foot, "Shoe", _shoe ??= ShoeMesh(), new Vector3(0f, 0.01f, 0.045f) * k, shoes, ChildPalette.SoleMaterial());
+            Part(arm, "UpperArm", meshes.UpperArm ??= Primitives.Capsule(0.075f, 0.32f, 12), new Vector3(0f, -0.12f, 0f) * k, skin);
+            Part(forearm, "Forearm", meshes.Forearm ??= Primitives.Capsule(0.068f, 0.3f, 12), new Vector3(0f, -0.12f, 0f) * k, skin);
+            Part(hand, "Hand", meshes.Hand ??= Primitives.Sphere(0.085f, 12, 8), new Vector3(0f, -0.04f, 0f) * k, skin);
+            Part(leg, "Thigh", meshes.Thigh ??= Primitives.Capsule(0.1f, 0.42f, 12), new Vector3(0f, -0.17f, 0f) * k, skin);
+            Part(shin, "Shin", meshes.Shin ??= Primitives.Capsule(0.088f, 0.4f, 12), new Vector3(0f, -0.17f, 0f) * k, skin);
+            Part(foot, "Shoe", meshes.Shoe ??= ShoeMesh(), new Vector3(0f, 0.01f, 0.045f) * k, shoes, ChildPalette.SoleMaterial());
         }
 
         var slots = new Dictionary<string, GameObject>(StringComparer.Ordinal);
@@ -193,5 +185,21 @@ public static class ChildModelBuilder
         var go = new GameObject(bone.Host, name, bone);
         go.Transform.LocalPosition = position;
         slots.Add(name, go);
+    }
+
+    private sealed class PartMeshes
+    {
+        public Mesh? Head;
+        public Mesh? Mouth;
+        public Mesh? Hair;
+        public Mesh? Eye;
+        public Mesh? Cheek;
+        public Mesh? UpperArm;
+        public Mesh? Forearm;
+        public Mesh? Hand;
+        public Mesh? Thigh;
+        public Mesh? Shin;
+        public Mesh? Shoe;
+        public Mesh? Body;
     }
 }

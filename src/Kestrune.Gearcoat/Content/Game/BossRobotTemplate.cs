@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine.Animation;
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Rendering;
@@ -21,7 +22,7 @@ public static class BossRobotTemplate
 
     public const float Height = 3.3f;
 
-    private static readonly Lazy<RobotLook> Look = new(() => new RobotLook
+    private static readonly HostLocal<RobotLook> Look = new(static () => new RobotLook
     {
         Height = Height,
         First = new Material("boss_1", LevelPalette.Boss),

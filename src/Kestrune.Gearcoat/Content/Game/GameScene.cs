@@ -35,8 +35,8 @@ public static class GameScene
 
     public static readonly Vector3 GarageCameraAngles = new(12f, 0f, 0f);
 
-    // A template builds a fresh boss each time, so one serves every level.
-    private static readonly Lazy<Template> BossRobot = new(BossRobotTemplate.Create);
+    // A template holds nothing but how to build a fresh boss, so one serves every level of every game.
+    private static readonly Template BossRobot = BossRobotTemplate.Create();
 
     public static void Build(GameHost host)
     {
@@ -65,7 +65,7 @@ public static class GameScene
             g.character = character;
             g.levelContentContainer = content;
             g.uiContainer = ui.GameObject;
-            g.bossRobotPrefab = BossRobot.Value;
+            g.bossRobotPrefab = BossRobot;
         });
         game.AddComponent<RunStartKeyBehaviour>(r =>
         {

@@ -1,15 +1,16 @@
 using Kestrune.Engine.Animation;
+using Kestrune.Engine.Hosting;
 
 namespace Kestrune.Gearcoat.Content.Models;
 
 /// <summary>
 /// The enemies' animation controller: idle until "Running", a throw on "ShurikenThrow" and
 /// "BowAttack", a stab on "DaggerAttack", an overhead blow on "HammerAttack", and "Falling" from
-/// any state when struck down. One definition serves every enemy.
+/// any state when struck down. One definition serves every enemy of a game.
 /// </summary>
 public static class EnemyAnimations
 {
-    private static readonly Lazy<AnimatorController> Shared = new(Create, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly HostLocal<AnimatorController> Shared = new(Create);
 
     public static AnimatorController Controller => Shared.Value;
 

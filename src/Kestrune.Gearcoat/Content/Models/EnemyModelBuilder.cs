@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Animation;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
@@ -18,7 +19,7 @@ public static class EnemyModelBuilder
     public const float RigHeight = 1.7f;
 
     // Every part is coloured by its vertices and drawn with one white material: a draw per part.
-    private static readonly Lazy<Material> Paint = new(() => PropMeshes.VertexColored("enemy"));
+    private static readonly HostLocal<Material> Paint = new(() => PropMeshes.VertexColored("enemy"));
 
     private static readonly Color Body = LevelPalette.Enemy;
     private static readonly Color Dark = LevelPalette.EnemyDark;
@@ -33,9 +34,9 @@ public static class EnemyModelBuilder
     private static readonly Vector3 HandOnForearm = new(0f, -0.28f, 0f);
 
     /// <summary>The star of a shuriken, lying flat, about 0.4 across.</summary>
-    public static readonly Lazy<Mesh> ShurikenStar = ModelParts.Once(() => Star(0.22f, "shuriken"));
+    public static readonly HostLocal<Mesh> ShurikenStar = ModelParts.Once(() => Star(0.22f, "shuriken"));
 
-    private static readonly Lazy<Mesh>[] Bodies = PerWeapon(weapon => Painted("enemy_body_" + weapon, b =>
+    private static readonly HostLocal<Mesh>[] Bodies = PerWeapon(weapon => Painted("enemy_body_" + weapon, b =>
     {
         b.VertexColor = Body;
         b.At(0f, 0.27f, 0f).AddRoundedBox(new Vector3(0.44f, 0.5f, 0.28f), 0.09f, 1);
@@ -63,19 +64,19 @@ public static class EnemyModelBuilder
         }
     }));
 
-    private static readonly Lazy<Mesh> UpperArm = ModelParts.Once(() => Painted("enemy_upper_arm", b =>
+    private static readonly HostLocal<Mesh> UpperArm = ModelParts.Once(() => Painted("enemy_upper_arm", b =>
     {
         b.VertexColor = Body;
         b.At(0f, -0.14f, 0f).AddCapsule(0.085f, 0.34f, 8, 2);
     }));
 
-    private static readonly Lazy<Mesh> Thigh = ModelParts.Once(() => Painted("enemy_thigh", b =>
+    private static readonly HostLocal<Mesh> Thigh = ModelParts.Once(() => Painted("enemy_thigh", b =>
     {
         b.VertexColor = Dark;
         b.At(0f, -0.19f, 0f).AddCapsule(0.11f, 0.44f, 8, 2);
     }));
 
-    private static readonly Lazy<Mesh> Shin = ModelParts.Once(() => Painted("enemy_shin", b =>
+    private static readonly HostLocal<Mesh> Shin = ModelParts.Once(() => Painted("enemy_shin", b =>
     {
         b.VertexColor = Dark;
         b.At(0f, -0.18f, 0f).AddCapsule(0.09f, 0.42f, 8, 2);
@@ -84,7 +85,7 @@ public static class EnemyModelBuilder
     }));
 
     /// <summary>The forearm with its glove; the left one holds the bow, the right one the other weapons.</summary>
-    private static readonly Lazy<Mesh>[] LeftForearms = PerWeapon(weapon => Painted("enemy_forearm_l_" + weapon, b =>
+    private static readonly HostLocal<Mesh>[] LeftForearms = PerWeapon(weapon => Painted("enemy_forearm_l_" + weapon, b =>
     {
         Forearm(b);
         if (weapon == WeaponType.Bow)
@@ -93,7 +94,7 @@ public static class EnemyModelBuilder
         }
     }));
 
-    private static readonly Lazy<Mesh>[] RightForearms = PerWeapon(weapon => Painted("enemy_forearm_r_" + weapon, b =>
+    private static readonly HostLocal<Mesh>[] RightForearms = PerWeapon(weapon => Painted("enemy_forearm_r_" + weapon, b =>
     {
         Forearm(b);
         var hand = HandOnForearm;
@@ -124,7 +125,7 @@ public static class EnemyModelBuilder
     }));
 
     /// <summary>An arrow along +Z: wooden shaft, steel head, red fletching; coloured by its vertices.</summary>
-    public static readonly Lazy<Mesh> ArrowMesh = ModelParts.Once(() => Painted("arrow", b =>
+    public static readonly HostLocal<Mesh> ArrowMesh = ModelParts.Once(() => Painted("arrow", b =>
     {
         b.VertexColor = Wood;
         b.At(0f, 0f, 0f, ModelParts.AboutX(90f)).AddCylinder(0.025f, 0.9f, 6);
@@ -184,9 +185,9 @@ public static class EnemyModelBuilder
         b.At(0f, -0.31f, 0f).AddSphere(0.09f, 8, 6);
     }
 
-    private static Lazy<Mesh>[] PerWeapon(Func<WeaponType, Mesh> build)
+    private static HostLocal<Mesh>[] PerWeapon(Func<WeaponType, Mesh> build)
     {
-        var meshes = new Lazy<Mesh>[4];
+        var meshes = new HostLocal<Mesh>[4];
         for (var i = 0; i < meshes.Length; i++)
         {
             var weapon = (WeaponType)i;

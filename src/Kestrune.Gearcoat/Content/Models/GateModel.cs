@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Numerics;
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Rendering;
 
 namespace Kestrune.Gearcoat.Content.Models;
@@ -12,10 +12,20 @@ public static class GateModel
 {
     public const float BeamHeight = 5f;
 
-    private static readonly ConcurrentDictionary<float, Lazy<Mesh>> Frames = new();
+    private static readonly HostLocal<Dictionary<float, Mesh>> Frames = new(static () => new());
 
-    /// <summary>The gate's mesh for a runway <paramref name="width"/> wide, shared by every gate of that width.</summary>
-    public static Mesh Frame(float width) => Frames.GetOrAdd(width, w => ModelParts.Once(() => Build(w))).Value;
+    /// <summary>The gate's mesh for a runway <paramref name="width"/> wide, shared by every gate of that width in a game.</summary>
+    public static Mesh Frame(float width)
+    {
+        var frames = Frames.Value;
+        if (!frames.TryGetValue(width, out var mesh))
+        {
+            mesh = Build(width);
+            frames.Add(width, mesh);
+        }
+
+        return mesh;
+    }
 
     private static Mesh Build(float width)
     {

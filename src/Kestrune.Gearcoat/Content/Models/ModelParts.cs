@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Rendering;
@@ -43,6 +44,7 @@ internal static class ModelParts
 
     public static Quaternion AboutZ(float degrees) => MathUtil.Euler(0f, 0f, degrees);
 
-    /// <summary>A mesh built once, on first use, from any thread.</summary>
-    public static Lazy<Mesh> Once(Func<Mesh> build) => new(build, LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>A mesh built once per game, on its first use there: a renderer may be handed it and a
+    /// test may change it, so games never share one.</summary>
+    public static HostLocal<Mesh> Once(Func<Mesh> build) => new(build);
 }

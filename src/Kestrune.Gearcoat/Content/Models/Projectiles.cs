@@ -1,3 +1,4 @@
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Physics;
 using Kestrune.Engine.Rendering;
@@ -13,16 +14,16 @@ namespace Kestrune.Gearcoat.Content.Models;
 /// </summary>
 public static class Projectiles
 {
-    private static readonly Lazy<Material> Steel = new(() => new Material("shuriken_steel", LevelPalette.Steel));
+    private static readonly HostLocal<Material> Steel = new(() => new Material("shuriken_steel", LevelPalette.Steel));
 
     /// <summary>The white material the arrow's vertex colours show through.</summary>
-    internal static readonly Material ArrowMaterial = PropMeshes.VertexColored("arrow");
+    internal static readonly HostLocal<Material> ArrowMaterial = new(static () => PropMeshes.VertexColored("arrow"));
 
     /// <summary>The star thrown by shuriken enemies; it spins about its own up axis.</summary>
     public static Template Shuriken { get; } = new("shuriken_projectile", parent => Build(parent, "Shuriken", EnemyModelBuilder.ShurikenStar.Value, Steel.Value));
 
     /// <summary>The arrow shot by bow enemies, along its +Z; it rolls about that axis.</summary>
-    public static Template Arrow { get; } = new("arrow_projectile", parent => Build(parent, "Arrow", EnemyModelBuilder.ArrowMesh.Value, ArrowMaterial));
+    public static Template Arrow { get; } = new("arrow_projectile", parent => Build(parent, "Arrow", EnemyModelBuilder.ArrowMesh.Value, ArrowMaterial.Value));
 
     private static GameObject Build(Transform? parent, string name, Mesh mesh, params Material[] materials)
     {

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Numerics;
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Rendering;
 using Kestrune.Gearcoat.Content.Levels;
@@ -8,12 +8,12 @@ using Kestrune.Lanternfall.Configs;
 namespace Kestrune.Gearcoat.Content.Models;
 
 /// <summary>
-/// The meshes of the things that stand on the track, built once and shared by every level. Each is
+/// The meshes of the things that stand on the track, built once per game and shared by its levels. Each is
 /// coloured by its vertices and drawn with a white material, so one renderer draws a whole prop.
 /// </summary>
 public static class PropMeshes
 {
-    public static readonly Lazy<Mesh> Coin = ModelParts.Once(() => Build("coin", b =>
+    public static readonly HostLocal<Mesh> Coin = ModelParts.Once(() => Build("coin", b =>
     {
         b.VertexColor = LevelPalette.CoinRim;
         b.At(0f, 0f, 0f, ModelParts.AboutX(90f)).AddTorus(0.36f, 0.07f, 16, 5);
@@ -23,7 +23,7 @@ public static class PropMeshes
         b.At(0f, 0f, 0f).AddBox(new Vector3(0.08f, 0.3f, 0.14f));
     }));
 
-    public static readonly Lazy<Mesh> Wrench = ModelParts.Once(() => Build("wrench", b =>
+    public static readonly HostLocal<Mesh> Wrench = ModelParts.Once(() => Build("wrench", b =>
     {
         b.VertexColor = LevelPalette.Wrench;
         b.At(0f, 0f, 0f).AddRoundedBox(new Vector3(0.16f, 0.8f, 0.1f), 0.04f);
@@ -36,7 +36,7 @@ public static class PropMeshes
         b.At(0f, 0f, 0f).AddRoundedBox(new Vector3(0.2f, 0.4f, 0.14f), 0.05f);
     }));
 
-    public static readonly Lazy<Mesh> Pedestal = ModelParts.Once(() => Build("rare_pedestal", b =>
+    public static readonly HostLocal<Mesh> Pedestal = ModelParts.Once(() => Build("rare_pedestal", b =>
     {
         b.VertexColor = LevelPalette.Pedestal;
         b.At(0f, 0.2f, 0f).AddCylinder(0.6f, 0.4f, 20);
@@ -44,7 +44,7 @@ public static class PropMeshes
         b.At(0f, 0.42f, 0f).AddTorus(0.52f, 0.05f, 20, 6);
     }));
 
-    public static readonly Lazy<Mesh> Crate = ModelParts.Once(() => Build("crate", b =>
+    public static readonly HostLocal<Mesh> Crate = ModelParts.Once(() => Build("crate", b =>
     {
         var s = LevelLayout.CrateSize;
         b.VertexColor = LevelPalette.Crate;
@@ -59,7 +59,7 @@ public static class PropMeshes
         b.At(0f, s / 2f, -s / 2f, ModelParts.AboutZ(-45f)).AddBox(new Vector3(0.12f, s * 1.25f, 0.06f));
     }));
 
-    public static readonly Lazy<Mesh> Barrel = ModelParts.Once(() => Build("barrel", b =>
+    public static readonly HostLocal<Mesh> Barrel = ModelParts.Once(() => Build("barrel", b =>
     {
         var r = LevelLayout.BarrelDiameter / 2f;
         var h = LevelLayout.BarrelHeight;
@@ -72,20 +72,20 @@ public static class PropMeshes
         }
     }));
 
-    public static readonly Lazy<Mesh> ButtonBase = ModelParts.Once(() => Build("button_base", b =>
+    public static readonly HostLocal<Mesh> ButtonBase = ModelParts.Once(() => Build("button_base", b =>
     {
         b.VertexColor = LevelPalette.ButtonBase;
         b.At(0f, 0.05f, 0f).AddCylinder(0.75f, 0.1f, 20);
     }));
 
-    public static readonly Lazy<Mesh> ButtonTop = ModelParts.Once(() => Build("button_top", b =>
+    public static readonly HostLocal<Mesh> ButtonTop = ModelParts.Once(() => Build("button_top", b =>
     {
         b.VertexColor = LevelPalette.ButtonTop;
         b.At(0f, 0f, 0f).AddCylinder(0.6f, 0.12f, 20);
     }));
 
     /// <summary>The wall of an arrow trap, 5 long (along local X), 2.4 high, facing local +Z with dark holes.</summary>
-    public static readonly Lazy<Mesh> ArrowWall = ModelParts.Once(() => Build("arrow_wall", b =>
+    public static readonly HostLocal<Mesh> ArrowWall = ModelParts.Once(() => Build("arrow_wall", b =>
     {
         b.VertexColor = LevelPalette.WallStone;
         b.At(0f, 1.2f, 0f).AddRoundedBox(new Vector3(5.2f, 2.4f, 1.2f), 0.08f);
@@ -103,7 +103,7 @@ public static class PropMeshes
         }
     }));
 
-    public static readonly Lazy<Mesh> Cannon = ModelParts.Once(() => Build("cannon", b =>
+    public static readonly HostLocal<Mesh> Cannon = ModelParts.Once(() => Build("cannon", b =>
     {
         b.VertexColor = LevelPalette.Wood;
         b.At(0f, 0.3f, 0f).AddBox(new Vector3(0.9f, 0.35f, 1.2f));
@@ -117,7 +117,7 @@ public static class PropMeshes
         }
     }));
 
-    public static readonly Lazy<Mesh> Gun = ModelParts.Once(() => Build("gun", b =>
+    public static readonly HostLocal<Mesh> Gun = ModelParts.Once(() => Build("gun", b =>
     {
         b.VertexColor = LevelPalette.MetalLight;
         b.At(0f, 0.5f, 0f).AddCylinder(0.35f, 1f, 14);
@@ -129,16 +129,25 @@ public static class PropMeshes
         b.At(0f, 1.42f, 0f).AddBox(new Vector3(0.3f, 0.06f, 0.3f));
     }));
 
-    private static readonly ConcurrentDictionary<(float Width, float Depth), Lazy<Mesh>> Traps = new();
+    private static readonly HostLocal<Dictionary<(float Width, float Depth), Mesh>> Traps = new(static () => new());
 
     /// <summary>A red spike pad <paramref name="width"/> by <paramref name="depth"/>, spikes in rows across it.</summary>
-    public static Mesh Trap(float width, float depth) =>
-        Traps.GetOrAdd((width, depth), key => ModelParts.Once(() => BuildTrap(key.Width, key.Depth))).Value;
+    public static Mesh Trap(float width, float depth)
+    {
+        var traps = Traps.Value;
+        if (!traps.TryGetValue((width, depth), out var mesh))
+        {
+            mesh = BuildTrap(width, depth);
+            traps.Add((width, depth), mesh);
+        }
+
+        return mesh;
+    }
 
     /// <summary>The icon of a rare item's department, about a unit tall, in the rare colour.</summary>
     public static Mesh RareIcon(ShopDepartment department) => RareIcons[(int)department].Value;
 
-    private static readonly Lazy<Mesh>[] RareIcons =
+    private static readonly HostLocal<Mesh>[] RareIcons =
     [
         ModelParts.Once(() => Build("rare_body", b =>
         {

@@ -1,4 +1,5 @@
 using Kestrune.Engine.Animation;
+using Kestrune.Engine.Hosting;
 
 namespace Kestrune.Gearcoat.Content.Models;
 
@@ -7,12 +8,12 @@ namespace Kestrune.Gearcoat.Content.Models;
 /// built, cheers when complete ("Victory"), walks into the arena ("Walking"), takes the fight stance
 /// ("IdleFight") and strikes on the triggers "Punch", "Punch2" and "Kick"; "Fall" knocks it down.
 /// The boss starts in the fight stance, strikes on "Punch", "Punch2", "Kick" and "Kick2", and
-/// dances on "Dance" over a beaten robot. Controllers are definitions: one serves every robot.
+/// dances on "Dance" over a beaten robot. Controllers are definitions: one serves every robot of a game.
 /// </summary>
 public static class RobotAnimations
 {
-    private static readonly Lazy<AnimatorController> Player = new(CreatePlayer, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<AnimatorController> Boss = new(CreateBoss, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly HostLocal<AnimatorController> Player = new(CreatePlayer);
+    private static readonly HostLocal<AnimatorController> Boss = new(CreateBoss);
 
     public static AnimatorController PlayerController => Player.Value;
 

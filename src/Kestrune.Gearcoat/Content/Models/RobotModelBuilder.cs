@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Animation;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Rendering;
@@ -17,65 +18,65 @@ public static class RobotModelBuilder
     /// <summary>Number of parts a robot is assembled from.</summary>
     public const int PartCount = 20;
 
-    private static readonly Lazy<Mesh> Foot = ModelParts.Once(() => TwoSlot(
+    private static readonly HostLocal<Mesh> Foot = ModelParts.Once(() => TwoSlot(
         b => b.At(0f, 0.02f, 0.08f).AddRoundedBox(new Vector3(0.28f, 0.16f, 0.44f), 0.05f),
         b => b.At(0f, 0.12f, 0.24f).AddBox(new Vector3(0.22f, 0.06f, 0.14f)), "robot_foot"));
 
-    private static readonly Lazy<Mesh> Shin = ModelParts.Once(() => TwoSlot(
+    private static readonly HostLocal<Mesh> Shin = ModelParts.Once(() => TwoSlot(
         b => b.At(0f, -0.2f, 0f).AddRoundedBox(new Vector3(0.25f, 0.42f, 0.27f), 0.07f),
         b => b.At(0f, -0.02f, 0.1f).AddSphere(0.11f, 12, 8), "robot_shin"));
 
-    private static readonly Lazy<Mesh> Thigh = ModelParts.Once(() => TwoSlot(
+    private static readonly HostLocal<Mesh> Thigh = ModelParts.Once(() => TwoSlot(
         b => b.At(0f, -0.2f, 0f).AddRoundedBox(new Vector3(0.27f, 0.4f, 0.29f), 0.08f),
         b => b.At(0f, -0.2f, 0.15f).AddBox(new Vector3(0.16f, 0.22f, 0.04f)), "robot_thigh"));
 
-    private static readonly Lazy<Mesh> Hips = ModelParts.Once(() => TwoSlot(
+    private static readonly HostLocal<Mesh> Hips = ModelParts.Once(() => TwoSlot(
         b => b.At(0f, -0.04f, 0f).AddRoundedBox(new Vector3(0.52f, 0.22f, 0.32f), 0.06f),
         b => b.At(0f, -0.04f, 0.17f).AddBox(new Vector3(0.2f, 0.12f, 0.04f)), "robot_hips"));
 
-    private static readonly Lazy<Mesh> Torso = ModelParts.Once(() => TwoSlot(
+    private static readonly HostLocal<Mesh> Torso = ModelParts.Once(() => TwoSlot(
         b => b.At(0f, 0.3f, 0f).AddRoundedBox(new Vector3(0.74f, 0.56f, 0.44f), 0.1f),
         b => b.At(0f, 0.03f, 0f).AddRoundedBox(new Vector3(0.5f, 0.2f, 0.36f), 0.06f), "robot_torso"));
 
-    private static readonly Lazy<Mesh> Core = ModelParts.Once(() => TwoSlot(
+    private static readonly HostLocal<Mesh> Core = ModelParts.Once(() => TwoSlot(
         b => b.At(0f, 0.32f, 0.22f, ModelParts.AboutX(90f)).AddCylinder(0.15f, 0.05f, 18),
         b => b.At(0f, 0.32f, 0.25f, ModelParts.AboutX(90f)).AddCylinder(0.09f, 0.04f, 16), "robot_core"));
 
-    private static readonly Lazy<Mesh> Shoulder = ModelParts.Once(() => TwoSlot(
+    private static readonly HostLocal<Mesh> Shoulder = ModelParts.Once(() => TwoSlot(
         b => b.At(0f, -0.02f, 0f).AddSphere(0.19f, 14, 10),
         b => b.At(0f, 0.12f, 0f).AddCylinder(0.12f, 0.06f, 14), "robot_shoulder"));
 
-    private static readonly Lazy<Mesh> UpperArm = ModelParts.Once(() => TwoSlot(
+    private static readonly HostLocal<Mesh> UpperArm = ModelParts.Once(() => TwoSlot(
         b => b.At(0f, -0.16f, 0f).AddRoundedBox(new Vector3(0.19f, 0.3f, 0.19f), 0.06f),
         b => b.At(0f, -0.29f, 0f).AddSphere(0.1f, 10, 8), "robot_upper_arm"));
 
-    private static readonly Lazy<Mesh> Forearm = ModelParts.Once(() => TwoSlot(
+    private static readonly HostLocal<Mesh> Forearm = ModelParts.Once(() => TwoSlot(
         b => b.At(0f, -0.15f, 0f).AddRoundedBox(new Vector3(0.26f, 0.3f, 0.26f), 0.07f),
         b => b.At(0f, -0.15f, 0f).AddBox(new Vector3(0.28f, 0.06f, 0.28f)), "robot_forearm"));
 
-    private static readonly Lazy<Mesh> Fist = ModelParts.Once(() => TwoSlot(
+    private static readonly HostLocal<Mesh> Fist = ModelParts.Once(() => TwoSlot(
         b => b.At(0f, -0.1f, 0f).AddRoundedBox(new Vector3(0.24f, 0.22f, 0.24f), 0.07f),
         b => b.At(0f, -0.02f, 0f).AddBox(new Vector3(0.2f, 0.05f, 0.2f)), "robot_fist"));
 
-    private static readonly Lazy<Mesh> Head = ModelParts.Once(() => TwoSlot(
+    private static readonly HostLocal<Mesh> Head = ModelParts.Once(() => TwoSlot(
         b => b.At(0f, 0.22f, 0f).AddRoundedBox(new Vector3(0.4f, 0.34f, 0.38f), 0.1f),
         b => b.At(0f, 0.04f, 0f).AddCylinder(0.12f, 0.12f, 12), "robot_head"));
 
-    private static readonly Lazy<Mesh> Visor = ModelParts.Once(() =>
+    private static readonly HostLocal<Mesh> Visor = ModelParts.Once(() =>
         new MeshBuilder().At(0f, 0.25f, 0.19f).AddRoundedBox(new Vector3(0.32f, 0.11f, 0.06f), 0.025f).Build("robot_visor"));
 
-    private static readonly Lazy<Mesh> Antenna = ModelParts.Once(() => TwoSlot(
+    private static readonly HostLocal<Mesh> Antenna = ModelParts.Once(() => TwoSlot(
         b => b.At(0f, 0.47f, 0f).AddCylinder(0.025f, 0.18f, 8),
         b => b.At(0f, 0.58f, 0f).AddSphere(0.055f, 10, 8), "robot_antenna"));
 
-    private static readonly Lazy<Mesh> Horns = ModelParts.Once(() => TwoSlot(
+    private static readonly HostLocal<Mesh> Horns = ModelParts.Once(() => TwoSlot(
         b => b.At(-0.16f, 0.46f, 0f, ModelParts.AboutZ(25f)).AddCone(0.06f, 0.24f, 10)
             .At(0.16f, 0.46f, 0f, ModelParts.AboutZ(-25f)).AddCone(0.06f, 0.24f, 10),
         b => b.At(0f, 0.41f, 0f).AddBox(new Vector3(0.34f, 0.04f, 0.3f)), "robot_horns"));
 
-    private static readonly Lazy<Mesh> FrameJoint = ModelParts.Once(() => Primitives.Sphere(0.09f, 10, 8));
+    private static readonly HostLocal<Mesh> FrameJoint = ModelParts.Once(() => Primitives.Sphere(0.09f, 10, 8));
 
-    private static readonly Lazy<Mesh> FrameRod = ModelParts.Once(() =>
+    private static readonly HostLocal<Mesh> FrameRod = ModelParts.Once(() =>
         new MeshBuilder().At(0f, -0.5f, 0f).AddCylinder(0.05f, 1f, 8).Build("robot_frame_rod"));
 
     /// <summary>Builds a robot under <paramref name="parent"/>: feet on its origin, facing +Z. Creation time only.</summary>
@@ -87,7 +88,7 @@ public static class RobotModelBuilder
         var slots = new[] { look.First, look.Second };
         var parts = new List<GameObject>(PartCount);
 
-        GameObject Add(HumanBone bone, string partName, Lazy<Mesh> mesh, params Material[] materials)
+        GameObject Add(HumanBone bone, string partName, HostLocal<Mesh> mesh, params Material[] materials)
         {
             var part = ModelParts.Attach(rig[bone]!, partName, mesh.Value, Vector3.Zero, materials.Length == 0 ? slots : materials);
             part.Transform.LocalScale = k;

@@ -1,3 +1,4 @@
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Rendering;
 using Kestrune.Lanternfall.Configs;
@@ -12,9 +13,9 @@ namespace Kestrune.Gearcoat.Content.Themes;
 /// </summary>
 public static class GameColorThemes
 {
-    private static readonly Lazy<ColorThemeConfigs> SharedThemes = new(Create, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly HostLocal<ColorThemeConfigs> SharedThemes = new(Create);
 
-    /// <summary>One set of the themes for everything built from code (the level content's robot); treat it as read-only.</summary>
+    /// <summary>The game's one set of the themes for everything built from code (the level content's robot); treat it as read-only.</summary>
     public static ColorThemeConfigs Shared => SharedThemes.Value;
 
     public static ColorThemeConfigs Create() => new()

@@ -7,7 +7,6 @@ using Kestrune.Lanternfall.Managers;
 namespace Kestrune.Gearcoat.Tests.Behaviours.Game;
 
 /// <summary>The child inside a booted game, where the bus and the sounds are live.</summary>
-[Collection(BootCollection.Name)]
 public sealed class CharacterInGameTests : IDisposable
 {
     private readonly BootedGame _game = new();

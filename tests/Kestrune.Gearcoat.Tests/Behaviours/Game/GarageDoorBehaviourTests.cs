@@ -6,7 +6,6 @@ using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Tests.Behaviours.Game;
 
-[Collection(BootCollection.Name)]
 public sealed class GarageDoorBehaviourTests : IDisposable
 {
     private readonly BootedGame _game = new();

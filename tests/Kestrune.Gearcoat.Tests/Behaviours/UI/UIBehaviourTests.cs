@@ -4,7 +4,6 @@ using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Tests.Behaviours.UI;
 
-[Collection(BootCollection.Name)]
 public sealed class UIBehaviourTests
 {
     [Fact]

@@ -7,18 +7,11 @@ using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Tests.Content.Boot;
 
-[Collection(BootCollection.Name)]
 public sealed class BootSceneTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
-    public BootSceneTests() => GameManager.ResetForNewProcess();
-
-    public void Dispose()
-    {
-        GameManager.ResetForNewProcess();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void Hub_CreatesTheManagerBeforeEveryService_SoTheAccessorsServeThemFromTheirCreation()

@@ -7,7 +7,6 @@ using Kestrune.Lanternfall.Behaviours;
 
 namespace Kestrune.Gearcoat.Tests.Content.Game;
 
-[Collection(BootCollection.Name)]
 public sealed class GameSceneTests
 {
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Animation;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
@@ -15,23 +16,23 @@ namespace Kestrune.Gearcoat.Content.Levels;
 // doors, the fighting spot and the boss's slot, the end door, and the runway with the gates.
 public static partial class LevelContentBuilder
 {
-    private static readonly Lazy<Material> Door = new(() => new Material("arena_door", LevelPalette.ArenaDoor));
-    private static readonly Lazy<Material> DoorTrim = new(() => new Material("arena_door_trim", LevelPalette.ArenaPost));
-    private static readonly Lazy<Material> RobotFrame = new(() => new Material("robot_frame", LevelPalette.RobotFrame));
-    private static readonly Lazy<Material> RobotVisor = new(() => new Material("robot_visor", LevelPalette.RobotVisor) { EmissionColor = new Color(0.2f, 0.5f, 0.55f) });
-    private static readonly Lazy<Mesh> DoorPanel = ModelParts.Once(() => new MeshBuilder()
+    private static readonly HostLocal<Material> Door = new(() => new Material("arena_door", LevelPalette.ArenaDoor));
+    private static readonly HostLocal<Material> DoorTrim = new(() => new Material("arena_door_trim", LevelPalette.ArenaPost));
+    private static readonly HostLocal<Material> RobotFrame = new(() => new Material("robot_frame", LevelPalette.RobotFrame));
+    private static readonly HostLocal<Material> RobotVisor = new(() => new Material("robot_visor", LevelPalette.RobotVisor) { EmissionColor = new Color(0.2f, 0.5f, 0.55f) });
+    private static readonly HostLocal<Mesh> DoorPanel = ModelParts.Once(() => new MeshBuilder()
         .At(0f, 1.2f, 0f).AddRoundedBox(new Vector3(LevelLayout.ArenaDoorway / 2f - 0.04f, 2.4f, 0.25f), 0.05f)
         .NextSubMesh()
         .At(0f, 1.2f, -0.14f).AddBox(new Vector3(0.18f, 2.2f, 0.04f))
         .At(0f, 1.2f, -0.14f).AddBox(new Vector3(LevelLayout.ArenaDoorway / 2f - 0.3f, 0.18f, 0.04f))
         .Build("arena_door"));
-    private static readonly Lazy<Mesh> EndDoorPanel = ModelParts.Once(() => new MeshBuilder()
+    private static readonly HostLocal<Mesh> EndDoorPanel = ModelParts.Once(() => new MeshBuilder()
         .At(0f, 1.7f, 0f).AddRoundedBox(new Vector3(2f * LevelSceneryBuilder.EndDoorHalf - 0.1f, 3.4f, 0.3f), 0.06f)
         .NextSubMesh()
         .At(0f, 1.7f, -0.17f, ModelParts.AboutZ(50f)).AddBox(new Vector3(0.2f, 4.2f, 0.04f))
         .At(0f, 1.7f, -0.17f, ModelParts.AboutZ(-50f)).AddBox(new Vector3(0.2f, 4.2f, 0.04f))
         .Build("arena_end_door"));
-    private static readonly Lazy<Mesh> Splinter = ModelParts.Once(() => Primitives.Box(new Vector3(0.9f, 0.5f, 0.22f)));
+    private static readonly HostLocal<Mesh> Splinter = ModelParts.Once(() => Primitives.Box(new Vector3(0.9f, 0.5f, 0.22f)));
 
     private static void BuildFinale(Transform root, LevelData level)
     {

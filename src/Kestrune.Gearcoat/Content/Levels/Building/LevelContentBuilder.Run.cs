@@ -178,7 +178,7 @@ public static partial class LevelContentBuilder
         {
             var along = -data.Length / 2f + 0.5f + (data.Length - 1f) * (arrows.Length == 1 ? 0.5f : i / (arrows.Length - 1f));
             var arrow = ModelParts.Attach(volley.Transform, "Arrow", EnemyModelBuilder.ArrowMesh.Value, new Vector3(along, 0.55f + (i % 3) * 0.35f, 0f),
-                Projectiles.ArrowMaterial);
+                Projectiles.ArrowMaterial.Value);
             arrow.AddComponent<BoxCollider>(c =>
             {
                 c.IsTrigger = true;

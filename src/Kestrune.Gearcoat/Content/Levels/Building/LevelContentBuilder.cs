@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Dunmere.Behaviours.Game;
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Physics;
@@ -20,12 +21,12 @@ namespace Kestrune.Gearcoat.Content.Levels;
 /// </summary>
 public static partial class LevelContentBuilder
 {
-    private static readonly Lazy<Material> Props = new(() => PropMeshes.VertexColored("level_props"));
-    private static readonly Lazy<Material> Lawn = new(() => new Material("lawn", LevelPalette.Lawn));
-    private static readonly Lazy<Material> Sand = new(() => new Material("sand", LevelPalette.Sand));
-    private static readonly Lazy<Material> Water1 = new(() => new Material("water_1", Color.FromHex("#2EC4E6").WithAlpha(0.85f)));
-    private static readonly Lazy<Material> Water2 = new(() => new Material("water_2", Color.FromHex("#BFF3FF")));
-    private static readonly Lazy<Mesh> UnitBox = ModelParts.Once(() => Primitives.Box(Vector3.One));
+    private static readonly HostLocal<Material> Props = new(() => PropMeshes.VertexColored("level_props"));
+    private static readonly HostLocal<Material> Lawn = new(() => new Material("lawn", LevelPalette.Lawn));
+    private static readonly HostLocal<Material> Sand = new(() => new Material("sand", LevelPalette.Sand));
+    private static readonly HostLocal<Material> Water1 = new(() => new Material("water_1", Color.FromHex("#2EC4E6").WithAlpha(0.85f)));
+    private static readonly HostLocal<Material> Water2 = new(() => new Material("water_2", Color.FromHex("#BFF3FF")));
+    private static readonly HostLocal<Mesh> UnitBox = ModelParts.Once(() => Primitives.Box(Vector3.One));
 
     /// <summary>The content template of a level: named like its scene, building from the shipped data.</summary>
     public static Template CreateTemplate(int number) =>
