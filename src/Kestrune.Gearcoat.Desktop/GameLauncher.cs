@@ -14,7 +14,7 @@ public static class GameLauncher
     public static void Launch(GameHost host, DesktopOptions options)
     {
         host.Platform.ApplicationIdentifier = GearcoatInfo.ApplicationIdentifier;
-        var folder = DataFolder.OpenOrLog(options.DataDirectory);
+        var folder = DataFolder.OpenOrLog(GearcoatInfo.SaveData, options.DataDirectory);
         var store = KeyValueStoreFactory.Open(folder, host.Platform);
         GearcoatGame.Launch(host, new GearcoatBootOptions
         {

@@ -13,6 +13,12 @@ public static class Program
 {
     public const int KeyCount = 20;
 
+    /// <summary>The id the killer's save files carry; the test that reads them back opens them with it.</summary>
+    public const int ApplicationId = TestSaveId;
+
+    // "TEST": not any game's id.
+    private const int TestSaveId = 0x54455354;
+
     public static int Main(string[] args)
     {
         if (args.Length != 1)
@@ -21,7 +27,7 @@ public static class Program
             return 2;
         }
 
-        using var store = SqliteKeyValueStore.Open(args[0]);
+        using var store = SqliteKeyValueStore.Open(args[0], ApplicationId);
         if (store.RecoveredFilePath is not null)
         {
             Console.WriteLine("recovered " + store.RecoveredFilePath);

@@ -4,6 +4,7 @@ using Kestrune.Engine.Audio;
 using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Particles;
+using Kestrune.Gearcoat.Content.Animations;
 
 namespace Kestrune.Bench.Engine;
 

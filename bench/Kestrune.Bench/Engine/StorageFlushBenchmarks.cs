@@ -28,7 +28,7 @@ public class StorageFlushBenchmarks
         var root = Medium == "memory" && Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
         _folder = Path.Combine(root, "gearcoat-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
-        _store = SqliteKeyValueStore.Open(Path.Combine(_folder, SqliteKeyValueStore.DefaultFileName));
+        _store = SqliteKeyValueStore.Open(Path.Combine(_folder, SqliteKeyValueStore.DefaultFileName), Kestrune.Gearcoat.GearcoatInfo.SaveApplicationId);
         for (var i = 0; i < KeyCount; i++)
         {
             _keys[i] = "Key" + i;

@@ -6,13 +6,13 @@ namespace Kestrune.Engine.Animation;
 /// shared by every model of a kind; animators read it, never change it. Mistakes in a definition
 /// (an unknown state or parameter in a transition, a duplicate name) throw at once, while content is built.
 /// <example><code>
-/// var c = new AnimatorController("robot");
-/// c.AddBool("IdleFight"); c.AddTrigger("Punch");
-/// c.AddState("Idle", AnimationClips.Idle);
-/// c.AddState("IdleFight", AnimationClips.FightIdle);
-/// c.AddTransition("Idle", "IdleFight", AnimatorCondition.If("IdleFight"));
-/// c.AddOneShotState("Punch", AnimationClips.Punch, returnTo: "IdleFight");
-/// c.AddTransition("IdleFight", "Punch", AnimatorCondition.If("Punch"));
+/// var c = new AnimatorController("fighter");
+/// c.AddBool("Guard"); c.AddTrigger("Punch");
+/// c.AddState("Idle", idleClip);
+/// c.AddState("Guard", guardClip);
+/// c.AddTransition("Idle", "Guard", AnimatorCondition.If("Guard"));
+/// c.AddOneShotState("Punch", punchClip, returnTo: "Guard");
+/// c.AddTransition("Guard", "Punch", AnimatorCondition.If("Punch"));
 /// </code></example>
 /// </summary>
 public sealed class AnimatorController

@@ -27,7 +27,7 @@ public sealed class PlatformServices
     }
 
     /// <summary>
-    /// The application's identifier, its package name in the app store ("com.kestrune.gearcoat").
+    /// The application's identifier, its package name in the app store ("com.example.game").
     /// Empty until the game sets it at boot.
     /// </summary>
     /// <exception cref="ArgumentException">The value does not have the form of an identifier.</exception>

@@ -4,18 +4,20 @@ namespace Kestrune.Engine.Storage;
 
 /// <summary>
 /// The player's own folder for save data and logs: the <c>--data-dir</c> folder when one is given,
-/// else <c>$XDG_DATA_HOME/gearcoat</c>, else <c>~/.local/share/gearcoat</c>, else the platform's local
-/// application data folder (on Windows and macOS that folder comes first). Resolve it once at boot.
+/// else <c>$XDG_DATA_HOME/NAME</c>, else <c>~/.local/share/NAME</c>, else NAME in the platform's local
+/// application data folder (on Windows and macOS that folder comes first), NAME being the game's
+/// <see cref="SaveDataIdentity.FolderName"/>. Resolve it once at boot.
 /// </summary>
 public sealed class DataFolder
 {
-    /// <summary>The folder's name under the user's data directory.</summary>
-    public const string FolderName = "gearcoat";
-
-    private DataFolder(string path)
+    private DataFolder(string path, SaveDataIdentity identity)
     {
         FolderPath = path;
+        Identity = identity;
     }
+
+    /// <summary>The game whose folder this is.</summary>
+    public SaveDataIdentity Identity { get; }
 
     /// <summary>The folder's absolute path; it exists and was writable when opened.</summary>
     public string FolderPath { get; }
@@ -36,8 +38,9 @@ public sealed class DataFolder
 
     /// <summary>Where the data folder is, without touching the disk.</summary>
     /// <exception cref="InvalidOperationException">No home or data directory is known at all.</exception>
-    public static string ResolvePath(string? dataDirOverride) =>
+    public static string ResolvePath(SaveDataIdentity identity, string? dataDirOverride) =>
         ResolvePath(
+            identity.FolderName,
             dataDirOverride,
             Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
@@ -45,6 +48,7 @@ public sealed class DataFolder
             OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
 
     internal static string ResolvePath(
+        string folderName,
         string? dataDirOverride,
         Func<string, string?> environment,
         string? home,
@@ -58,7 +62,7 @@ public sealed class DataFolder
 
         if (preferLocalApplicationData && IsAbsolute(localApplicationData))
         {
-            return Path.Combine(localApplicationData!, FolderName);
+            return Path.Combine(localApplicationData!, folderName);
         }
 
         // The base directory convention ignores a relative XDG_DATA_HOME, and so do we: it would
@@ -66,7 +70,7 @@ public sealed class DataFolder
         var xdgDataHome = environment("XDG_DATA_HOME");
         if (IsAbsolute(xdgDataHome))
         {
-            return Path.Combine(xdgDataHome!, FolderName);
+            return Path.Combine(xdgDataHome!, folderName);
         }
 
         if (!IsAbsolute(home))
@@ -76,12 +80,12 @@ public sealed class DataFolder
 
         if (IsAbsolute(home))
         {
-            return Path.Combine(home!, ".local", "share", FolderName);
+            return Path.Combine(home!, ".local", "share", folderName);
         }
 
         if (IsAbsolute(localApplicationData))
         {
-            return Path.Combine(localApplicationData!, FolderName);
+            return Path.Combine(localApplicationData!, folderName);
         }
 
         throw new InvalidOperationException(
@@ -93,13 +97,14 @@ public sealed class DataFolder
     /// failure returns false with a message for the player (the caller logs it and plays without
     /// saving). Boot only.
     /// </summary>
-    public static bool TryOpen(string? dataDirOverride, out DataFolder? folder, out string error)
+    public static bool TryOpen(SaveDataIdentity identity, string? dataDirOverride, out DataFolder? folder, out string error)
     {
+        ArgumentNullException.ThrowIfNull(identity);
         folder = null;
         string path;
         try
         {
-            path = ResolvePath(dataDirOverride);
+            path = ResolvePath(identity, dataDirOverride);
         }
         catch (Exception exception) when (exception is InvalidOperationException or ArgumentException
             or NotSupportedException or PathTooLongException or System.Security.SecurityException)
@@ -122,15 +127,15 @@ public sealed class DataFolder
             return false;
         }
 
-        folder = new DataFolder(path);
+        folder = new DataFolder(path, identity);
         error = "";
         return true;
     }
 
     /// <summary>As <see cref="TryOpen"/>, logging the error; null when the folder is unusable.</summary>
-    public static DataFolder? OpenOrLog(string? dataDirOverride)
+    public static DataFolder? OpenOrLog(SaveDataIdentity identity, string? dataDirOverride)
     {
-        if (TryOpen(dataDirOverride, out var folder, out var error))
+        if (TryOpen(identity, dataDirOverride, out var folder, out var error))
         {
             return folder;
         }

@@ -22,7 +22,7 @@ public static class KeyValueStoreFactory
         var path = folder.GetFilePath(SqliteKeyValueStore.DefaultFileName);
         try
         {
-            return SqliteKeyValueStore.Open(path);
+            return SqliteKeyValueStore.Open(path, folder.Identity.ApplicationId);
         }
         catch (Exception exception)
         {
@@ -43,6 +43,7 @@ public static class KeyValueStoreFactory
         return store;
     }
 
-    /// <summary>Resolves the data folder (<see cref="DataFolder.OpenOrLog"/>) and opens the store in it.</summary>
-    public static IKeyValueStore OpenInDataFolder(string? dataDirOverride) => Open(DataFolder.OpenOrLog(dataDirOverride));
+    /// <summary>Resolves the game's data folder (<see cref="DataFolder.OpenOrLog"/>) and opens the store in it.</summary>
+    public static IKeyValueStore OpenInDataFolder(SaveDataIdentity identity, string? dataDirOverride) =>
+        Open(DataFolder.OpenOrLog(identity, dataDirOverride));
 }

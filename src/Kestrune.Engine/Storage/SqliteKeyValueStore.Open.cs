@@ -7,9 +7,6 @@ namespace Kestrune.Engine.Storage;
 // Opening the file: checking that it is ours, loading it, and moving a damaged one aside.
 public sealed partial class SqliteKeyValueStore
 {
-    // Marks the file as Gearcoat save data ("GCKV"), so a database of some other program that
-    // happens to sit at our path is never mistaken for ours and overwritten.
-    private const long ApplicationId = 0x47434B56;
     private const long SchemaVersion = 1;
 
     // SQLite's result codes for "this is not a database" and "the database is damaged".
@@ -20,23 +17,34 @@ public sealed partial class SqliteKeyValueStore
 
     private SqliteConnection? _connection;
 
-    private SqliteKeyValueStore(string filePath)
+    private SqliteKeyValueStore(string filePath, int applicationId)
     {
         FilePath = filePath;
+        ApplicationId = applicationId;
     }
+
+    /// <summary>The owner's id the file carries (see <see cref="SaveDataIdentity.ApplicationId"/>).</summary>
+    public int ApplicationId { get; }
 
     /// <summary>
     /// Opens (or creates) the save file at <paramref name="path"/> and loads every value into memory.
-    /// A file that is not a sound save file of this game is moved aside next to itself (never
+    /// A new file is stamped with <paramref name="applicationId"/> (the game's
+    /// <see cref="SaveDataIdentity.ApplicationId"/>); a file that is not a sound save file of that
+    /// game is moved aside next to itself (never
     /// deleted) and the store starts empty, which is logged once. Call at boot, before the first read.
     /// </summary>
     /// <exception cref="SqliteException">The location cannot be used at all (missing folder, no
     /// permission, held locked by another program); callers fall back to a memory store.</exception>
     /// <exception cref="IOException">A damaged file could not be moved aside.</exception>
-    public static SqliteKeyValueStore Open(string path)
+    public static SqliteKeyValueStore Open(string path, int applicationId)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        var store = new SqliteKeyValueStore(Path.GetFullPath(path));
+        if (applicationId == 0)
+        {
+            throw new ArgumentException("An application id of 0 marks no owner.", nameof(applicationId));
+        }
+
+        var store = new SqliteKeyValueStore(Path.GetFullPath(path), applicationId);
         try
         {
             store.OpenConnection();
@@ -114,7 +122,7 @@ public sealed partial class SqliteKeyValueStore
         PrepareCommands(connection);
     }
 
-    private static void CreateSchema(SqliteConnection connection)
+    private void CreateSchema(SqliteConnection connection)
     {
         using var transaction = connection.BeginTransaction();
         using var command = connection.CreateCommand();

@@ -1,4 +1,5 @@
 using Kestrune.Engine.Animation;
+using Kestrune.Engine.Tests.TestSupport;
 
 namespace Kestrune.Engine.Tests.Animation;
 
@@ -10,8 +11,8 @@ public sealed class AnimatorControllerTests
         c.AddBool("Running");
         c.AddTrigger("Jump");
         c.AddFloat("Speed");
-        c.AddState("Idle", AnimationClips.Idle);
-        c.AddState("Run", AnimationClips.Run);
+        c.AddState("Idle", TestClips.Idle);
+        c.AddState("Run", TestClips.Run);
         return c;
     }
 
@@ -37,9 +38,9 @@ public sealed class AnimatorControllerTests
         var c = Minimal();
 
         Assert.Throws<ArgumentException>(() => c.AddTransition("Idle", "Fly"));
-        Assert.Throws<ArgumentException>(() => c.AddState("Idle", AnimationClips.Walk));
+        Assert.Throws<ArgumentException>(() => c.AddState("Idle", TestClips.Walk));
         Assert.Throws<ArgumentException>(() => c.AddBool("Running"));
-        Assert.Throws<ArgumentOutOfRangeException>(() => c.AddState("Wave", AnimationClips.Walk, layer: 2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => c.AddState("Wave", TestClips.Walk, layer: 2));
     }
 
     [Fact]
@@ -48,8 +49,8 @@ public sealed class AnimatorControllerTests
         var c = Minimal();
 
         Assert.True(c.FindState(0, "Run")!.Loop);
-        Assert.False(c.AddState("Punch", AnimationClips.Punch).Loop);
-        Assert.True(c.AddState("Held", AnimationClips.Punch, loop: true).Loop);
+        Assert.False(c.AddState("Punch", TestClips.Punch).Loop);
+        Assert.True(c.AddState("Held", TestClips.Punch, loop: true).Loop);
         Assert.Equal(-1, c.IndexOfParameter("Nope"));
     }
 }

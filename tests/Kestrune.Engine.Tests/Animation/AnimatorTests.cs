@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Engine.Animation;
 using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Objects;
+using Kestrune.Engine.Tests.TestSupport;
 
 namespace Kestrune.Engine.Tests.Animation;
 
@@ -20,13 +21,13 @@ public sealed class AnimatorTests
         c.AddTrigger("Punch");
         c.AddTrigger("Kick");
         c.AddFloat("Blend");
-        c.AddState("Idle", AnimationClips.Idle);
-        c.AddState("IdleFight", AnimationClips.FightIdle);
-        c.AddState("Falling", AnimationClips.Knockout);
+        c.AddState("Idle", TestClips.Idle);
+        c.AddState("IdleFight", TestClips.Guard);
+        c.AddState("Falling", TestClips.Knockout);
         c.AddTransition("Idle", "IdleFight", AnimatorCondition.If("IdleFight")).WithDuration(fade);
         c.AddTransition("IdleFight", "Idle", AnimatorCondition.IfNot("IdleFight")).WithDuration(fade);
-        c.AddOneShotState("Punch", AnimationClips.Punch, returnTo: "IdleFight", fadeSeconds: fade);
-        c.AddOneShotState("Kick", AnimationClips.Kick, returnTo: "IdleFight", fadeSeconds: fade);
+        c.AddOneShotState("Punch", TestClips.Punch, returnTo: "IdleFight", fadeSeconds: fade);
+        c.AddOneShotState("Kick", TestClips.Kick, returnTo: "IdleFight", fadeSeconds: fade);
         c.AddTransition("IdleFight", "Punch", AnimatorCondition.If("Punch")).WithDuration(fade);
         c.AddTransition("IdleFight", "Kick", AnimatorCondition.If("Kick")).WithDuration(fade);
         c.AddAnyStateTransition("Falling", AnimatorCondition.If("Falling")).WithDuration(0f);
@@ -61,7 +62,7 @@ public sealed class AnimatorTests
         StepSeconds(0.1f);
         Assert.True(animator.IsInState("Punch"));
 
-        StepSeconds(AnimationClips.Punch.Length + 0.1f);
+        StepSeconds(TestClips.Punch.Length + 0.1f);
         Assert.True(animator.IsInState("IdleFight"));
         Assert.False(animator.IsInTransition());
     }
@@ -78,7 +79,7 @@ public sealed class AnimatorTests
         Assert.True(animator.IsInState("Kick"));
         Assert.False(animator.IsTriggerSet("Kick"));
 
-        StepSeconds(AnimationClips.Kick.Length + 0.1f);
+        StepSeconds(TestClips.Kick.Length + 0.1f);
         Assert.True(animator.IsInState("IdleFight"));
         StepSeconds(0.5f);
         Assert.True(animator.IsInState("IdleFight")); // no second kick
@@ -126,7 +127,7 @@ public sealed class AnimatorTests
         var (animator, _) = CreateFighter(FighterController());
         animator.Speed = speed;
 
-        StepSeconds(AnimationClips.Idle.Length / 2f);
+        StepSeconds(TestClips.Idle.Length / 2f);
 
         Assert.Equal(expectedNormalizedTime, animator.GetNormalizedTime(), 3);
     }
@@ -275,8 +276,8 @@ public sealed class AnimatorTests
     {
         var c = new AnimatorController("gates");
         c.AddFloat("Speed");
-        c.AddState("Stand", AnimationClips.Idle);
-        c.AddState("Walk", AnimationClips.Walk);
+        c.AddState("Stand", TestClips.Idle);
+        c.AddState("Walk", TestClips.Walk);
         c.AddTransition("Stand", "Walk", AnimatorCondition.Greater("Speed", 0.5f)).WithExitTime(0.5f).WithDuration(0f);
         var (animator, _) = CreateFighter(c);
 

@@ -12,13 +12,13 @@ public sealed class DataFolderTests : IDisposable
     // override | XDG_DATA_HOME | HOME (env) | profile | local app data | prefer local app data | expected
     [Theory]
     [InlineData("/games/saves", "/xdg", "/home/p", "/home/p", "/local", false, "/games/saves")]
-    [InlineData(null, "/xdg", "/home/p", "/home/p", "/local", false, "/xdg/gearcoat")]
-    [InlineData("", "/xdg", "/home/p", "/home/p", "/local", false, "/xdg/gearcoat")]
-    [InlineData(null, "relative/xdg", "/home/p", "/home/p", "/local", false, "/home/p/.local/share/gearcoat")]
-    [InlineData(null, null, "/home/p", "/home/p", "/local", false, "/home/p/.local/share/gearcoat")]
-    [InlineData(null, null, "/home/env", "", "/local", false, "/home/env/.local/share/gearcoat")]
-    [InlineData(null, null, null, "", "/local", false, "/local/gearcoat")]
-    [InlineData(null, "/xdg", "/home/p", "/home/p", "/local", true, "/local/gearcoat")]
+    [InlineData(null, "/xdg", "/home/p", "/home/p", "/local", false, "/xdg/testgame")]
+    [InlineData("", "/xdg", "/home/p", "/home/p", "/local", false, "/xdg/testgame")]
+    [InlineData(null, "relative/xdg", "/home/p", "/home/p", "/local", false, "/home/p/.local/share/testgame")]
+    [InlineData(null, null, "/home/p", "/home/p", "/local", false, "/home/p/.local/share/testgame")]
+    [InlineData(null, null, "/home/env", "", "/local", false, "/home/env/.local/share/testgame")]
+    [InlineData(null, null, null, "", "/local", false, "/local/testgame")]
+    [InlineData(null, "/xdg", "/home/p", "/home/p", "/local", true, "/local/testgame")]
     public void ResolvePath_FollowsTheSearchOrder(
         string? dataDirOverride, string? xdg, string? homeVariable, string? profile, string? local, bool preferLocal, string expected)
     {
@@ -29,7 +29,7 @@ public sealed class DataFolderTests : IDisposable
             _ => null,
         };
 
-        var path = DataFolder.ResolvePath(dataDirOverride, Environment, profile, local, preferLocal);
+        var path = DataFolder.ResolvePath("testgame", dataDirOverride, Environment, profile, local, preferLocal);
 
         Assert.Equal(expected, path);
     }
@@ -37,7 +37,7 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void ResolvePath_MakesARelativeOverrideAbsolute()
     {
-        var path = DataFolder.ResolvePath("saves", static _ => null, "/home/p", "/local", false);
+        var path = DataFolder.ResolvePath("testgame", "saves", static _ => null, "/home/p", "/local", false);
 
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves"), path);
     }
@@ -45,15 +45,15 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void ResolvePath_Throws_WhenNoFolderIsKnownAtAll()
     {
-        Assert.Throws<InvalidOperationException>(() => DataFolder.ResolvePath(null, static _ => null, "", "", false));
+        Assert.Throws<InvalidOperationException>(() => DataFolder.ResolvePath("testgame", null, static _ => null, "", "", false));
     }
 
     [Fact]
     public void TryOpen_CreatesTheFolder_WhenItIsMissing()
     {
-        var path = _folder.File(Path.Combine("nested", "gearcoat"));
+        var path = _folder.File(Path.Combine("nested", "testgame"));
 
-        Assert.True(DataFolder.TryOpen(path, out var folder, out var error), error);
+        Assert.True(DataFolder.TryOpen(TestSaves.Identity, path, out var folder, out var error), error);
 
         Assert.True(Directory.Exists(path));
         Assert.Equal(path, folder!.FolderPath);
@@ -66,7 +66,7 @@ public sealed class DataFolderTests : IDisposable
         var path = _folder.File("occupied");
         File.WriteAllText(path, "not a folder");
 
-        Assert.False(DataFolder.TryOpen(path, out var folder, out var error));
+        Assert.False(DataFolder.TryOpen(TestSaves.Identity, path, out var folder, out var error));
 
         Assert.Null(folder);
         Assert.Contains(path, error, StringComparison.Ordinal);
@@ -80,7 +80,7 @@ public sealed class DataFolderTests : IDisposable
     [InlineData(" ")]
     public void GetFilePath_RefusesAnythingButAPlainName(string name)
     {
-        Assert.True(DataFolder.TryOpen(_folder.FolderPath, out var folder, out _));
+        Assert.True(DataFolder.TryOpen(TestSaves.Identity, _folder.FolderPath, out var folder, out _));
 
         Assert.ThrowsAny<ArgumentException>(() => folder!.GetFilePath(name));
     }

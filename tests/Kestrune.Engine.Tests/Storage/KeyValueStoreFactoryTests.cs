@@ -13,7 +13,7 @@ public sealed class KeyValueStoreFactoryTests : IDisposable
     [Fact]
     public void Open_ReturnsTheSaveFileStore_InAUsableFolder()
     {
-        var store = KeyValueStoreFactory.OpenInDataFolder(_folder.FolderPath);
+        var store = KeyValueStoreFactory.OpenInDataFolder(TestSaves.Identity, _folder.FolderPath);
 
         var sqlite = Assert.IsType<SqliteKeyValueStore>(store);
         Assert.Equal(_folder.File(SqliteKeyValueStore.DefaultFileName), sqlite.FilePath);
@@ -24,14 +24,14 @@ public sealed class KeyValueStoreFactoryTests : IDisposable
     public void Open_WithAPlatform_SavesWhatThePauseOnQuitWrote()
     {
         var host = new GameHost();
-        Assert.True(DataFolder.TryOpen(_folder.FolderPath, out var folder, out _));
+        Assert.True(DataFolder.TryOpen(TestSaves.Identity, _folder.FolderPath, out var folder, out _));
         var store = KeyValueStoreFactory.Open(folder, host.Platform);
         store.SetInt("CurrentLevel", 6);
         host.Platform.ApplicationPause += paused => store.SetInt("LastQuitWasDuringGameplay", paused ? 1 : 0);
 
         host.Platform.Shutdown();
 
-        using var reopened = SqliteKeyValueStore.Open(_folder.File(SqliteKeyValueStore.DefaultFileName));
+        using var reopened = SqliteKeyValueStore.Open(_folder.File(SqliteKeyValueStore.DefaultFileName), TestSaves.ApplicationId);
         Assert.Equal(6, reopened.GetInt("CurrentLevel"));
         Assert.Equal(1, reopened.GetInt("LastQuitWasDuringGameplay"));
         ((IDisposable)store).Dispose();
@@ -44,7 +44,7 @@ public sealed class KeyValueStoreFactoryTests : IDisposable
         var occupied = _folder.File("occupied");
         File.WriteAllText(occupied, "a file where the folder should be");
 
-        var store = KeyValueStoreFactory.OpenInDataFolder(occupied);
+        var store = KeyValueStoreFactory.OpenInDataFolder(TestSaves.Identity, occupied);
 
         Assert.IsType<MemoryKeyValueStore>(store);
         store.SetInt("CurrentLevel", 2);
@@ -57,7 +57,7 @@ public sealed class KeyValueStoreFactoryTests : IDisposable
     {
         using var log = new LogCapture();
         Directory.CreateDirectory(_folder.File(SqliteKeyValueStore.DefaultFileName));
-        Assert.True(DataFolder.TryOpen(_folder.FolderPath, out var folder, out _));
+        Assert.True(DataFolder.TryOpen(TestSaves.Identity, _folder.FolderPath, out var folder, out _));
 
         var store = KeyValueStoreFactory.Open(folder);
 

@@ -20,7 +20,7 @@ public sealed class SqliteKeyValueStoreFlushFailureTests : IDisposable
     [Fact]
     public void Flush_KeepsTheValuesAndRetries_WhenTheDiskFails()
     {
-        using var store = SqliteKeyValueStore.Open(DbPath);
+        using var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         store.SetInt("TotalCoins", 10);
         store.Flush();
 
@@ -44,7 +44,7 @@ public sealed class SqliteKeyValueStoreFlushFailureTests : IDisposable
         Assert.True(store.HasUnsavedChanges);
         Assert.Equal(25, store.GetInt("TotalCoins"));
         Assert.Equal(1, _log.CountContaining("could not be written to " + DbPath));
-        using (var onDisk = SqliteKeyValueStore.Open(DbPath))
+        using (var onDisk = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
         {
             Assert.Equal(10, onDisk.GetInt("TotalCoins"));
             Assert.False(onDisk.HasKey("RobotAssemblyProgress"));
@@ -53,7 +53,7 @@ public sealed class SqliteKeyValueStoreFlushFailureTests : IDisposable
         store.Flush();
 
         Assert.False(store.HasUnsavedChanges);
-        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         Assert.Equal(25, reopened.GetInt("TotalCoins"));
         Assert.Equal(0.5f, reopened.GetFloat("RobotAssemblyProgress"));
         Assert.Equal("body_1body_2", reopened.GetString("UnlockedItems"));
@@ -62,7 +62,7 @@ public sealed class SqliteKeyValueStoreFlushFailureTests : IDisposable
     [Fact]
     public void Flush_Retries_WhenAnotherProgramHoldsTheFileLocked()
     {
-        using var store = SqliteKeyValueStore.Open(DbPath);
+        using var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         store.SetInt("CurrentLevel", 4);
 
         using (var locker = new SqliteConnection("Data Source=" + DbPath + ";Pooling=False"))
@@ -87,14 +87,14 @@ public sealed class SqliteKeyValueStoreFlushFailureTests : IDisposable
         store.Flush();
 
         Assert.False(store.HasUnsavedChanges);
-        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         Assert.Equal(4, reopened.GetInt("CurrentLevel"));
     }
 
     [Fact]
     public void Flush_WritesEveryValueAgain_WhenTheFileWasLostAfterAFailure()
     {
-        using var store = SqliteKeyValueStore.Open(DbPath);
+        using var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         store.SetInt("TotalCoins", 100);
         store.SetInt("CurrentLevel", 9);
         store.Flush();
@@ -108,7 +108,7 @@ public sealed class SqliteKeyValueStoreFlushFailureTests : IDisposable
         store.Flush();
 
         // The unchanged level is back on disk too, not only the coins that were waiting.
-        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         Assert.Equal(120, reopened.GetInt("TotalCoins"));
         Assert.Equal(9, reopened.GetInt("CurrentLevel"));
     }

@@ -30,7 +30,7 @@ public sealed class SqliteKeyValueStoreKillTests : IDisposable
             var printed = RunAndKill(path, flushes, random);
             expectedAtLeast = Math.Max(expectedAtLeast, printed);
 
-            using var store = SqliteKeyValueStore.Open(path);
+            using var store = SqliteKeyValueStore.Open(path, TestSaves.ApplicationId);
             Assert.Null(store.RecoveredFilePath);
             var generation = ReadGeneration(store, 0);
             for (var i = 1; i < Kestrune.StorageKiller.Program.KeyCount; i++)

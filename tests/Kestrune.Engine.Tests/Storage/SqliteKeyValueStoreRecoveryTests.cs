@@ -21,6 +21,7 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
     [InlineData("garbage bytes")]
     [InlineData("a text file")]
     [InlineData("another program's database")]
+    [InlineData("another game's save")]
     [InlineData("a newer save format")]
     [InlineData("our id with the wrong table")]
     [InlineData("a truncated save")]
@@ -30,7 +31,7 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
         WriteDamagedFile(damage);
         var original = File.ReadAllBytes(DbPath);
 
-        using (var store = SqliteKeyValueStore.Open(DbPath))
+        using (var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
         {
             Assert.NotNull(store.RecoveredFilePath);
             Assert.Equal(0, store.Count);
@@ -45,7 +46,7 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
         }
 
         Assert.Equal(1, _log.CountContaining(DbPath + ".damaged-"));
-        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         Assert.Null(reopened.RecoveredFilePath);
         Assert.Equal(3, reopened.GetInt("CurrentLevel"));
         Assert.Single(Directory.GetFiles(_folder.FolderPath, "*.damaged-*"));
@@ -55,12 +56,12 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
     public void Open_KeepsBothOldFiles_WhenTheSaveIsDamagedTwiceInOneSecond()
     {
         File.WriteAllText(DbPath, "first damage, long enough to be read as a header by anything at all");
-        using (SqliteKeyValueStore.Open(DbPath))
+        using (SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
         {
         }
 
         File.WriteAllText(DbPath, "second damage, long enough to be read as a header by anything at all");
-        using (var store = SqliteKeyValueStore.Open(DbPath))
+        using (var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
         {
             Assert.NotNull(store.RecoveredFilePath);
         }
@@ -74,7 +75,7 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
         WriteDamagedFile("garbage bytes");
         File.WriteAllBytes(DbPath + "-journal", new byte[512]);
 
-        using var store = SqliteKeyValueStore.Open(DbPath);
+        using var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
 
         Assert.False(File.Exists(DbPath + "-journal"));
         Assert.True(File.Exists(store.RecoveredFilePath + "-journal"));
@@ -83,7 +84,7 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
     [Fact]
     public void Open_ReadsUnreadableRowsAsDefaults_AndKeepsTheRest()
     {
-        using (var store = SqliteKeyValueStore.Open(DbPath))
+        using (var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
         {
             store.SetInt("good", 5);
             store.Flush();
@@ -96,7 +97,7 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
             + "INSERT INTO entries VALUES ('null string', 3, NULL);"
             + "INSERT INTO entries VALUES ('real as float', 2, 1.5);");
 
-        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         Assert.Null(reopened.RecoveredFilePath);
         Assert.Equal(5, reopened.GetInt("good"));
         Assert.Equal(-1, reopened.GetInt("too big", -1));
@@ -109,7 +110,7 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
         // A write of such a key replaces it with a sound value.
         reopened.SetInt("too big", 12);
         reopened.Flush();
-        using var again = SqliteKeyValueStore.Open(DbPath);
+        using var again = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         Assert.Equal(12, again.GetInt("too big"));
     }
 
@@ -131,6 +132,16 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
 
             case "another program's database":
                 Execute("CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('x', 1);");
+                break;
+
+            case "another game's save":
+                // A sound save, stamped with an id that is not the one this store is opened with.
+                using (var other = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId + 1))
+                {
+                    other.SetInt("CurrentLevel", 9);
+                    other.Flush();
+                }
+
                 break;
 
             case "a newer save format":
@@ -167,7 +178,7 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
 
     private void SaveSomething(int rows = 1)
     {
-        using var store = SqliteKeyValueStore.Open(DbPath);
+        using var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         for (var i = 0; i < rows; i++)
         {
             store.SetString("key" + i, "a value that takes some room on the page " + i);

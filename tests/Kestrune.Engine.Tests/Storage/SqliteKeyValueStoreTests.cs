@@ -14,7 +14,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void Values_SurviveReopen_AfterFlush()
     {
-        using (var store = SqliteKeyValueStore.Open(DbPath))
+        using (var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
         {
             store.SetInt("CurrentLevel", 42);
             store.SetInt("Negative", int.MinValue);
@@ -29,7 +29,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             store.Flush();
         }
 
-        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         Assert.Null(reopened.RecoveredFilePath);
         Assert.Equal(42, reopened.GetInt("CurrentLevel"));
         Assert.Equal(int.MinValue, reopened.GetInt("Negative"));
@@ -47,20 +47,20 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void Reads_SeeWrites_BeforeAnyFlush_ButTheFileDoesNot()
     {
-        using var store = SqliteKeyValueStore.Open(DbPath);
+        using var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         store.SetInt("TotalCoins", 7);
         store.SetInt("TotalCoins", 8);
 
         Assert.Equal(8, store.GetInt("TotalCoins"));
         Assert.True(store.HasUnsavedChanges);
-        using (var other = SqliteKeyValueStore.Open(DbPath))
+        using (var other = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
         {
             Assert.False(other.HasKey("TotalCoins"));
         }
 
         store.Flush();
         Assert.False(store.HasUnsavedChanges);
-        using var after = SqliteKeyValueStore.Open(DbPath);
+        using var after = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         Assert.Equal(8, after.GetInt("TotalCoins"));
     }
 
@@ -81,7 +81,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [InlineData("none", "string", "default")]
     public void Getter_ReturnsValueOrDefault_ByStoredType(string written, string read, string expected)
     {
-        using (var store = SqliteKeyValueStore.Open(DbPath))
+        using (var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
         {
             switch (written)
             {
@@ -94,7 +94,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             store.Flush();
         }
 
-        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         Assert.Equal(expected, Read(reopened, read));
         Assert.Equal(written != "none", reopened.HasKey("key"));
     }
@@ -102,7 +102,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void Setter_ReplacesTheType_WhenAKeyIsWrittenAsAnotherType()
     {
-        using (var store = SqliteKeyValueStore.Open(DbPath))
+        using (var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
         {
             store.SetInt("key", 1);
             store.Flush();
@@ -110,7 +110,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             store.Flush();
         }
 
-        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         Assert.Equal("now text", reopened.GetString("key"));
         Assert.Equal(-1, reopened.GetInt("key", -1));
     }
@@ -118,7 +118,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void DeleteKey_AndDeleteAll_ReachTheFile()
     {
-        using (var store = SqliteKeyValueStore.Open(DbPath))
+        using (var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
         {
             store.SetInt("a", 1);
             store.SetInt("b", 2);
@@ -128,7 +128,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             store.Flush();
         }
 
-        using (var store = SqliteKeyValueStore.Open(DbPath))
+        using (var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
         {
             Assert.False(store.HasKey("a"));
             Assert.Equal(2, store.GetInt("b"));
@@ -137,7 +137,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             store.Flush();
         }
 
-        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         Assert.Equal(1, reopened.Count);
         Assert.Equal(4, reopened.GetInt("d"));
     }
@@ -145,7 +145,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void Flush_WritesNothing_WhenNothingChanged()
     {
-        using var store = SqliteKeyValueStore.Open(DbPath);
+        using var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         store.Flush();
         Assert.Equal(0, store.FlushCount);
 
@@ -158,11 +158,11 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void Dispose_FlushesWhatIsLeft()
     {
-        var store = SqliteKeyValueStore.Open(DbPath);
+        var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         store.SetString("VipItemsProgress", "body_9:2");
         store.Dispose();
 
-        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         Assert.Equal("body_9:2", reopened.GetString("VipItemsProgress"));
     }
 

@@ -2,8 +2,8 @@ using Kestrune.Engine.Objects;
 using Kestrune.Engine.Tweening;
 using Kestrune.Engine.UI;
 using Kestrune.Gearcoat.Content.Game;
-using Kestrune.Lanternfall.Behaviours;
 using Kestrune.Gearcoat.Tests.Content;
+using Kestrune.Lanternfall.Behaviours;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Tests.Managers;

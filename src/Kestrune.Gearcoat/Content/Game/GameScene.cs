@@ -9,8 +9,8 @@ using Kestrune.Engine.Resources;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Gearcoat.Content.Characters;
 using Kestrune.Gearcoat.Content.Models;
-using Kestrune.Gearcoat.Content.Ui;
 using Kestrune.Gearcoat.Content.Themes;
+using Kestrune.Gearcoat.Content.Ui;
 using Kestrune.Lanternfall.Behaviours;
 
 namespace Kestrune.Gearcoat.Content.Game;

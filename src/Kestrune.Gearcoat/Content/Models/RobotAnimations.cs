@@ -1,5 +1,6 @@
 using Kestrune.Engine.Animation;
 using Kestrune.Engine.Hosting;
+using Kestrune.Gearcoat.Content.Animations;
 
 namespace Kestrune.Gearcoat.Content.Models;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Animation;
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Rendering;
 

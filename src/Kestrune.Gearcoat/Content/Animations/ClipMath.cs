@@ -1,6 +1,6 @@
-namespace Kestrune.Engine.Animation;
+namespace Kestrune.Gearcoat.Content.Animations;
 
-// Shaping curves the built-in clips are made of.
+// Shaping curves the game's clips are made of.
 internal static class ClipMath
 {
     /// <summary>sin(2π × cycles × t): one full wave per cycle over the clip.</summary>

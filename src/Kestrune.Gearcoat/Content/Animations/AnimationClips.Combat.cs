@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kestrune.Engine.Animation;
 
-namespace Kestrune.Engine.Animation;
+namespace Kestrune.Gearcoat.Content.Animations;
 
 // Strikes: the child's five attack swings, the arena fighters' stance, punches and kicks, and the
 // enemies' throw. Each one-shot winds up, snaps through the blow around 30-45 % of its length and

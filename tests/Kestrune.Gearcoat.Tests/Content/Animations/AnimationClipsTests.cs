@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kestrune.Engine.Animation;
+using Kestrune.Gearcoat.Content.Animations;
 
-namespace Kestrune.Engine.Tests.Animation;
+namespace Kestrune.Gearcoat.Tests.Content.Animations;
 
 public sealed class AnimationClipsTests
 {
@@ -68,25 +69,6 @@ public sealed class AnimationClipsTests
         var up = Vector3.Transform(Vector3.UnitY, pose.GetRotation(HumanBone.Hips));
         Assert.True(MathF.Abs(up.Y) < 0.1f); // the torso lies flat
         Assert.True(pose.GetOffset(HumanBone.Hips).Y < -0.7f);
-    }
-
-    [Fact]
-    public void KeyframeClip_EasesBetweenKeys_AndHoldsOutside()
-    {
-        var clip = new KeyframeClip("nod", 1f)
-            .KeyOffset(HumanBone.Head, 0.75f, new Vector3(0f, 2f, 0f))
-            .KeyOffset(HumanBone.Head, 0.25f, Vector3.Zero); // out of order on purpose
-        var pose = new Pose();
-
-        clip.Sample(0f, pose);
-        Assert.Equal(0f, pose.GetOffset(HumanBone.Head).Y);
-        clip.Sample(0.5f, pose);
-        Assert.Equal(1f, pose.GetOffset(HumanBone.Head).Y, 4);
-        clip.Sample(0.3f, pose);
-        Assert.True(pose.GetOffset(HumanBone.Head).Y < 0.1f); // smooth start, not linear
-        clip.Sample(1f, pose);
-        Assert.Equal(2f, pose.GetOffset(HumanBone.Head).Y);
-        Assert.False(pose.IsWritten(HumanBone.Hips));
     }
 
     [Fact]
