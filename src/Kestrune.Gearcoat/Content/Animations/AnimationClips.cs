@@ -5,7 +5,8 @@ namespace Kestrune.Gearcoat.Content.Animations;
 
 /// <summary>
 /// The game's motions for the engine's humanoid rig, shared by every model: immutable definitions
-/// (a name, a length and a pose function of nothing but time), so one set serves every game in the process. Loops: <see cref="Idle"/>,
+/// (a name, a length and a pose function of nothing but time), so one set serves every game in the
+/// process. Loops: <see cref="Idle"/>,
 /// <see cref="Walk"/>, <see cref="Run"/>, <see cref="Victory"/>, <see cref="Falling"/>,
 /// <see cref="FightIdle"/>, <see cref="Dance"/>. One-shots: the five attack swings, <see cref="Punch"/>,
 /// <see cref="Punch2"/>, <see cref="Kick"/>, <see cref="Kick2"/>, <see cref="Throw"/> and

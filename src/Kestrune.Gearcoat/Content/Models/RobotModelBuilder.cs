@@ -11,7 +11,7 @@ namespace Kestrune.Gearcoat.Content.Models;
 /// clips (walk, fight stance, punches, kicks, victory, knockout) move them. Every part has two
 /// material slots, the look's first and second colour, shared by all parts: recolouring the two
 /// materials recolours the whole robot. The player's robot also gets a dark frame that shows
-/// through until the parts cover it. Meshes are made once and shared by every robot.
+/// through until the parts cover it. Meshes are made once per game and shared by its robots.
 /// </summary>
 public static class RobotModelBuilder
 {

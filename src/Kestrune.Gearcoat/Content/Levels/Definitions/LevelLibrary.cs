@@ -3,9 +3,10 @@ using System.Reflection;
 namespace Kestrune.Gearcoat.Content.Levels;
 
 /// <summary>
-/// The 82 level files shipped inside the game, read once each and kept: a level's data never
-/// changes while the game runs, so a reload of the same level only builds objects. Safe to call
-/// from any thread.
+/// The 82 level files shipped inside the game, read once each and kept for the whole process: a
+/// level's data is only read once parsed (the builders read it; nothing writes it), so every game
+/// in the process shares it, and a reload of the same level only builds objects. What is built
+/// from it (meshes, materials) is kept per game. Safe to call from any thread.
 /// </summary>
 public static class LevelLibrary
 {
