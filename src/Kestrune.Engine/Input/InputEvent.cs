@@ -4,7 +4,7 @@ namespace Kestrune.Engine.Input;
 
 /// <summary>
 /// One thing the player did: a pointer event at <see cref="Position"/> (screen pixels, origin
-/// bottom-left, y up), a key going down or up, or a typed character (a Unicode code point).
+/// bottom-left, y up), a key going down, repeating or going up, or a typed character (a Unicode code point).
 /// </summary>
 public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, Key Key = Key.None, int Character = 0)
 {
@@ -17,6 +17,8 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position =
     public static InputEvent KeyDown(Key key) => new(InputEventKind.KeyDown, Key: key);
 
     public static InputEvent KeyUp(Key key) => new(InputEventKind.KeyUp, Key: key);
+
+    public static InputEvent KeyRepeat(Key key) => new(InputEventKind.KeyRepeat, Key: key);
 
     public static InputEvent Text(int codePoint) => new(InputEventKind.Character, Character: codePoint);
 }

@@ -8,4 +8,8 @@ public enum InputEventKind
     KeyDown,
     KeyUp,
     Character,
+
+    /// <summary>A held key typing again (the keyboard's auto-repeat): text fields repeat it, but it never
+    /// presses a key, so a repeat that arrives after its key came up cannot hold the key again.</summary>
+    KeyRepeat,
 }

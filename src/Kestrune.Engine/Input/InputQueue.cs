@@ -26,6 +26,8 @@ public sealed class InputQueue
 
     public void KeyUp(Key key) => Enqueue(InputEvent.KeyUp(key));
 
+    public void KeyRepeat(Key key) => Enqueue(InputEvent.KeyRepeat(key));
+
     /// <summary>Queues each character of <paramref name="text"/> as typed.</summary>
     public void Type(string text)
     {

@@ -5,6 +5,7 @@ namespace Kestrune.Engine.Input;
 /// <summary>
 /// The host's keyboard and pointer state as of this frame's input phase, plus the queue and source
 /// that feed it. Read it from per-frame updates; "down this frame" flags hold for exactly one frame.
+/// A key repeat changes nothing here: only a key-down holds a key, only a key-up lets it go.
 /// </summary>
 public sealed class InputState
 {

@@ -57,6 +57,10 @@ public sealed partial class EventSystem : IEngineSystem
                 case InputEventKind.KeyDown:
                     ForwardKey(e.Key);
                     break;
+                case InputEventKind.KeyRepeat when input.GetKey(e.Key):
+                    // A repeat left over from before its key came up types nothing more.
+                    ForwardKey(e.Key);
+                    break;
                 case InputEventKind.Character:
                     ForwardCharacter(e.Character);
                     break;

@@ -6,44 +6,75 @@ namespace Kestrune.Gearcoat.Desktop.Input;
 
 /// <summary>
 /// The window's mouse as the one finger and its keyboard, turned into the engine's input events once
-/// a frame. Window positions (origin top-left, y down) become screen positions (origin bottom-left,
-/// y up). Held keys that repeat (backspace, arrows) send their key again, so text fields repeat too.
+/// a frame, in the order they happened as far as raylib can tell. Window positions (origin top-left,
+/// y down) become screen positions (origin bottom-left, y up).
 /// </summary>
+/// <remarks>
+/// Keys come from raylib's queue of presses, so a key pressed and let go between two frames still
+/// goes down and up. A held key that auto-repeats (backspace, the arrows) sends key repeats, which
+/// text fields take as another press but which never hold a key: the frame a key comes up can also
+/// carry its last repeat, and read as a press that would leave the key held for good. raylib keeps
+/// no queue for the mouse, only its state at each poll; a button pressed and let go within one poll
+/// goes down and up.
+/// </remarks>
 public sealed class RaylibInputSource : IInputSource
 {
+    // raylib keeps at most 16 presses a frame; a faster burst still ends in the right state, because
+    // a key down at the poll that was never seen pressed goes down anyway.
+    private const int MaxPressesPerPoll = 32;
+
     private static readonly KeyboardKey[] Repeating =
     {
         KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down,
     };
 
-    private readonly bool[] _held = new bool[KeyMap.Known.Length];
+    private readonly IRaylibInput _window;
+    private readonly KeyboardKey[] _known = KeyMap.Known;
+    private readonly int[] _indexOfKey;
+    private readonly bool[] _repeats;
+    private readonly bool[] _held;
+    private readonly bool[] _downNow;
+
+    // This poll's presses as indices into _known, in order, and for each key the position (1-based)
+    // of its last press in that list (0: not pressed this poll).
+    private readonly int[] _presses = new int[MaxPressesPerPoll];
+    private readonly int[] _lastPress;
+
     private Vector2 _lastPointer = new(float.NaN);
     private bool _pressed;
 
+    public RaylibInputSource()
+        : this(new RaylibWindowInput())
+    {
+    }
+
+    public RaylibInputSource(IRaylibInput window)
+    {
+        _window = window;
+        _held = new bool[_known.Length];
+        _downNow = new bool[_known.Length];
+        _lastPress = new int[_known.Length];
+        _repeats = new bool[_known.Length];
+        var largest = 0;
+        foreach (var key in _known)
+        {
+            largest = Math.Max(largest, (int)key);
+        }
+
+        _indexOfKey = new int[largest + 1];
+        Array.Fill(_indexOfKey, -1);
+        for (var i = 0; i < _known.Length; i++)
+        {
+            _indexOfKey[(int)_known[i]] = i;
+            _repeats[i] = Array.IndexOf(Repeating, _known[i]) >= 0;
+        }
+    }
+
     public void Poll(InputQueue queue)
     {
-        var height = Raylib.GetScreenHeight();
-        var pointer = ToScreen(Raylib.GetMousePosition(), height);
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || down && !_pressed)
-        {
-            queue.PointerDown(pointer);
-            _pressed = true;
-        }
-        else if (pointer != _lastPointer && !float.IsNaN(_lastPointer.X))
-        {
-            queue.PointerMove(pointer);
-        }
-
-        if (_pressed && (Raylib.IsMouseButtonReleased(MouseButton.Left) || !down))
-        {
-            queue.PointerUp(pointer);
-            _pressed = false;
-        }
-
-        _lastPointer = pointer;
+        PollPointer(queue);
         PollKeys(queue);
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        for (var c = _window.GetCharPressed(); c != 0; c = _window.GetCharPressed())
         {
             queue.Enqueue(InputEvent.Text(c));
         }
@@ -52,31 +83,137 @@ public sealed class RaylibInputSource : IInputSource
     /// <summary>A window position (top-left origin, y down) as a screen position (bottom-left origin, y up).</summary>
     public static Vector2 ToScreen(Vector2 window, int windowHeight) => new(window.X, windowHeight - window.Y);
 
+    private void PollPointer(InputQueue queue)
+    {
+        var pointer = ToScreen(_window.MousePosition, _window.ScreenHeight);
+        var down = _window.IsMouseButtonDown(MouseButton.Left);
+        var pressed = _window.IsMouseButtonPressed(MouseButton.Left);
+        var released = _window.IsMouseButtonReleased(MouseButton.Left);
+        var moved = pointer != _lastPointer && !float.IsNaN(_lastPointer.X);
+        _lastPointer = pointer;
+
+        if (_pressed && pressed)
+        {
+            // A new press while the finger was down: it was lifted in between.
+            queue.PointerUp(pointer);
+            _pressed = false;
+        }
+
+        if (!_pressed && (pressed || down))
+        {
+            queue.PointerDown(pointer);
+            _pressed = true;
+        }
+        else if (moved)
+        {
+            queue.PointerMove(pointer);
+        }
+
+        // Pressed and released in one poll: a click quicker than a frame, down and then up.
+        if (_pressed && (!down || pressed && released))
+        {
+            queue.PointerUp(pointer);
+            _pressed = false;
+        }
+    }
+
     private void PollKeys(InputQueue queue)
     {
-        var known = KeyMap.Known;
-        for (var i = 0; i < known.Length; i++)
+        var count = 0;
+        for (var key = _window.GetKeyPressed(); key != KeyboardKey.Null; key = _window.GetKeyPressed())
         {
-            var key = known[i];
-            var isDown = Raylib.IsKeyDown(key);
-            if (isDown && !_held[i])
+            var index = (int)key >= 0 && (int)key < _indexOfKey.Length ? _indexOfKey[(int)key] : -1;
+            if (index >= 0 && count < _presses.Length)
             {
-                queue.KeyDown(KeyMap.ToEngine(key));
+                _presses[count++] = index;
+                _lastPress[index] = count;
             }
-            else if (!isDown && _held[i])
-            {
-                queue.KeyUp(KeyMap.ToEngine(key));
-            }
-
-            _held[i] = isDown;
         }
 
-        for (var i = 0; i < Repeating.Length; i++)
+        for (var i = 0; i < _known.Length; i++)
         {
-            if (Raylib.IsKeyPressedRepeat(Repeating[i]))
+            _downNow[i] = _window.IsKeyDown(_known[i]);
+        }
+
+        // Keys held before that are up now and were not pressed again: they came up first, as far as
+        // anyone can tell, and their last repeats came before that.
+        for (var i = 0; i < _known.Length; i++)
+        {
+            if (_held[i] && _lastPress[i] == 0 && !_downNow[i])
             {
-                queue.KeyDown(KeyMap.ToEngine(Repeating[i]));
+                Release(queue, i);
             }
         }
+
+        for (var p = 0; p < count; p++)
+        {
+            var i = _presses[p];
+            var engineKey = KeyMap.ToEngine(_known[i]);
+            if (_held[i])
+            {
+                // Pressed again while held: it was let go in between.
+                queue.KeyUp(engineKey);
+            }
+
+            queue.KeyDown(engineKey);
+            _held[i] = true;
+            if (_lastPress[i] == p + 1)
+            {
+                _lastPress[i] = 0;
+                if (!_downNow[i])
+                {
+                    Release(queue, i);
+                }
+                else if (_repeats[i] && _window.IsKeyPressedRepeat(_known[i]))
+                {
+                    queue.KeyRepeat(engineKey);
+                }
+            }
+        }
+
+        for (var i = 0; i < _known.Length; i++)
+        {
+            if (!_downNow[i])
+            {
+                continue;
+            }
+
+            if (!_held[i])
+            {
+                // Down without a press in the queue (the queue overflowed, or the key went down
+                // before the window had the keyboard).
+                queue.KeyDown(KeyMap.ToEngine(_known[i]));
+                _held[i] = true;
+            }
+            else if (_repeats[i] && _window.IsKeyPressedRepeat(_known[i]) && !WasPressedThisPoll(i, count))
+            {
+                queue.KeyRepeat(KeyMap.ToEngine(_known[i]));
+            }
+        }
+    }
+
+    private void Release(InputQueue queue, int index)
+    {
+        var engineKey = KeyMap.ToEngine(_known[index]);
+        if (_repeats[index] && _window.IsKeyPressedRepeat(_known[index]))
+        {
+            queue.KeyRepeat(engineKey);
+        }
+
+        queue.KeyUp(engineKey);
+        _held[index] = false;
+    }
+
+    private bool WasPressedThisPoll(int index, int count)
+    {
+        for (var p = 0; p < count; p++)
+        {
+            if (_presses[p] == index)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

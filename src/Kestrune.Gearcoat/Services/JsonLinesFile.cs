@@ -126,8 +126,44 @@ public sealed class JsonLinesFile : IDisposable
             Directory.CreateDirectory(folder);
         }
 
+        var endsMidLine = EndsMidLine(path);
+
         // No buffering of our own: every line is one write, so a crash loses at most the line being written.
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        if (endsMidLine)
+        {
+            // The last session was cut off in the middle of a line (a crash, a full disk): end that
+            // line, so the broken piece stays one unreadable line and the next line parses on its own.
+            try
+            {
+                stream.Write(NewLine);
+            }
+            catch
+            {
+                stream.Dispose();
+                throw;
+            }
+        }
+
+        return stream;
+    }
+
+    private static bool EndsMidLine(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var length = RandomAccess.GetLength(handle);
+        if (length == 0)
+        {
+            return false;
+        }
+
+        Span<byte> last = stackalloc byte[1];
+        return RandomAccess.Read(handle, last, length - 1) == 1 && last[0] != (byte)'\n';
     }
 
     private void CloseStream()

@@ -52,4 +52,52 @@ public class InputStateTests
         Assert.False(host.Input.GetKeyDown(Key.A));
         Assert.False(host.Input.GetKeyDown((Key)9999));
     }
+
+    public static TheoryData<InputEvent[], bool, bool, bool> OneFrameSequences => new()
+    {
+        // events of one frame, from a released key           held   down   up
+        { [InputEvent.KeyDown(Key.Left), InputEvent.KeyUp(Key.Left)], false, true, true },
+        { [InputEvent.KeyDown(Key.Left), InputEvent.KeyRepeat(Key.Left)], true, true, false },
+        { [InputEvent.KeyDown(Key.Left), InputEvent.KeyUp(Key.Left), InputEvent.KeyRepeat(Key.Left)], false, true, true },
+        { [InputEvent.KeyRepeat(Key.Left)], false, false, false },
+        { [InputEvent.KeyDown(Key.Left), InputEvent.KeyUp(Key.Left), InputEvent.KeyDown(Key.Left)], true, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneFrameSequences))]
+    public void EventsOfOneFrame_ApplyInOrder_AndARepeatNeverPressesAKey(InputEvent[] events, bool held, bool down, bool up)
+    {
+        var host = new GameHost();
+        foreach (var e in events)
+        {
+            host.Input.Queue.Enqueue(e);
+        }
+
+        host.Step(1f / 60f);
+
+        Assert.Equal((held, down, up), (host.Input.GetKey(Key.Left), host.Input.GetKeyDown(Key.Left), host.Input.GetKeyUp(Key.Left)));
+    }
+
+    [Fact]
+    public void RepeatOfAHeldKey_KeepsItHeld_UntilItsKeyUp()
+    {
+        var host = new GameHost();
+        host.Input.Queue.KeyDown(Key.Right);
+        host.Step(1f / 60f);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            host.Input.Queue.KeyRepeat(Key.Right);
+            host.Step(1f / 60f);
+            Assert.True(host.Input.GetKey(Key.Right));
+            Assert.False(host.Input.GetKeyDown(Key.Right));
+        }
+
+        host.Input.Queue.KeyRepeat(Key.Right);
+        host.Input.Queue.KeyUp(Key.Right);
+        host.Input.Queue.KeyRepeat(Key.Right);
+        host.Step(1f / 60f);
+        host.Step(1f / 60f);
+
+        Assert.False(host.Input.GetKey(Key.Right));
+    }
 }

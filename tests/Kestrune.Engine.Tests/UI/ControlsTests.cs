@@ -185,6 +185,30 @@ public class ControlsTests
     }
 
     [Fact]
+    public void TextInput_RepeatsAHeldKey_ButNotARepeatThatComesAfterItsKeyUp()
+    {
+        var field = Control<TextInput>("Name", Vector2.Zero);
+        _ui.Step();
+        _ui.Tap(540f, 1080f);
+        _ui.Host.Input.Queue.Type("abcde");
+        _ui.Step();
+
+        var queue = _ui.Host.Input.Queue;
+        queue.KeyDown(Key.Backspace);
+        queue.KeyRepeat(Key.Backspace);
+        _ui.Step();
+        Assert.Equal("abc", field.Text);
+
+        // The window reports the frame's last repeat after the key came up; it must not type.
+        queue.KeyRepeat(Key.Backspace);
+        queue.KeyUp(Key.Backspace);
+        queue.KeyRepeat(Key.Backspace);
+        _ui.Step();
+        Assert.Equal("ab", field.Text);
+        Assert.False(_ui.Host.Input.GetKey(Key.Backspace));
+    }
+
+    [Fact]
     public void TextInput_LosesFocus_WhenThePointerGoesDownElsewhere()
     {
         var field = Control<TextInput>("Coins", Vector2.Zero);

@@ -61,6 +61,26 @@ public sealed class JsonLinesFileTests : IDisposable
         Assert.Equal(["first", "second"], File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
     }
 
+    [Theory]
+    [InlineData("", new string[0])] // an empty file gets no blank first line
+    [InlineData("{\"event\":\"old\"}\n", new[] { "{\"event\":\"old\"}" })]
+    [InlineData("{\"event\":\"old\"}\n{\"ts\":\"2026-01-0", new[] { "{\"event\":\"old\"}", "{\"ts\":\"2026-01-0" })] // cut mid-line
+    [InlineData("{\"event\":\"cut\"", new[] { "{\"event\":\"cut\"" })] // cut before its line break
+    public void Append_StartsOnAFreshLine_WhateverTheLastSessionLeft(string existing, string[] keptLines)
+    {
+        var path = _folder.File("lines.jsonl");
+        File.WriteAllText(path, existing);
+        using (var file = new JsonLinesFile(path))
+        {
+            Assert.True(file.Append(w => w.WriteString("event", "next")));
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(keptLines, lines[..^1]);
+        using var appended = JsonDocument.Parse(lines[^1]);
+        Assert.Equal("next", appended.RootElement.GetProperty("event").GetString());
+    }
+
     [Fact]
     public void Append_DropsLinesAndLogsOnce_WhenTheFileCannotBeWritten()
     {
