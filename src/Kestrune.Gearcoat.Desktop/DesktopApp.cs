@@ -29,20 +29,11 @@ public sealed class DesktopApp
     /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code.</summary>
     public int Run(Action<GameHost> loadGame)
     {
-        if (DisplayAvailability.CurrentProblem() is { } problem)
-        {
-            Console.Error.WriteLine("gearcoat: " + problem);
-            return 1;
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var width = _options.Width ?? WindowSizing.FallbackWidth;
         var height = _options.Height ?? WindowSizing.FallbackHeight;
-        Raylib.InitWindow(width, height, Kestrune.Gearcoat.GearcoatInfo.GameName);
-        if (!Raylib.IsWindowReady())
+        if (!WindowOpener.TryOpen(width, height, Kestrune.Gearcoat.GearcoatInfo.GameName, ConfigFlags.ResizableWindow, out var problem))
         {
-            Console.Error.WriteLine("gearcoat: could not open a window (is a display available?)");
+            Console.Error.WriteLine("gearcoat: " + problem);
             return 1;
         }
 

@@ -26,17 +26,9 @@ public static class RenderBenchmark
     {
         var width = options.Width ?? 540;
         var height = options.Height ?? 1080;
-        if (DisplayAvailability.CurrentProblem() is { } problem)
+        if (!WindowOpener.TryOpen(width, height, "Gearcoat renderer benchmark", 0, out var problem))
         {
             Console.Error.WriteLine("gearcoat: " + problem);
-            return 1;
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, "Gearcoat renderer benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("gearcoat: could not open a window for the benchmark");
             return 1;
         }
 

@@ -1,0 +1,35 @@
+using Raylib_cs;
+
+namespace Kestrune.Gearcoat.Desktop.Windowing;
+
+/// <summary>
+/// Opens raylib's window, or says why it cannot, without letting raylib crash the process on the way:
+/// the display is checked first, raylib's messages go to standard error and end the app cleanly
+/// when the window system fails to start (<see cref="RaylibTraceLog"/>), and the window is checked
+/// after it claims to be open.
+/// </summary>
+public static class WindowOpener
+{
+    /// <summary>Opens the window; false with the reason for the player when it cannot open.</summary>
+    public static bool TryOpen(int width, int height, string title, ConfigFlags flags, out string problem)
+    {
+        if (DisplayAvailability.CurrentProblem() is { } displayProblem)
+        {
+            problem = displayProblem;
+            return false;
+        }
+
+        RaylibTraceLog.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            problem = "could not open a window (is a display available?)";
+            return false;
+        }
+
+        problem = "";
+        return true;
+    }
+}
