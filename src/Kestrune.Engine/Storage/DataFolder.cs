@@ -10,17 +10,23 @@ namespace Kestrune.Engine.Storage;
 /// </summary>
 public sealed class DataFolder
 {
-    private DataFolder(string path, SaveDataIdentity identity)
+    internal DataFolder(string path, SaveDataIdentity identity, bool isReadOnly = false)
     {
         FolderPath = path;
         Identity = identity;
+        IsReadOnly = isReadOnly;
     }
 
     /// <summary>The game whose folder this is.</summary>
     public SaveDataIdentity Identity { get; }
 
-    /// <summary>The folder's absolute path; it exists and was writable when opened.</summary>
+    /// <summary>The folder's absolute path; it exists, and was writable when opened unless
+    /// <see cref="IsReadOnly"/>.</summary>
     public string FolderPath { get; }
+
+    /// <summary>The folder is there but no file can be written in it: what it holds can be read,
+    /// nothing can be saved.</summary>
+    public bool IsReadOnly { get; }
 
     /// <summary>The path of a file directly inside the folder. Only plain file names are accepted,
     /// so a name can never reach outside the folder.</summary>
@@ -93,7 +99,9 @@ public sealed class DataFolder
     }
 
     /// <summary>
-    /// Resolves the folder, creates it if missing and checks that a file can be written in it. On
+    /// Resolves the folder, creates it if missing and checks that a file can be written in it. A
+    /// folder that exists but cannot be written opens read-only (true, <see cref="IsReadOnly"/>, and
+    /// the reason in <paramref name="error"/>): the progress saved in it must still be shown. On
     /// failure returns false with a message for the player (the caller logs it and plays without
     /// saving). Boot only.
     /// </summary>
@@ -123,6 +131,13 @@ public sealed class DataFolder
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException
             or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
+            if (Directory.Exists(path))
+            {
+                folder = new DataFolder(path, identity, isReadOnly: true);
+                error = "The save data folder " + path + " cannot be written: " + exception.Message;
+                return true;
+            }
+
             error = "The save data folder " + path + " cannot be used: " + exception.Message;
             return false;
         }
@@ -132,11 +147,17 @@ public sealed class DataFolder
         return true;
     }
 
-    /// <summary>As <see cref="TryOpen"/>, logging the error; null when the folder is unusable.</summary>
+    /// <summary>As <see cref="TryOpen"/>, logging the error (a read-only folder as a warning); null
+    /// when the folder is unusable.</summary>
     public static DataFolder? OpenOrLog(SaveDataIdentity identity, string? dataDirOverride)
     {
         if (TryOpen(identity, dataDirOverride, out var folder, out var error))
         {
+            if (folder!.IsReadOnly)
+            {
+                Log.Warning(error + " Saved progress is read, but nothing of this session is saved.");
+            }
+
             return folder;
         }
 

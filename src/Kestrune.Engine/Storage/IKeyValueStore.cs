@@ -18,6 +18,11 @@ public interface IKeyValueStore
 
     void SetString(string key, string value);
 
+    /// <summary>False when changes last for this session only: the save could be read but not
+    /// written (a read-only folder or file), or there was no usable place for it at all. The game
+    /// plays on and tells the player.</summary>
+    bool CanSave { get; }
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

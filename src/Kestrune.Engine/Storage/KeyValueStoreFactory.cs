@@ -8,28 +8,38 @@ namespace Kestrune.Engine.Storage;
 public static class KeyValueStoreFactory
 {
     /// <summary>
-    /// Opens the save file in <paramref name="folder"/> (<see cref="SqliteKeyValueStore.DefaultFileName"/>).
-    /// With no folder, or when the file cannot be opened at all, logs why and returns a
-    /// <see cref="MemoryKeyValueStore"/>: the game runs, but nothing survives the session. Boot only.
+    /// Opens the save file in <paramref name="folder"/> (<see cref="SqliteKeyValueStore.DefaultFileName"/>),
+    /// for reading only when the folder is read-only. With no folder, or when the file cannot be
+    /// opened at all, logs why and returns a <see cref="MemoryKeyValueStore"/>: the game runs, but
+    /// nothing survives the session. Either way <see cref="IKeyValueStore.CanSave"/> says whether
+    /// progress is kept. Boot only.
     /// </summary>
     public static IKeyValueStore Open(DataFolder? folder)
     {
         if (folder is null)
         {
-            return new MemoryKeyValueStore();
+            return new MemoryKeyValueStore { CanSave = false };
         }
 
         var path = folder.GetFilePath(SqliteKeyValueStore.DefaultFileName);
+        if (folder.IsReadOnly && !File.Exists(path))
+        {
+            // Nothing saved yet, and nowhere to save it.
+            return new MemoryKeyValueStore { CanSave = false };
+        }
+
         try
         {
-            return SqliteKeyValueStore.Open(path, folder.Identity.ApplicationId);
+            return folder.IsReadOnly
+                ? SqliteKeyValueStore.OpenReadOnly(path, folder.Identity.ApplicationId)
+                : SqliteKeyValueStore.Open(path, folder.Identity.ApplicationId);
         }
         catch (Exception exception)
         {
             // Includes a missing native SQLite library: no save file is worth not starting the game.
             Log.Error("Save data at " + path + " cannot be opened (" + exception.Message
                 + "). The game runs without saving progress.");
-            return new MemoryKeyValueStore();
+            return new MemoryKeyValueStore { CanSave = false };
         }
     }
 

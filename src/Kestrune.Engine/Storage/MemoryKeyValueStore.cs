@@ -7,6 +7,10 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public int FlushCount { get; private set; }
 
+    /// <summary>True unless told otherwise: tests use this store in place of one that saves. The
+    /// stand-in for a run with no usable save folder is made with false.</summary>
+    public bool CanSave { get; init; } = true;
+
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 

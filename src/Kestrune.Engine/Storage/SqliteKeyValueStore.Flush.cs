@@ -25,14 +25,29 @@ public sealed partial class SqliteKeyValueStore
 
     /// <summary>
     /// Writes every change since the last successful flush in one transaction. Never throws: when the
-    /// write fails (disk full, file locked, read-only) the values stay in memory, the failure is
-    /// logged once, and the next flush writes them again. Main thread only; it waits on the disk
+    /// write fails (disk full, file locked) the values stay in memory, the failure is logged once, and
+    /// the next flush writes them again. A store opened read-only never writes: its flushes count as
+    /// failed and the file is left alone. Main thread only; it waits on the disk
     /// (a few milliseconds), so call it at pauses and between levels, not every frame.
     /// </summary>
     public void Flush()
     {
         if (_disposed || !HasUnsavedChanges)
         {
+            return;
+        }
+
+        if (IsReadOnly)
+        {
+            // Nothing is written to a file we may not write: the saved progress stays exactly as it
+            // was, and this session's changes live on in memory until the game quits.
+            FailedFlushCount++;
+            if (!_failureLogged)
+            {
+                _failureLogged = true;
+                Log.Warning("Save data at " + FilePath + " is read-only: this session's progress is not saved.");
+            }
+
             return;
         }
 

@@ -17,10 +17,14 @@ public sealed partial class SqliteKeyValueStore
 
     private SqliteConnection? _connection;
 
-    private SqliteKeyValueStore(string filePath, int applicationId)
+    // The file's table of values is there to load (a read-only store of an empty file has none).
+    private bool _hasTable;
+
+    private SqliteKeyValueStore(string filePath, int applicationId, bool readOnly)
     {
         FilePath = filePath;
         ApplicationId = applicationId;
+        IsReadOnly = readOnly;
     }
 
     /// <summary>The owner's id the file carries (see <see cref="SaveDataIdentity.ApplicationId"/>).</summary>
@@ -39,12 +43,8 @@ public sealed partial class SqliteKeyValueStore
     public static SqliteKeyValueStore Open(string path, int applicationId)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        if (applicationId == 0)
-        {
-            throw new ArgumentException("An application id of 0 marks no owner.", nameof(applicationId));
-        }
-
-        var store = new SqliteKeyValueStore(Path.GetFullPath(path), applicationId);
+        RequireOwner(applicationId);
+        var store = new SqliteKeyValueStore(Path.GetFullPath(path), applicationId, readOnly: false);
         try
         {
             store.OpenConnection();
@@ -74,15 +74,66 @@ public sealed partial class SqliteKeyValueStore
         return store;
     }
 
+    /// <summary>
+    /// Opens the save file at <paramref name="path"/> for reading only, for a data folder the game
+    /// may not write to: the saved values load as usual, changes stay in memory for this session and
+    /// the file is never touched, not even when it is damaged (the store then starts empty and says
+    /// so in the log). Call at boot, before the first read.
+    /// </summary>
+    /// <exception cref="SqliteException">The file is missing or cannot be read at all; callers fall
+    /// back to a memory store.</exception>
+    public static SqliteKeyValueStore OpenReadOnly(string path, int applicationId)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        RequireOwner(applicationId);
+        var store = new SqliteKeyValueStore(Path.GetFullPath(path), applicationId, readOnly: true);
+        try
+        {
+            store.OpenConnection();
+            store.Load();
+        }
+        catch (Exception exception) when (IsDamage(exception))
+        {
+            store.CloseConnection();
+            store._values.Clear();
+            Log.Warning("Save data at " + store.FilePath + " could not be read (" + exception.Message
+                + "). The folder is read-only, so the file is left as it is and the game starts with fresh data.");
+        }
+        catch
+        {
+            store.CloseConnection();
+            throw;
+        }
+
+        return store;
+    }
+
+    private static void RequireOwner(int applicationId)
+    {
+        if (applicationId == 0)
+        {
+            throw new ArgumentException("An application id of 0 marks no owner.", nameof(applicationId));
+        }
+    }
+
     private static bool IsDamage(Exception exception) =>
         exception is InvalidDataException
         || exception is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
 
     private void OpenConnection()
     {
-        var connection = CreateConnection(FilePath);
+        var connection = CreateConnection(FilePath, IsReadOnly);
         _connection = connection;
         connection.Open();
+
+        // A file we may not write (its own permissions, a read-only mount) opens for reading anyway;
+        // find out now rather than at the first flush, so the game can say so from the start.
+        IsReadOnly = IsReadOnly || SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
+        if (IsReadOnly)
+        {
+            CheckReadOnlyFile(connection);
+            return;
+        }
 
         // A rollback journal rather than WAL: the data folder may sit on a network home directory,
         // where WAL's shared memory does not work, and we flush only a few times per level. With the
@@ -120,6 +171,40 @@ public sealed partial class SqliteKeyValueStore
         }
 
         PrepareCommands(connection);
+        _hasTable = true;
+    }
+
+    // The checks of a writable open, without changing anything: an empty file simply holds no values.
+    private void CheckReadOnlyFile(SqliteConnection connection)
+    {
+        var check = ExecuteScalar(connection, "PRAGMA quick_check") as string;
+        if (!string.Equals(check, "ok", StringComparison.Ordinal))
+        {
+            throw new InvalidDataException("the file failed its integrity check");
+        }
+
+        var applicationId = (long)ExecuteScalar(connection, "PRAGMA application_id")!;
+        var objectCount = (long)ExecuteScalar(connection, "SELECT count(*) FROM sqlite_schema")!;
+        if (objectCount == 0 && applicationId == 0)
+        {
+            _hasTable = false;
+            return;
+        }
+
+        if (applicationId != ApplicationId)
+        {
+            throw new InvalidDataException("the file is a database of another program");
+        }
+
+        var version = (long)ExecuteScalar(connection, "PRAGMA user_version")!;
+        if (version != SchemaVersion)
+        {
+            throw new InvalidDataException("the file has save format " + version.ToString(CultureInfo.InvariantCulture)
+                + ", this game reads format " + SchemaVersion.ToString(CultureInfo.InvariantCulture));
+        }
+
+        CheckColumns(connection);
+        _hasTable = true;
     }
 
     private void CreateSchema(SqliteConnection connection)
@@ -157,6 +242,11 @@ public sealed partial class SqliteKeyValueStore
 
     private void Load()
     {
+        if (!_hasTable)
+        {
+            return;
+        }
+
         using var command = _connection!.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM entries";
         using var reader = command.ExecuteReader();

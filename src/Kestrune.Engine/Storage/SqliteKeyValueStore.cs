@@ -29,6 +29,14 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Where a damaged file found at open was moved to; null when the file was sound.</summary>
     public string? RecoveredFilePath { get; private set; }
 
+    /// <summary>
+    /// True when the file could only be opened for reading (a read-only folder or file): the saved
+    /// values read as usual, changes are kept in memory for this session, and no flush touches the file.
+    /// </summary>
+    public bool IsReadOnly { get; private set; }
+
+    public bool CanSave => !IsReadOnly;
+
     /// <summary>True while changes wait for a flush (also after a failed one).</summary>
     public bool HasUnsavedChanges => _dirty.Count > 0 || _clearOnFlush;
 
@@ -104,12 +112,12 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _connection = null;
     }
 
-    private static SqliteConnection CreateConnection(string path)
+    private static SqliteConnection CreateConnection(string path, bool readOnly)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
 
             // A pooled connection would keep the file open after Dispose, and a damaged file has to
             // be closed before it can be moved aside.

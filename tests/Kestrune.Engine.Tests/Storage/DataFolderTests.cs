@@ -72,6 +72,32 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains(path, error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void TryOpen_OpensAFolderThatCannotBeWritten_ReadOnly()
+    {
+        // A folder that exists but where no file can be made, by anyone: root is not stopped by a
+        // folder's permissions, so a chmod would prove nothing where the tests run as root.
+        var path = OperatingSystem.IsLinux() ? "/proc/self" : null;
+        if (path is null)
+        {
+            return;
+        }
+
+        Assert.True(DataFolder.TryOpen(TestSaves.Identity, path, out var folder, out var error));
+
+        Assert.True(folder!.IsReadOnly);
+        Assert.Contains(path, error, StringComparison.Ordinal);
+        Assert.False(KeyValueStoreFactory.Open(folder).CanSave);
+    }
+
+    [Fact]
+    public void TryOpen_OfAWritableFolder_IsNotReadOnly()
+    {
+        Assert.True(DataFolder.TryOpen(TestSaves.Identity, _folder.FolderPath, out var folder, out _));
+
+        Assert.False(folder!.IsReadOnly);
+    }
+
     [Theory]
     [InlineData("../outside.db")]
     [InlineData("sub/inner.db")]

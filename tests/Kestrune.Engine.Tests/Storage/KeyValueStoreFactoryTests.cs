@@ -38,6 +38,61 @@ public sealed class KeyValueStoreFactoryTests : IDisposable
     }
 
     [Fact]
+    public void Open_InAReadOnlyFolder_PlaysOnFromTheSave_WithoutSaving()
+    {
+        SaveProgress(level: 9, coins: 420);
+        var before = File.ReadAllBytes(SavePath);
+
+        var store = KeyValueStoreFactory.Open(new DataFolder(_folder.FolderPath, TestSaves.Identity, isReadOnly: true));
+
+        Assert.IsType<SqliteKeyValueStore>(store);
+        Assert.False(store.CanSave);
+        Assert.Equal((9, 420), (store.GetInt("CurrentLevel"), store.GetInt("TotalCoins")));
+        store.SetInt("TotalCoins", 500);
+        store.Flush();
+        ((IDisposable)store).Dispose();
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public void Open_InAReadOnlyFolderWithoutASave_PlaysInMemory_WithoutSaving()
+    {
+        var store = KeyValueStoreFactory.Open(new DataFolder(_folder.FolderPath, TestSaves.Identity, isReadOnly: true));
+
+        Assert.IsType<MemoryKeyValueStore>(store);
+        Assert.False(store.CanSave);
+        Assert.False(File.Exists(SavePath));
+    }
+
+    [Fact]
+    public void OpenInDataFolder_OfAFolderMadeReadOnly_ReadsTheSave_AndReportsIt()
+    {
+        SaveProgress(level: 3, coins: 75);
+        ReadOnlyFolders.MakeFolderReadOnly(_folder.FolderPath);
+        try
+        {
+            if (ReadOnlyFolders.WritesIgnorePermissions())
+            {
+                // Running as root (as CI does), chmod stops no write and the folder opens writable;
+                // the read-only folder's path through the factory is covered above.
+                return;
+            }
+
+            using var log = new LogCapture();
+            var store = KeyValueStoreFactory.OpenInDataFolder(TestSaves.Identity, _folder.FolderPath);
+
+            Assert.False(store.CanSave);
+            Assert.Equal((3, 75), (store.GetInt("CurrentLevel"), store.GetInt("TotalCoins")));
+            Assert.Equal(1, log.CountContaining(_folder.FolderPath + " cannot be written"));
+            ((IDisposable)store).Dispose();
+        }
+        finally
+        {
+            ReadOnlyFolders.MakeFolderWritable(_folder.FolderPath);
+        }
+    }
+
+    [Fact]
     public void Open_FallsBackToMemory_WhenTheFolderIsUnusable()
     {
         using var log = new LogCapture();
@@ -47,6 +102,7 @@ public sealed class KeyValueStoreFactoryTests : IDisposable
         var store = KeyValueStoreFactory.OpenInDataFolder(TestSaves.Identity, occupied);
 
         Assert.IsType<MemoryKeyValueStore>(store);
+        Assert.False(store.CanSave);
         store.SetInt("CurrentLevel", 2);
         Assert.Equal(2, store.GetInt("CurrentLevel"));
         Assert.Equal(1, log.CountContaining(occupied));
@@ -62,6 +118,17 @@ public sealed class KeyValueStoreFactoryTests : IDisposable
         var store = KeyValueStoreFactory.Open(folder);
 
         Assert.IsType<MemoryKeyValueStore>(store);
+        Assert.False(store.CanSave);
         Assert.Equal(1, log.CountContaining(_folder.File(SqliteKeyValueStore.DefaultFileName)));
+    }
+
+    private string SavePath => _folder.File(SqliteKeyValueStore.DefaultFileName);
+
+    private void SaveProgress(int level, int coins)
+    {
+        using var store = SqliteKeyValueStore.Open(SavePath, TestSaves.ApplicationId);
+        store.SetInt("CurrentLevel", level);
+        store.SetInt("TotalCoins", coins);
+        store.Flush();
     }
 }

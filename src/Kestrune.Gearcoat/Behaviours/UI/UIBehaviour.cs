@@ -12,7 +12,7 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 /// The root of the game scene's interface: the level controller drives the whole interface through
 /// it. For now it holds the game screen's first pieces itself (the coin counter, the fog tint, the
 /// store hint and a simple level-end card with a continue button) until the heads-up display, the
-/// hints and the game end screen take them over.
+/// hints and the game end screen take them over, and the notice that progress cannot be saved.
 /// </summary>
 public sealed class UIBehaviour : Behaviour
 {
@@ -26,12 +26,18 @@ public sealed class UIBehaviour : Behaviour
     public GameObject? levelEndPanel;
     public Label? levelEndTitle;
     public Label? levelEndCoinsLabel;
+    public GameObject? saveWarning;
 
     /// <summary>How often the rate-us popup was asked for while this interface lives.</summary>
     internal int RateUsPopupRequests { get; private set; }
 
-    /// <summary>The run begins: the store hint has done its job.</summary>
-    public void ProcessLevelStarted() => storeCallToAction?.SetActive(false);
+    /// <summary>The run begins: the store hint has done its job, and the notice that progress cannot
+    /// be saved steps out of the way of the track (the garage shows it again before the next run).</summary>
+    public void ProcessLevelStarted()
+    {
+        storeCallToAction?.SetActive(false);
+        HideSaveWarning();
+    }
 
     /// <summary>Opens the failed card half a second later (real time, so slow motion cannot hold it back).</summary>
     public void ProcessLevelFailed() => Tweens.DelayedCall(LevelEndDelay, ShowLevelFailed, realTime: true);
@@ -69,11 +75,50 @@ public sealed class UIBehaviour : Behaviour
         }
     }
 
+    /// <summary>True while the notice that this session's progress cannot be saved is up.</summary>
+    public bool IsSaveWarningShown => saveWarning is not null && saveWarning.ActiveSelf;
+
     protected override void OnEnable()
     {
         if (coinsLabel is not null && coinsLabel.Text.Length == 0)
         {
             UpdateCoinsBar();
+        }
+
+        ShowSaveWarningIfNeeded();
+    }
+
+    private void HideSaveWarning()
+    {
+        if (saveWarning is null || !saveWarning.ActiveSelf)
+        {
+            return;
+        }
+
+        var notice = saveWarning;
+        if (notice.GetComponent<CanvasGroup>() is not { } group)
+        {
+            notice.SetActive(false);
+            return;
+        }
+
+        Tweens.Kill(group);
+        Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, 0.25f).SetEase(Ease.InQuad).SetTarget(group)
+            .OnComplete(() => notice.SetActive(false));
+    }
+
+    private void ShowSaveWarningIfNeeded()
+    {
+        if (saveWarning is null || GameManager.PlayerData.Store.CanSave || saveWarning.ActiveSelf)
+        {
+            return;
+        }
+
+        saveWarning.SetActive(true);
+        if (saveWarning.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = 0f;
+            Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.4f).SetEase(Ease.OutQuad).SetDelay(0.3f).SetTarget(group);
         }
     }
 

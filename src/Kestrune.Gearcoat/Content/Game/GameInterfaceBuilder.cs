@@ -9,12 +9,14 @@ namespace Kestrune.Gearcoat.Content.Game;
 
 /// <summary>
 /// The game screen's canvas with its root, <see cref="UIBehaviour"/>: the coin counter at the top,
-/// the fog tint, the store hint and the level-end card with its continue button.
+/// the fog tint, the store hint, the level-end card with its continue button, and the notice that
+/// progress cannot be saved.
 /// </summary>
 public static class GameInterfaceBuilder
 {
     private static readonly Color CoinGold = Color.FromHex("#FFC83D");
     private static readonly Color PillColor = new(0.11f, 0.16f, 0.3f, 0.55f);
+    private static readonly Color WarningAmber = Color.FromHex("#FFB347");
 
     public static UIBehaviour Build(Transform? parent)
     {
@@ -29,6 +31,7 @@ public static class GameInterfaceBuilder
         var coinsLabel = BuildCoinCounter(root.Transform);
         var hint = BuildStoreHint(root.Transform);
         var end = BuildLevelEndCard(root.Transform);
+        var saveWarning = BuildSaveWarning(root.Transform);
         return root.AddComponent<UIBehaviour>(u =>
         {
             u.fog = fog;
@@ -37,6 +40,7 @@ public static class GameInterfaceBuilder
             u.levelEndPanel = end.Panel;
             u.levelEndTitle = end.Title;
             u.levelEndCoinsLabel = end.Coins;
+            u.saveWarning = saveWarning;
         });
     }
 
@@ -63,6 +67,34 @@ public static class GameInterfaceBuilder
         text.Rect.Stretch();
         hint.GameObject.SetActive(false);
         return hint.GameObject;
+    }
+
+    // A calm notice under the coin counter rather than an alarm: the game plays on as usual, the
+    // player only needs to know that quitting loses what this session adds.
+    private static GameObject BuildSaveWarning(Transform canvas)
+    {
+        var pill = UiFactory.Image(canvas, "SaveWarning", new Color(0.11f, 0.16f, 0.3f, 0.9f), cornerRadius: 60f);
+        pill.ShadowColor = UiFactory.Shadow;
+        pill.ShadowOffset = new Vector2(0f, -8f);
+        pill.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 150f));
+        pill.GameObject.AddComponent<CanvasGroup>();
+
+        var badge = UiFactory.Image(pill.Transform, "Badge", WarningAmber, cornerRadius: 45f);
+        badge.Rect.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(90f, 90f));
+        var mark = UiFactory.Label(badge.Transform, "Mark", "!", 64f, Color.FromHex("#1D3557"));
+        mark.Rect.Stretch();
+
+        var title = UiFactory.Label(pill.Transform, "Title", "PROGRESS CANNOT BE SAVED", 48f, Color.White);
+        title.Alignment = TextAlignment.MiddleLeft;
+        title.WordWrap = false;
+        title.Rect.Set(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(-180f, -10f));
+        var detail = UiFactory.Label(pill.Transform, "Detail", "The save folder cannot be written", 38f, WarningAmber);
+        detail.Alignment = TextAlignment.MiddleLeft;
+        detail.WordWrap = false;
+        detail.Rect.Set(new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 8f), new Vector2(-180f, -10f));
+
+        pill.GameObject.SetActive(false);
+        return pill.GameObject;
     }
 
     private readonly record struct LevelEndCard(GameObject Panel, Label Title, Label Coins);

@@ -1,5 +1,12 @@
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Mathematics;
+using Kestrune.Engine.Storage;
+using Kestrune.Gearcoat.Content;
+using Kestrune.Gearcoat.Content.Boot;
 using Kestrune.Gearcoat.Tests.Content;
+using Kestrune.Gearcoat.Tests.Services;
+using Kestrune.Lanternfall.Behaviours;
+using Kestrune.Lanternfall.Behaviours.UI;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Tests.Behaviours.UI;
@@ -53,5 +60,61 @@ public sealed class UIBehaviourTests
         game.Events.RaiseLevelStarted();
         game.Events.RaiseCoinCollected();
         Assert.Equal("12.35k", game.UI.coinsLabel.Text);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void SaveWarning_ShowsInTheGarage_OnlyWhenProgressCannotBeSaved(bool canSave, bool shown)
+    {
+        using var game = new LevelGame(store: new MemoryKeyValueStore { CanSave = canSave });
+        game.StepSeconds(1f);
+
+        Assert.Equal(shown, game.UI.IsSaveWarningShown);
+        if (shown)
+        {
+            Assert.Equal(1f, game.UI.saveWarning!.GetComponent<Kestrune.Engine.UI.CanvasGroup>()!.Alpha);
+        }
+
+        // The run hides it, out of the way of the track.
+        game.Events.RaiseLevelStarted();
+        game.StepSeconds(0.5f);
+        Assert.False(game.UI.IsSaveWarningShown);
+    }
+
+    [Fact]
+    public void ReadOnlySave_PlaysOnFromTheSavedLevelAndCoins_AndSaysItCannotSave()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(SqliteKeyValueStore.DefaultFileName);
+        using (var writable = SqliteKeyValueStore.Open(path, GearcoatInfo.SaveApplicationId))
+        {
+            writable.SetInt(nameof(PlayerDataManager.CurrentLevel), 5);
+            writable.SetInt(nameof(PlayerDataManager.TotalCoins), 1234);
+            writable.Flush();
+        }
+
+        var before = File.ReadAllBytes(path);
+        using (var store = SqliteKeyValueStore.OpenReadOnly(path, GearcoatInfo.SaveApplicationId))
+        {
+            var host = new GameHost(seed: 99);
+            GearcoatGame.Launch(host, new GearcoatBootOptions { Store = store, DataFolder = folder.Path });
+            for (var frame = 0; frame < 600 && host.FindObjectOfType<GameBehaviour>()?.LevelContent is null; frame++)
+            {
+                host.Step(BootedGame.FrameTime);
+            }
+
+            host.StepFrames(60, BootedGame.FrameTime);
+            var ui = host.FindObjectOfType<UIBehaviour>()!;
+            Assert.Equal((5, 1234), (GameManager.PlayerData.CurrentLevel, GameManager.PlayerData.TotalCoins));
+            Assert.Equal("1,234", ui.coinsLabel!.Text);
+            Assert.True(ui.IsSaveWarningShown);
+
+            GameManager.PlayerData.TotalCoins = 2000;
+            GameManager.PlayerData.ForceSave();
+            Assert.Equal(2000, GameManager.PlayerData.TotalCoins);
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(path));
     }
 }
