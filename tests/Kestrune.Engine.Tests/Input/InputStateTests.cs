@@ -55,7 +55,7 @@ public class InputStateTests
 
     public static TheoryData<InputEvent[], bool, bool, bool> OneFrameSequences => new()
     {
-        // events of one frame, from a released key           held   down   up
+        // the events of one frame, starting from a released key; then: held, down this frame, up this frame
         { [InputEvent.KeyDown(Key.Left), InputEvent.KeyUp(Key.Left)], false, true, true },
         { [InputEvent.KeyDown(Key.Left), InputEvent.KeyRepeat(Key.Left)], true, true, false },
         { [InputEvent.KeyDown(Key.Left), InputEvent.KeyUp(Key.Left), InputEvent.KeyRepeat(Key.Left)], false, true, true },

@@ -202,6 +202,31 @@ public sealed class JoystickTests
     }
 
     [Fact]
+    public void SteeringKey_HeldWithRepeats_LetsTheStickGo_WhenItsLastRepeatComesAfterItsKeyUp()
+    {
+        var f = new JoystickFixture();
+        var queue = f.Host.Input.Queue;
+        queue.KeyDown(Key.Left);
+        f.Host.Step(JoystickFixture.FrameTime);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            queue.KeyRepeat(Key.Left);
+            f.Host.Step(JoystickFixture.FrameTime);
+        }
+
+        Assert.Equal(-1f, f.Joystick.Horizontal, 3);
+
+        queue.KeyRepeat(Key.Left);
+        queue.KeyUp(Key.Left);
+        queue.KeyRepeat(Key.Left);
+        f.Host.Step(JoystickFixture.FrameTime);
+        f.Host.Step(JoystickFixture.FrameTime);
+
+        Assert.False(f.Joystick.IsActive);
+        Assert.Equal(Vector2.Zero, f.Joystick.Direction);
+    }
+
+    [Fact]
     public void SteeringKeys_AreIgnored_WhileTheStickIsSwitchedOff()
     {
         var f = new JoystickFixture();
