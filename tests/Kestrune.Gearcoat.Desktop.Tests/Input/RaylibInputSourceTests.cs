@@ -154,6 +154,38 @@ public class RaylibInputSourceTests
             events);
     }
 
+    [Fact]
+    public void Poll_AllocatesNothing_WhileKeysRepeatAndTheFingerDrags()
+    {
+        var window = new SimulatedRaylibInput();
+        var host = new GameHost();
+        host.Input.Source = new RaylibInputSource(window);
+        window.ButtonDown();
+        window.Press(KeyboardKey.Right);
+        void Frame(int i)
+        {
+            window.NextFrame();
+            window.MousePosition = new Vector2(i % 200, 300f);
+            window.Repeat(KeyboardKey.Right);
+            window.Press(KeyboardKey.Space);
+            window.Release(KeyboardKey.Space);
+            host.Step(1f / 60f);
+        }
+
+        for (var i = 0; i < 120; i++)
+        {
+            Frame(i);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            Frame(i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static InputQueue Poll(RaylibInputSource source)
     {
         var queue = new InputQueue();
