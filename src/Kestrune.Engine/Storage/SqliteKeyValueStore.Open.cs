@@ -40,11 +40,23 @@ public sealed partial class SqliteKeyValueStore
     /// <exception cref="SqliteException">The location cannot be used at all (missing folder, no
     /// permission, held locked by another program); callers fall back to a memory store.</exception>
     /// <exception cref="IOException">A damaged file could not be moved aside.</exception>
-    public static SqliteKeyValueStore Open(string path, int applicationId)
+    public static SqliteKeyValueStore Open(string path, int applicationId) => Open(path, applicationId, readOnly: false);
+
+    /// <summary>
+    /// Opens the save file at <paramref name="path"/> for reading only, for a data folder the game
+    /// may not write to: the saved values load as usual, changes stay in memory for this session and
+    /// the file is never touched, not even when it is damaged (the store then starts empty and says
+    /// so in the log). Call at boot, before the first read.
+    /// </summary>
+    /// <exception cref="SqliteException">The file is missing or cannot be read at all; callers fall
+    /// back to a memory store.</exception>
+    public static SqliteKeyValueStore OpenReadOnly(string path, int applicationId) => Open(path, applicationId, readOnly: true);
+
+    private static SqliteKeyValueStore Open(string path, int applicationId, bool readOnly)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         RequireOwner(applicationId);
-        var store = new SqliteKeyValueStore(Path.GetFullPath(path), applicationId, readOnly: false);
+        var store = new SqliteKeyValueStore(Path.GetFullPath(path), applicationId, readOnly);
         try
         {
             store.OpenConnection();
@@ -54,6 +66,14 @@ public sealed partial class SqliteKeyValueStore
         {
             store.CloseConnection();
             store._values.Clear();
+            if (readOnly)
+            {
+                // Nothing may be written here, not even the damaged file's move: play on with fresh data.
+                Log.Warning("Save data at " + store.FilePath + " could not be read (" + exception.Message
+                    + "). The folder is read-only, so the file is left as it is and the game starts with fresh data.");
+                return store;
+            }
+
             store.MoveDamagedFileAside(exception.Message);
             try
             {
@@ -64,40 +84,6 @@ public sealed partial class SqliteKeyValueStore
                 store.CloseConnection();
                 throw;
             }
-        }
-        catch
-        {
-            store.CloseConnection();
-            throw;
-        }
-
-        return store;
-    }
-
-    /// <summary>
-    /// Opens the save file at <paramref name="path"/> for reading only, for a data folder the game
-    /// may not write to: the saved values load as usual, changes stay in memory for this session and
-    /// the file is never touched, not even when it is damaged (the store then starts empty and says
-    /// so in the log). Call at boot, before the first read.
-    /// </summary>
-    /// <exception cref="SqliteException">The file is missing or cannot be read at all; callers fall
-    /// back to a memory store.</exception>
-    public static SqliteKeyValueStore OpenReadOnly(string path, int applicationId)
-    {
-        ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        RequireOwner(applicationId);
-        var store = new SqliteKeyValueStore(Path.GetFullPath(path), applicationId, readOnly: true);
-        try
-        {
-            store.OpenConnection();
-            store.Load();
-        }
-        catch (Exception exception) when (IsDamage(exception))
-        {
-            store.CloseConnection();
-            store._values.Clear();
-            Log.Warning("Save data at " + store.FilePath + " could not be read (" + exception.Message
-                + "). The folder is read-only, so the file is left as it is and the game starts with fresh data.");
         }
         catch
         {
