@@ -127,15 +127,22 @@ public sealed partial class LocalAdNetwork : IAdNetwork, IEngineSystem
 
         if (!IsInitialized && _now >= _initializeAt)
         {
-            IsInitialized = true;
-            Configuration = new AdNetworkConfiguration(_options.CountryCode);
-            var configuration = Configuration;
-            Post(() => Initialized?.Invoke(configuration));
+            CompleteInitialization();
         }
 
         AdvanceLoads();
         CurrentCard?.Advance(float.IsFinite(realSeconds) && realSeconds > 0f ? realSeconds : 0f);
         DeliverPending();
+    }
+
+    // Apart from Advance: an optimised build allocates a lambda's captured state where its enclosing
+    // method begins, so a capture inside Advance would cost every frame, not only the one that initialises.
+    private void CompleteInitialization()
+    {
+        IsInitialized = true;
+        var configuration = new AdNetworkConfiguration(_options.CountryCode);
+        Configuration = configuration;
+        Post(() => Initialized?.Invoke(configuration));
     }
 
     // At the start of the frame, so what the callbacks change is seen by the frame's updates and drawn in it.
