@@ -21,7 +21,7 @@ public sealed class Autoplayer : Behaviour
 
     /// <summary>
     /// Seconds the child may wait in the garage before the player presses the run key (Enter), which
-    /// development builds answer by starting the run; 0 or less never presses it.
+    /// the game's development run start answers by starting the run; 0 or less never presses it.
     /// </summary>
     public float runKeyAfterSeconds = 1.5f;
 

@@ -12,8 +12,9 @@ namespace Kestrune.Gearcoat.Behaviours.Game;
 /// <summary>
 /// A shortcut while the garage cannot dress the child yet: <see cref="StartRun"/> puts everything
 /// where the garage exit leaves it (the child on the start line, the camera up behind it, the
-/// garage gone, the barrier up) and starts the run, once per level. Developer builds start it
-/// with Enter or Space (the scripted player presses Enter when the child waits in the garage).
+/// garage gone, the barrier up) and starts the run, once per level. With <see cref="keysStartRun"/>
+/// (the launcher's development run start) Enter or Space starts it; the scripted player presses
+/// Enter when the child waits in the garage.
 /// </summary>
 public sealed class RunStartKeyBehaviour : Behaviour
 {
@@ -25,6 +26,9 @@ public sealed class RunStartKeyBehaviour : Behaviour
     public CharacterBehaviour? character;
     public GarageBehaviour? garage;
     public StartBorderBehaviour? startBorder;
+
+    /// <summary>Whether Enter or Space starts the run; off unless the launcher asked for the development start.</summary>
+    public bool keysStartRun;
 
     private bool _started;
 
@@ -40,13 +44,16 @@ public sealed class RunStartKeyBehaviour : Behaviour
 
     protected override void Update()
     {
-#if DEBUG
+        if (!keysStartRun)
+        {
+            return;
+        }
+
         var input = Host.Input;
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
         {
             StartRun();
         }
-#endif
     }
 
     /// <summary>Skips the dressing and starts the run from the start line; nothing once the run has started.</summary>

@@ -38,7 +38,8 @@ public static class GameScene
     // A template holds nothing but how to build a fresh boss, so one serves every level of every game.
     private static readonly Template BossRobot = BossRobotTemplate.Create();
 
-    public static void Build(GameHost host)
+    /// <param name="developmentRunStart">Whether Enter or Space in the garage starts the run.</param>
+    public static void Build(GameHost host, bool developmentRunStart = false)
     {
         var settings = host.RenderSettings;
         settings.FogStart = 25f;
@@ -72,6 +73,7 @@ public static class GameScene
             r.character = character;
             r.garage = garage;
             r.startBorder = startBorder;
+            r.keysStartRun = developmentRunStart;
         });
     }
 
