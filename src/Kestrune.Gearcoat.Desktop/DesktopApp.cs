@@ -6,6 +6,7 @@ using Kestrune.Gearcoat.Desktop.Audio;
 using Kestrune.Gearcoat.Desktop.Input;
 using Kestrune.Gearcoat.Desktop.Options;
 using Kestrune.Gearcoat.Desktop.Rendering;
+using Kestrune.Gearcoat.Desktop.Running;
 using Kestrune.Gearcoat.Desktop.Windowing;
 using Raylib_cs;
 
@@ -18,12 +19,16 @@ namespace Kestrune.Gearcoat.Desktop;
 public sealed class DesktopApp
 {
     private readonly DesktopOptions _options;
+    private readonly QuitSignals? _signals;
     private readonly WindowStateTracker _windowState = new();
+    private readonly LevelTally _levels = new();
     private int _appliedVSync = -1;
 
-    public DesktopApp(DesktopOptions options)
+    /// <param name="signals">The process's quit signals: the loop ends between two frames when one comes.</param>
+    public DesktopApp(DesktopOptions options, QuitSignals? signals = null)
     {
         _options = options;
+        _signals = signals;
     }
 
     /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code.</summary>
@@ -75,28 +80,36 @@ public sealed class DesktopApp
         host.Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loadGame(host);
 
+        var budget = new RunBudget(_options);
         var frames = 0;
-        while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested)
+        try
         {
-            _windowState.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
-            ApplyFramePacing(host);
-            frames++;
-            var last = _options.Frames is { } budget && frames >= budget;
-            if (last && _options.ScreenshotPath is { } path)
+            while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested && _signals is not { QuitRequested: true })
             {
-                renderer.RequestScreenshot(path);
-            }
+                _windowState.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
+                ApplyFramePacing(host);
+                frames++;
+                if (budget.IsLastFrame(frames) && _options.ScreenshotPath is { } path)
+                {
+                    renderer.RequestScreenshot(path);
+                }
 
-            host.Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            host.Step(Raylib.GetFrameTime());
-            if (last)
-            {
-                break;
+                host.Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                host.Step(Raylib.GetFrameTime());
+                _levels.Watch();
+                if (budget.IsSpent(frames, _levels))
+                {
+                    break;
+                }
             }
         }
-
-        // The game saves on the pause that shutting down raises; the store flushes once more after it.
-        host.Platform.Shutdown();
+        finally
+        {
+            // The game saves on the pause that shutting down raises; the store flushes once more after
+            // it. An error that ends the loop still saves what the player has.
+            host.Platform.Shutdown();
+            _levels.Stop();
+        }
 
         if (_options.ScreenshotPath is not null)
         {

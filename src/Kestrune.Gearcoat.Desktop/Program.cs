@@ -1,13 +1,18 @@
+using Kestrune.Engine.Diagnostics;
 using Kestrune.Gearcoat.Content.Boot;
 using Kestrune.Gearcoat.Content.Demo;
 using Kestrune.Gearcoat.Content.Levels;
 using Kestrune.Gearcoat.Desktop.Benchmarks;
 using Kestrune.Gearcoat.Desktop.Options;
+using Kestrune.Gearcoat.Desktop.Running;
 
 namespace Kestrune.Gearcoat.Desktop;
 
 public static class Program
 {
+    /// <summary>The exit code after an error the game did not handle (it is logged first).</summary>
+    public const int UnhandledErrorExitCode = 1;
+
     public static int Main(string[] args)
     {
         var parsed = OptionParser.Parse(args);
@@ -31,18 +36,38 @@ public static class Program
             return RenderBenchmark.Run(options);
         }
 
+        using var signals = QuitSignals.Listen();
+        try
+        {
+            return Play(options, signals);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("The game stopped on an unhandled error: " + exception);
+            return UnhandledErrorExitCode;
+        }
+    }
+
+    private static int Play(DesktopOptions options, QuitSignals signals)
+    {
         if (options.LevelPreview is { } level)
         {
-            return new DesktopApp(options).Run(host => LevelPreviewScene.Load(host, level, options.PreviewZ));
+            return new DesktopApp(options, signals).Run(host => LevelPreviewScene.Load(host, level, options.PreviewZ));
         }
 
         if (options.Demo)
         {
-            return new DesktopApp(options).Run(DemoScene.Load);
+            return new DesktopApp(options, signals).Run(DemoScene.Load);
         }
 
-        // The sounds are made on worker threads while the window opens, so boot does not wait for them.
+        // The sounds are made on worker threads while the window opens (or the headless host is
+        // made), so boot does not wait for them.
         BootScene.PrepareSounds();
-        return new DesktopApp(options).Run(host => GameLauncher.Launch(host, options));
+        if (options.Headless)
+        {
+            return new HeadlessRunner(options, Console.Out, signals).Run(host => GameLauncher.Launch(host, options));
+        }
+
+        return new DesktopApp(options, signals).Run(host => GameLauncher.Launch(host, options));
     }
 }

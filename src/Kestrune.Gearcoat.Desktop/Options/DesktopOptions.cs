@@ -25,8 +25,17 @@ public sealed record DesktopOptions
     /// <summary>Show the renderer's demo stage instead of booting the game.</summary>
     public bool Demo { get; init; }
 
-    /// <summary>Let the scripted player steer the child through the run.</summary>
+    /// <summary>Let the scripted player steer the child through the run (it starts the run with the development start).</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Enter or Space in the garage starts the run, while the child cannot be dressed yet.</summary>
+    public bool DevelopmentRunStart { get; init; }
+
+    /// <summary>Run the game with no window, GPU or sound device, on a fixed 60 Hz step as fast as the CPU allows.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit once this many levels have ended (won or lost), or null to play on.</summary>
+    public int? Levels { get; init; }
 
     /// <summary>Show this level on its own (a look at the level art), or null.</summary>
     public int? LevelPreview { get; init; }

@@ -13,18 +13,22 @@ public static class OptionParser
     public const int MinimumWindowSide = 120;
     public const int MaximumWindowSide = 16384;
     public const int MaximumFrames = 100_000_000;
+    public const int MaximumLevels = 1_000_000;
 
     private static readonly OptionRow[] Rows =
     {
         new("--width", "PIXELS", "window width (the camera's aspect follows the window)"),
         new("--height", "PIXELS", "window height"),
         new("--data-dir", "DIR", "folder for the save data (default: the per-user data folder)"),
-        new("--frames", "N", "quit after N frames"),
+        new("--frames", "N", "quit after N frames (1 to " + MaximumFrames.ToString(CultureInfo.InvariantCulture) + ")"),
+        new("--levels", "N", "quit once N levels have ended, won or lost (1 to " + MaximumLevels.ToString(CultureInfo.InvariantCulture) + ")"),
+        new("--headless", null, "no window, GPU or sound: a fixed 60 Hz step as fast as the CPU allows, a summary at the end"),
         new("--screenshot", "FILE", "write the last frame to FILE as PNG"),
         new("--mute", null, "no sound"),
-        new("--autoplay", null, "let the scripted player steer the child through the run"),
+        new("--autoplay", null, "let the scripted player steer the child through the run (implies --dev-run-start)"),
+        new("--dev-run-start", null, "Enter or Space in the garage starts the run (the child cannot be dressed yet)"),
         new("--demo", null, "show the renderer's demo stage instead of the game"),
-        new("--level-preview", "N", "show level N (1 to 82) from above the start line, nothing else"),
+        new("--level-preview", "N", "show level N (1 to 82) on its own in its colour theme, robot complete, a boss in the arena"),
         new("--preview-z", "Z", "with --level-preview: look at the track Z units along instead (0 to 2000)"),
         new("--bench-render", null, "measure the renderer on 300 lit meshes and print the figures"),
         new("--help", null, "show this help and quit"),
@@ -43,8 +47,10 @@ public static class OptionParser
                 text.Append("  ").Append(left.PadRight(22)).Append(row.Help).Append('\n');
             }
 
-            text.Append("\nWidth and height range from ").Append(MinimumWindowSide).Append(" to ")
+            text.Append("\nA value follows its option as the next word or after '=' (--width 540 or --width=540).\n");
+            text.Append("Width and height range from ").Append(MinimumWindowSide).Append(" to ")
                 .Append(MaximumWindowSide).Append(" pixels; with neither, the window fills 90% of the monitor's height at 1:2.\n");
+            text.Append("Exit code: 0 at a normal end, 1 after an unhandled game error, 2 for a bad option.\n");
             return text.ToString();
         }
     }
@@ -98,6 +104,11 @@ public static class OptionParser
             }
         }
 
+        if (options.Headless && WindowOnlyOption(options) is { } windowOnly)
+        {
+            return OptionParseResult.Failure(windowOnly + " needs the window; it cannot go with --headless");
+        }
+
         if (options.Width is not null && options.Height is null || options.Width is null && options.Height is not null)
         {
             // One side alone keeps the portrait 1:2 shape rather than guessing the other from the monitor.
@@ -134,6 +145,22 @@ public static class OptionParser
 
                 return error;
             }
+            case "--levels":
+            {
+                var error = ParseInt(name, value!, 1, MaximumLevels, out var levels);
+                if (error is null)
+                {
+                    options = options with { Levels = levels };
+                }
+
+                return error;
+            }
+            case "--headless":
+                options = options with { Headless = true };
+                return null;
+            case "--dev-run-start":
+                options = options with { DevelopmentRunStart = true };
+                return null;
             case "--data-dir":
                 if (string.IsNullOrWhiteSpace(value))
                 {
@@ -199,7 +226,11 @@ public static class OptionParser
     {
         if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out result))
         {
-            return name + " expects a whole number, got '" + value + "'";
+            // Digits too many for a number of ours are still a whole number: say where the range ends.
+            return IsWholeNumber(value)
+                ? name + " must be between " + min.ToString(CultureInfo.InvariantCulture) + " and "
+                  + max.ToString(CultureInfo.InvariantCulture) + ", got " + value
+                : name + " expects a whole number, got '" + value + "'";
         }
 
         if (result < min || result > max)
@@ -209,6 +240,33 @@ public static class OptionParser
         }
 
         return null;
+    }
+
+    // What only a window can show: without one these would do nothing, so say so rather than ignore them.
+    private static string? WindowOnlyOption(DesktopOptions options) =>
+        options.ScreenshotPath is not null ? "--screenshot"
+        : options.Demo ? "--demo"
+        : options.LevelPreview is not null ? "--level-preview"
+        : options.BenchRender ? "--bench-render"
+        : null;
+
+    private static bool IsWholeNumber(string value)
+    {
+        var start = value.Length > 0 && (value[0] == '-' || value[0] == '+') ? 1 : 0;
+        if (start == value.Length)
+        {
+            return false;
+        }
+
+        for (var i = start; i < value.Length; i++)
+        {
+            if (!char.IsAsciiDigit(value[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static OptionRow? Find(string name)

@@ -78,11 +78,20 @@ public sealed partial class AnalyticsManager : Behaviour
         }
 
         _startedUp = true;
+        Host.Platform.Quitting += CloseOwnServices;
         InitializeSocialSdk();
         InitializeRevenueAnalytics();
     }
 
     protected override void OnDestroy()
+    {
+        Host.Platform.Quitting -= CloseOwnServices;
+        CloseOwnServices();
+    }
+
+    // Quitting is the last thing the app does, and the objects are not destroyed after it: the files
+    // are closed here so the app ends with every line handed over and no handle left open.
+    private void CloseOwnServices()
     {
         if (_ownsServices)
         {

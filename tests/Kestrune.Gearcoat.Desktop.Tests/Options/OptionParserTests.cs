@@ -67,7 +67,18 @@ public class OptionParserTests
     [InlineData("--width --mute", "--width needs a value (PIXELS)")]
     [InlineData("--width abc", "--width expects a whole number, got 'abc'")]
     [InlineData("--width 5.5", "--width expects a whole number, got '5.5'")]
-    [InlineData("--width 99999999999", "--width expects a whole number, got '99999999999'")]
+    [InlineData("--width 99999999999", "--width must be between 120 and 16384, got 99999999999")]
+    [InlineData("--frames 99999999999", "--frames must be between 1 and 100000000, got 99999999999")]
+    [InlineData("--frames -99999999999", "--frames must be between 1 and 100000000, got -99999999999")]
+    [InlineData("--frames 1e9", "--frames expects a whole number, got '1e9'")]
+    [InlineData("--frames=-", "--frames expects a whole number, got '-'")]
+    [InlineData("--levels 0", "--levels must be between 1 and 1000000, got 0")]
+    [InlineData("--levels some", "--levels expects a whole number, got 'some'")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot go with --headless")]
+    [InlineData("--demo --headless", "--demo needs the window; it cannot go with --headless")]
+    [InlineData("--headless --level-preview 3", "--level-preview needs the window; it cannot go with --headless")]
+    [InlineData("--headless --bench-render", "--bench-render needs the window; it cannot go with --headless")]
     [InlineData("--width -540", "--width must be between 120 and 16384, got -540")]
     [InlineData("--height 100", "--height must be between 120 and 16384, got 100")]
     [InlineData("--height 20000", "--height must be between 120 and 16384, got 20000")]
@@ -90,6 +101,24 @@ public class OptionParserTests
         Assert.Equal(message, result.Error);
     }
 
+    [Theory]
+    [InlineData("--headless --levels 3 --frames 3000 --autoplay")]
+    [InlineData("--headless --levels=3 --frames=3000 --autoplay")]
+    public void Parse_ReadsTheHeadlessRun_InEitherValueForm(string line)
+    {
+        var result = OptionParser.Parse(line.Split(' '));
+
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Equal(new DesktopOptions { Headless = true, Levels = 3, Frames = 3000, Autoplay = true }, result.Options);
+    }
+
+    [Fact]
+    public void Parse_TakesTheDevelopmentRunStart_OnlyWhenAsked()
+    {
+        Assert.True(OptionParser.Parse(new[] { "--dev-run-start" }).Options!.DevelopmentRunStart);
+        Assert.False(OptionParser.Parse(new[] { "--autoplay" }).Options!.DevelopmentRunStart);
+    }
+
     [Fact]
     public void LevelPreview_TakesTheLevelAndWhereToLook()
     {
@@ -103,9 +132,59 @@ public class OptionParserTests
     [Fact]
     public void Usage_ListsEveryOption()
     {
-        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--screenshot", "--mute", "--autoplay", "--demo", "--level-preview", "--preview-z", "--bench-render", "--help" })
+        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--levels", "--headless", "--screenshot", "--mute", "--autoplay", "--dev-run-start", "--demo", "--level-preview", "--preview-z", "--bench-render", "--help" })
         {
             Assert.Contains(name, OptionParser.Usage);
         }
+    }
+
+    // The help and the README's table are read by different people at different times; each option
+    // one has, the other must have, and the way a value is written must be told in both.
+    [Fact]
+    public void Readme_DocumentsTheSameOptions_AsTheHelp()
+    {
+        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        var documented = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var line in readme)
+        {
+            if (line.StartsWith("| `--", StringComparison.Ordinal))
+            {
+                AddOptionNames(line.Split('|')[1], documented);
+            }
+        }
+
+        var listed = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var line in OptionParser.Usage.Split('\n'))
+        {
+            if (line.StartsWith("  --", StringComparison.Ordinal))
+            {
+                AddOptionNames(line.Trim().Split(' ')[0], listed);
+            }
+        }
+
+        Assert.Equal(listed, documented);
+        Assert.Contains("--width=540", OptionParser.Usage);
+        Assert.Contains(readme, line => line.Contains("`--width=540`", StringComparison.Ordinal));
+    }
+
+    private static void AddOptionNames(string text, SortedSet<string> names)
+    {
+        foreach (System.Text.RegularExpressions.Match match in System.Text.RegularExpressions.Regex.Matches(text, "--[a-z][a-z-]*"))
+        {
+            names.Add(match.Value);
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Gearcoat.slnx")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("no Gearcoat.slnx above " + AppContext.BaseDirectory);
     }
 }

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Kestrune.Engine.Diagnostics;
+using Kestrune.Engine.Hosting;
+using Kestrune.Gearcoat.Desktop.Options;
+
+namespace Kestrune.Gearcoat.Desktop.Running;
+
+/// <summary>
+/// The game with no window, no GPU and no sound device: the same host and game as the window's,
+/// stepped on a fixed 60 Hz clock as fast as the processor allows, until the frame or level budget
+/// is spent, the game asks to quit or a signal comes. Ends the way the window does (pause, save,
+/// files closed) and prints one summary line.
+/// </summary>
+public sealed class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>The screen the interface lays itself out on when no size was given: the portrait 1:2 of a phone.</summary>
+    public const int DefaultWidth = 540;
+
+    public const int DefaultHeight = 1080;
+
+    private readonly DesktopOptions _options;
+    private readonly TextWriter _output;
+    private readonly QuitSignals? _signals;
+
+    /// <param name="output">Where the summary goes (standard output in the app).</param>
+    /// <param name="signals">The process's quit signals, or none.</param>
+    public HeadlessRunner(DesktopOptions options, TextWriter output, QuitSignals? signals = null)
+    {
+        _options = options;
+        _output = output;
+        _signals = signals;
+    }
+
+    /// <summary>The levels seen so far (after <see cref="Run"/>: all of the run's).</summary>
+    public LevelTally Levels { get; } = new();
+
+    /// <summary>The summary of the finished run, or null before one has run.</summary>
+    public RunSummary? Summary { get; private set; }
+
+    /// <summary>Runs the game that <paramref name="loadGame"/> puts into the host; returns the exit code.</summary>
+    public int Run(Action<GameHost> loadGame)
+    {
+        var host = new GameHost { RethrowExceptions = false };
+        host.Display.SetSize(_options.Width ?? DefaultWidth, _options.Height ?? DefaultHeight);
+        var budget = new RunBudget(_options);
+        var clock = Stopwatch.StartNew();
+        var frames = 0;
+        var status = 0;
+        try
+        {
+            loadGame(host);
+            while (!host.Platform.QuitRequested && _signals is not { QuitRequested: true })
+            {
+                host.Step(FrameTime);
+                frames++;
+                Levels.Watch();
+                if (budget.IsSpent(frames, Levels))
+                {
+                    break;
+                }
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Error("The game stopped on an unhandled error: " + exception);
+            status = Program.UnhandledErrorExitCode;
+        }
+        finally
+        {
+            // The same end as the window's: the game saves on the pause that shutting down raises.
+            try
+            {
+                host.Platform.Shutdown();
+            }
+            catch (Exception exception)
+            {
+                Log.Error("The game could not shut down: " + exception);
+                status = Program.UnhandledErrorExitCode;
+            }
+
+            Levels.Stop();
+        }
+
+        clock.Stop();
+        var position = RunPosition.Describe(host);
+        Summary = new RunSummary(frames, host.Time.UnscaledTime, clock.Elapsed.TotalSeconds,
+            Levels.Started, Levels.Completed, Levels.Failed, host.ExceptionCount, position);
+        _output.WriteLine(Summary.ToString());
+        return status;
+    }
+}
