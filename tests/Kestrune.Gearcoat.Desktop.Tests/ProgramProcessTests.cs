@@ -66,7 +66,7 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.Matches("^headless: [0-9]+ frames, .*levels started 1, completed 0, failed 0", await output);
 
         // The run's start is counted in memory and only written by the final save.
-        using var store = SqliteKeyValueStore.Open(Path.Combine(_dataDir, SqliteKeyValueStore.DefaultFileName));
+        using var store = SqliteKeyValueStore.Open(Path.Combine(_dataDir, SqliteKeyValueStore.DefaultFileName), GearcoatInfo.SaveApplicationId);
         Assert.Equal(1, store.GetInt("NumberOfGameStarts"));
     }
 

@@ -64,7 +64,7 @@ public sealed class HeadlessRunner
         }
         catch (Exception exception)
         {
-            Log.Error("The game stopped on an unhandled error: " + exception);
+            Log.For(host).Write(LogLevel.Error, "The game stopped on an unhandled error: " + exception);
             status = Program.UnhandledErrorExitCode;
         }
         finally
@@ -76,7 +76,7 @@ public sealed class HeadlessRunner
             }
             catch (Exception exception)
             {
-                Log.Error("The game could not shut down: " + exception);
+                Log.For(host).Write(LogLevel.Error, "The game could not shut down: " + exception);
                 status = Program.UnhandledErrorExitCode;
             }
 

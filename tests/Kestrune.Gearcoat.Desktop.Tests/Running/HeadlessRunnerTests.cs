@@ -3,21 +3,15 @@ using Kestrune.Engine.Objects;
 using Kestrune.Engine.Storage;
 using Kestrune.Gearcoat.Desktop.Options;
 using Kestrune.Gearcoat.Desktop.Running;
-using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Desktop.Tests.Running;
 
-// Each run boots the game, whose hub is one per process for now: the runs take turns, each as a fresh launch.
-[Collection(nameof(GameProcessCollection))]
 public sealed class HeadlessRunnerTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "gearcoat-headless-" + Guid.NewGuid().ToString("N"));
 
-    public HeadlessRunnerTests() => GameManager.ResetForNewProcess();
-
     public void Dispose()
     {
-        GameManager.ResetForNewProcess();
         if (Directory.Exists(_dataDir))
         {
             Directory.Delete(_dataDir, recursive: true);
@@ -50,7 +44,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Contains($"levels started {levels}, completed {completed}, failed {failed}", output.ToString());
 
         // The save was flushed on the way out: the won levels moved the player on.
-        using var store = SqliteKeyValueStore.Open(Path.Combine(_dataDir, SqliteKeyValueStore.DefaultFileName));
+        using var store = SqliteKeyValueStore.Open(Path.Combine(_dataDir, SqliteKeyValueStore.DefaultFileName), GearcoatInfo.SaveApplicationId);
         Assert.Equal(1 + completed, store.GetInt("CurrentLevel"));
         Assert.Equal(levels, store.GetInt("NumberOfGameStarts"));
         Assert.Equal(levels, CountLines(Path.Combine(_dataDir, "analytics-events.jsonl"), "\"level_start\""));
@@ -83,21 +77,17 @@ public sealed class HeadlessRunnerTests : IDisposable
             }
         }
 
-        Log.AddListener(Listen);
-        try
+        var output = new StringWriter();
+        var runner = new HeadlessRunner(new DesktopOptions { Headless = true, Frames = 100 }, output);
+        var code = runner.Run(host =>
         {
-            var output = new StringWriter();
-            var runner = new HeadlessRunner(new DesktopOptions { Headless = true, Frames = 100 }, output);
-            var code = runner.Run(_ => throw new InvalidOperationException("the content is broken"));
+            Log.For(host).AddListener(Listen);
+            throw new InvalidOperationException("the content is broken");
+        });
 
-            Assert.Equal(Program.UnhandledErrorExitCode, code);
-            Assert.Contains(logged, m => m.Contains("the content is broken", StringComparison.Ordinal));
-            Assert.StartsWith("headless: 0 frames", output.ToString());
-        }
-        finally
-        {
-            Log.RemoveListener(Listen);
-        }
+        Assert.Equal(Program.UnhandledErrorExitCode, code);
+        Assert.Contains(logged, m => m.Contains("the content is broken", StringComparison.Ordinal));
+        Assert.StartsWith("headless: 0 frames", output.ToString());
     }
 
     private static int CountLines(string path, string part)

@@ -5,7 +5,6 @@ using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Tests.Managers;
 
-[Collection(BootCollection.Name)]
 public sealed class AnalyticsManagerQuitTests
 {
     // The app's objects are not destroyed when it quits, so without this the files stay open to the end.

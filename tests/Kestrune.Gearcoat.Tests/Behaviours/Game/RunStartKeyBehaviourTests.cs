@@ -4,7 +4,6 @@ using Kestrune.Gearcoat.Tests.Content;
 
 namespace Kestrune.Gearcoat.Tests.Behaviours.Game;
 
-[Collection(BootCollection.Name)]
 public sealed class RunStartKeyBehaviourTests
 {
     // The key start is the launcher's choice, the same in every build; other keys never start the run.
