@@ -43,7 +43,8 @@ public static class Program
         }
         catch (Exception exception)
         {
-            Log.Error("The game stopped on an unhandled error: " + exception);
+            // The process's channel: standard error, whatever sink the game had set for itself.
+            Log.Process.Write(LogLevel.Error, "The game stopped on an unhandled error: " + exception);
             return UnhandledErrorExitCode;
         }
     }
