@@ -6,6 +6,7 @@ using Kestrune.Engine.Particles;
 using Kestrune.Engine.Physics;
 using Kestrune.Engine.Rendering;
 using Kestrune.Engine.Tweening;
+using Kestrune.Gearcoat.Behaviours.Game.SuitParts;
 using Kestrune.Gearcoat.Input;
 using Kestrune.Lanternfall.Managers;
 
@@ -101,8 +102,7 @@ public sealed partial class CharacterBehaviour : Behaviour
     private bool _levelCompletedRaised;
     private bool _levelFailedRaised;
 
-    // The element core's kind by its number (0 is the gem) until the suit's element type exists.
-    private int _elementType;
+    private ElementType _elementType;
     private ParticleEffect? _currentAttackEffect;
     private ParticleEffect?[] _currentAttackTrails = new ParticleEffect?[2];
     private int _hitPoints = StartingHitPoints;

@@ -1,0 +1,8 @@
+using Kestrune.Engine.Objects;
+
+namespace Kestrune.Gearcoat.Behaviours.Game.SuitParts;
+
+/// <summary>Marks a fingers piece of a hands item; the first in hierarchy order goes left, the second right.</summary>
+public sealed class FingersBehaviour : Behaviour
+{
+}

@@ -1,0 +1,8 @@
+using Kestrune.Engine.Objects;
+
+namespace Kestrune.Gearcoat.Behaviours.Game.SuitParts;
+
+/// <summary>Marks a knee piece of a legs item; the first in hierarchy order goes left, the second right.</summary>
+public sealed class KneeBehaviour : Behaviour
+{
+}
