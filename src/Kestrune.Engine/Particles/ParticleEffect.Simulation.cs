@@ -206,6 +206,14 @@ public sealed partial class ParticleEffect
                 position = new Vector3(_random.NextSigned() * 0.5f * BoxSize.X, _random.NextSigned() * 0.5f * BoxSize.Y, _random.NextSigned() * 0.5f * BoxSize.Z);
                 direction = Vector3.UnitZ;
                 break;
+            case ParticleShape.Ring:
+            {
+                var angle = _random.NextFloat() * MathF.Tau;
+                direction = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+                position = direction * ShapeRadius;
+                break;
+            }
+
             default:
                 position = Vector3.Zero;
                 direction = RandomDirection();

@@ -14,4 +14,8 @@ public enum ParticleShape
 
     /// <summary>From inside a box of <see cref="ParticleEffect.BoxSize"/>, along +Z.</summary>
     Box,
+
+    /// <summary>From the rim of a circle of <see cref="ParticleEffect.ShapeRadius"/> around +Z (in the
+    /// XY plane), straight outwards in that plane: a shockwave ring (turn the effect to lay it flat).</summary>
+    Ring,
 }

@@ -1,5 +1,6 @@
 using Kestrune.Engine.Hosting;
 using Kestrune.Gearcoat.Content.Boot;
+using Kestrune.Gearcoat.Content.Effects;
 using Kestrune.Gearcoat.Content.Game;
 using Kestrune.Gearcoat.Content.Levels;
 
@@ -8,7 +9,7 @@ namespace Kestrune.Gearcoat.Content;
 /// <summary>Puts the game's scenes in the build list: the boot scene first, the game scene at index 1, then the 82 level scenes.</summary>
 public static class GearcoatGame
 {
-    /// <summary>Registers the scenes and shared resources; call once per host, before <see cref="Launch"/>.</summary>
+    /// <summary>Registers the scenes and shared resources (the levels' content, the elements' effects); call once per host, before <see cref="Launch"/>.</summary>
     public static void Register(GameHost host, GearcoatBootOptions options)
     {
         if (host.Scenes.IndexOf(BootScene.SceneName) >= 0)
@@ -19,6 +20,7 @@ public static class GearcoatGame
         host.Scenes.AddToBuild(BootScene.SceneName, _ => BootScene.Build(host, options));
         host.Scenes.AddToBuild(GameScene.SceneName, _ => GameScene.Build(host, options.DevelopmentRunStart));
         LevelScenes.Register(host);
+        ElementEffects.Register(host);
     }
 
     /// <summary>Registers the scenes and opens the boot scene, like launching the app.</summary>

@@ -294,6 +294,7 @@ public sealed class ParticleEffectTests
     [InlineData(ParticleShape.Sphere)]
     [InlineData(ParticleShape.Cone)]
     [InlineData(ParticleShape.Box)]
+    [InlineData(ParticleShape.Ring)]
     public void Shape_BornWhereAndHeadedWhereItSays(ParticleShape shape)
     {
         var effect = CreateEffect(e =>
@@ -329,6 +330,12 @@ public sealed class ParticleEffectTests
                     Assert.InRange(start.X, -1.001f, 1.001f);
                     Assert.InRange(start.Z, -2.001f, 2.001f);
                     Assert.Equal(Vector3.UnitZ, p.Velocity);
+                    break;
+                case ParticleShape.Ring:
+                    // On the rim, flat in the ring's plane, heading straight away from the centre.
+                    Assert.Equal(0.5f, start.Length(), 3);
+                    Assert.Equal(0f, start.Z);
+                    Assert.Equal(1f, Vector3.Dot(Vector3.Normalize(start), p.Velocity), 3);
                     break;
             }
         }

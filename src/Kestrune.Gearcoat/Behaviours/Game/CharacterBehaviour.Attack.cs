@@ -38,6 +38,20 @@ public sealed partial class CharacterBehaviour
             .OnComplete(_dashDone);
     }
 
+    /// <summary>
+    /// A light haptic pulse, unless one was given less than <paramref name="minDelay"/> seconds of game
+    /// time ago: fittings, pickups and hits in quick succession then buzz once rather than in a blur.
+    /// </summary>
+    public void LightVibrationWithMinDelay(float minDelay)
+    {
+        var now = (float)Host.Time.Time;
+        if (now - _timeOfLastVibration > minDelay)
+        {
+            _timeOfLastVibration = now;
+            Host.Haptics.Light();
+        }
+    }
+
     private void EnsureDashDelegates()
     {
         if (_dashStep is not null)

@@ -217,11 +217,6 @@ public sealed partial class CharacterBehaviour : Behaviour
         joystick?.GameObject.SetActive(true);
     }
 
-    /// <summary>The suit is complete. The garage exit that ends with the start of the run comes with the suit work.</summary>
-    public void OnSuitEngaged()
-    {
-    }
-
     // Takes the camera's place as the offset the run keeps (also after the camera has been moved to
     // where the run begins).
     internal void CaptureCamera()
