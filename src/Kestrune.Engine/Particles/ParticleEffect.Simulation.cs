@@ -148,7 +148,7 @@ public sealed partial class ParticleEffect
         if (frame.World)
         {
             position = Vector3.Transform(position, frame.Matrix);
-            velocity = Vector3.Transform(velocity, frame.Rotation);
+            velocity = ToWorldDirection(velocity, in frame);
         }
 
         var startColor = StartColor;
@@ -239,6 +239,22 @@ public sealed partial class ParticleEffect
         ParticleCurve.PingPong => 1f - MathF.Abs(2f * t - 1f),
         _ => t,
     };
+
+    // A velocity leaves the effect's space the way a direction would through its whole transform, so a
+    // mirrored copy (a negative scale, like the left one of a pair) sprays the mirrored way, but it
+    // keeps its speed whatever the scale.
+    private static Vector3 ToWorldDirection(Vector3 velocity, in SpawnFrame frame)
+    {
+        var speed = velocity.Length();
+        if (speed < 1e-6f)
+        {
+            return Vector3.Zero;
+        }
+
+        var turned = Vector3.TransformNormal(velocity, frame.Matrix);
+        var length = turned.Length();
+        return length < 1e-6f ? Vector3.Transform(velocity, frame.Rotation) : turned * (speed / length);
+    }
 
     // The effect's placement, read once per frame rather than once per particle.
     private readonly struct SpawnFrame

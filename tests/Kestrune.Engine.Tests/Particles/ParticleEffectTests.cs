@@ -341,6 +341,36 @@ public sealed class ParticleEffectTests
         }
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    [InlineData(-3f)]
+    public void AWorldSpaceEffect_UnderAMirroredParent_SpraysTheMirroredWay_AtItsOwnSpeed(float parentScaleX)
+    {
+        // A cone turned to point along +x inside a parent: mirroring the parent in x must send the
+        // particles along -x, as the pair's left copy of a trail does; the scale never changes the speed.
+        var parent = new GameObject(_host, "foot");
+        parent.Transform.LocalScale = new Vector3(parentScaleX, 1f, 1f);
+        var effect = CreateEffect(e =>
+        {
+            e.AddBurst(0f, 20);
+            e.Shape = ParticleShape.Cone;
+            e.ConeAngle = 0f;
+            e.ShapeRadius = 0f;
+            e.StartSpeed = 2f;
+            e.SimulationSpace = ParticleSimulationSpace.World;
+        }, parent.Transform);
+        effect.Transform.LocalRotation = MathUtil.Euler(0f, 90f, 0f);
+        effect.Play();
+        _host.Step(Dt);
+
+        var expected = new Vector3(MathF.Sign(parentScaleX) * 2f, 0f, 0f);
+        foreach (var p in effect.Particles)
+        {
+            Assert.True(Vector3.Distance(expected, p.Velocity) < 1e-3f, $"velocity {p.Velocity}");
+        }
+    }
+
     [Fact]
     public void Randomness_RepeatsForTheSameHostSeed()
     {
