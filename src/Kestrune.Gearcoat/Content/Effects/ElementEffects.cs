@@ -25,6 +25,10 @@ public static class ElementEffects
     /// <summary>How long one attack effect emits: the length of a dash.</summary>
     public const float AttackSeconds = 0.45f;
 
+    // Trails are seen from the run's high camera behind a running child: their particles are drawn
+    // larger than the numbers in the looks, which read at the size of a foot.
+    private const float TrailSizeScale = 1.5f;
+
     // Templates only say how to build an effect, so one set serves every game in the process.
     private static readonly Template[] Templates = CreateTemplates();
 
@@ -96,7 +100,7 @@ public static class ElementEffects
 
         e.StartLifetime = layer.Lifetime;
         e.StartSpeed = layer.Speed;
-        e.StartSize = layer.Size;
+        e.StartSize = looping ? new FloatRange(layer.Size.Min * TrailSizeScale, layer.Size.Max * TrailSizeScale) : layer.Size;
         e.EndSizeScale = layer.EndSize;
         e.SizeCurve = layer.SizeCurve;
         e.StartColor = layer.Start;

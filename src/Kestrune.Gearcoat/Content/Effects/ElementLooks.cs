@@ -127,17 +127,17 @@ internal static class ElementLooks
 
     private static ElementEffectLayer[] LightningTrail() =>
     [
-        new() { Name = "Sparks", Rate = 55f, Lifetime = new(0.08f, 0.18f), Speed = new(2f, 5f), Size = new(0.04f, 0.09f), EndSize = 0.3f, Palette = [H("#FFFFFF"), H("#7DF9FF"), H("#3D7BFF")], Drag = 4f, Shape = ParticleShape.Point, World = true },
+        new() { Name = "Sparks", Rate = 60f, Lifetime = new(0.1f, 0.22f), Speed = new(2f, 5f), Size = new(0.06f, 0.11f), EndSize = 0.3f, Palette = [H("#FFFFFF"), H("#7DF9FF"), H("#3D7BFF")], Drag = 4f, Shape = ParticleShape.Point, World = true },
     ];
 
     // --- 4: ice. A frost ring over the ground and snow drifting slowly down around the child.
     private static ElementEffectLayer[] IceAttack()
     {
-        Color[] frost = [H("#E8FBFF"), H("#A8E6FF"), H("#5CC8FF")];
+        Color[] frost = [H("#E8FBFF"), H("#5CC8FF"), H("#1E88E5")];
         return
         [
             new() { Name = "Frost", Angles = Flat, Offset = Ground, Burst = 44, Lifetime = new(0.45f, 0.6f), Speed = new(3.5f, 4.5f), Size = new(0.16f, 0.26f), EndSize = 0.5f, Palette = frost, Drag = 2.5f, Spin = new(-90f, 90f), Shape = ParticleShape.Ring, Radius = 0.4f },
-            new() { Name = "Snow", Burst = 30, Lifetime = new(0.7f, 1.1f), Speed = new(0.8f, 1.8f), Size = new(0.06f, 0.12f), EndSize = 0.6f, Start = H("#FFFFFF"), End = Fade("#A8E6FF"), Gravity = 0.12f, Drag = 2f, Radius = 0.7f, World = true },
+            new() { Name = "Snow", Burst = 30, Lifetime = new(0.7f, 1.1f), Speed = new(0.8f, 1.8f), Size = new(0.08f, 0.14f), EndSize = 0.6f, Start = H("#BDEBFF"), End = Fade("#3FA9F5"), Gravity = 0.12f, Drag = 2f, Radius = 0.7f, World = true },
             new() { Name = "Shards", Angles = Ahead, Burst = 12, Lifetime = new(0.25f, 0.4f), Speed = new(6f, 8f), Size = new(0.1f, 0.16f), EndSize = 0.2f, Palette = frost, Drag = 3f, Shape = ParticleShape.Cone, ConeAngle = 15f, Radius = 0.15f },
             Streak(frost, 0.2f, 80f),
         ];
@@ -145,7 +145,7 @@ internal static class ElementLooks
 
     private static ElementEffectLayer[] IceTrail() =>
     [
-        new() { Name = "Snow", Rate = 26f, Lifetime = new(0.6f, 1f), Speed = new(0.1f, 0.4f), Size = new(0.06f, 0.12f), EndSize = 0.5f, Start = H("#FFFFFF"), End = Fade("#7FD8FF"), Gravity = 0.06f, Spin = new(-60f, 60f), Radius = 0.15f, World = true },
+        new() { Name = "Snow", Rate = 26f, Lifetime = new(0.6f, 1f), Speed = new(0.1f, 0.4f), Size = new(0.06f, 0.12f), EndSize = 0.5f, Start = H("#CFF3FF"), End = Fade("#3FA9F5"), Gravity = 0.06f, Spin = new(-60f, 60f), Radius = 0.15f, World = true },
         new() { Name = "Mist", Angles = BackAndOut, Rate = 10f, Lifetime = new(0.4f, 0.6f), Speed = new(0.3f, 0.7f), Size = new(0.2f, 0.3f), EndSize = 1.8f, Start = H("#DDF6FF").WithAlpha(0.5f), End = Fade("#A8E6FF"), Shape = ParticleShape.Cone, ConeAngle = 35f, Radius = 0.05f, World = true },
     ];
 
@@ -182,14 +182,14 @@ internal static class ElementLooks
     // --- 7: wind. Pale, see-through rings, one flat and one upright, and soft puffs behind.
     private static ElementEffectLayer[] WindAttack() =>
     [
-        new() { Name = "Gust", Angles = Flat, Burst = 40, Lifetime = new(0.4f, 0.55f), Speed = new(5f, 6f), Size = new(0.25f, 0.35f), EndSize = 1.5f, Start = H("#FFFFFF").WithAlpha(0.75f), End = Fade("#7FE3D0"), Drag = 4f, Shape = ParticleShape.Ring, Radius = 0.4f },
-        new() { Name = "Hoop", Angles = Upright, Burst = 32, Lifetime = new(0.35f, 0.5f), Speed = new(3.5f, 4.5f), Size = new(0.2f, 0.3f), EndSize = 1.4f, Start = H("#C8FFF4").WithAlpha(0.7f), End = Fade("#FFFFFF"), Drag = 4f, Shape = ParticleShape.Ring, Radius = 0.3f },
-        Streak([H("#FFFFFF").WithAlpha(0.6f), H("#C8FFF4").WithAlpha(0.6f)], 0.4f, 60f),
+        new() { Name = "Gust", Angles = Flat, Burst = 40, Lifetime = new(0.4f, 0.55f), Speed = new(5f, 6f), Size = new(0.25f, 0.35f), EndSize = 1.5f, Start = H("#7FE3D0").WithAlpha(0.85f), End = Fade("#2BB5A0"), Drag = 4f, Shape = ParticleShape.Ring, Radius = 0.4f },
+        new() { Name = "Hoop", Angles = Upright, Burst = 32, Lifetime = new(0.35f, 0.5f), Speed = new(3.5f, 4.5f), Size = new(0.2f, 0.3f), EndSize = 1.4f, Start = H("#3CCFB4").WithAlpha(0.8f), End = Fade("#C8FFF4"), Drag = 4f, Shape = ParticleShape.Ring, Radius = 0.3f },
+        Streak([H("#7FE3D0").WithAlpha(0.7f), H("#3CCFB4").WithAlpha(0.7f)], 0.4f, 60f),
     ];
 
     private static ElementEffectLayer[] WindTrail() =>
     [
-        new() { Name = "Puffs", Angles = BackAndOut, Rate = 18f, Lifetime = new(0.35f, 0.55f), Speed = new(0.6f, 1.2f), Size = new(0.14f, 0.22f), EndSize = 2.5f, SizeCurve = ParticleCurve.EaseOut, Start = H("#FFFFFF").WithAlpha(0.6f), End = Fade("#7FE3D0"), Drag = 2f, Shape = ParticleShape.Cone, ConeAngle = 25f, Radius = 0.05f, World = true },
+        new() { Name = "Puffs", Angles = BackAndOut, Rate = 18f, Lifetime = new(0.35f, 0.55f), Speed = new(0.6f, 1.2f), Size = new(0.14f, 0.22f), EndSize = 2.5f, SizeCurve = ParticleCurve.EaseOut, Start = H("#8FEAD8").WithAlpha(0.75f), End = Fade("#2BB5A0"), Drag = 2f, Shape = ParticleShape.Cone, ConeAngle = 25f, Radius = 0.05f, World = true },
     ];
 
     // --- 8: earth. Chunky brown rocks thrown up and falling hard, a ring of dust.
@@ -222,15 +222,15 @@ internal static class ElementLooks
     // --- 10: holy light. Golden rays shooting up and ahead, a halo ring, motes that hang.
     private static ElementEffectLayer[] HolyAttack() =>
     [
-        new() { Name = "Rays", Angles = Up, Burst = 24, Lifetime = new(0.3f, 0.45f), Speed = new(7f, 10f), Size = new(0.12f, 0.2f), EndSize = 0.3f, Start = H("#FFFFFF"), End = Fade("#FFD54F"), Drag = 2f, Shape = ParticleShape.Cone, ConeAngle = 12f, Radius = 0.35f },
-        new() { Name = "Halo", Angles = Flat, Offset = new Vector3(0f, 0.7f, 0f), Burst = 30, Lifetime = new(0.35f, 0.5f), Speed = new(2f, 2.5f), Size = new(0.14f, 0.2f), EndSize = 0.6f, Start = H("#FFF59D"), End = Fade("#FFB300"), Drag = 3f, Shape = ParticleShape.Ring, Radius = 0.45f },
-        new() { Name = "Glow", Burst = 2, Lifetime = new(0.3f, 0.35f), Speed = 0f, Size = new(1.4f, 1.6f), EndSize = 1.3f, Start = H("#FFF8D6").WithAlpha(0.55f), End = Fade("#FFD54F"), Shape = ParticleShape.Point },
-        Streak([H("#FFF59D"), H("#FFFFFF"), H("#FFD54F")], 0.18f, 90f),
+        new() { Name = "Rays", Angles = Up, Burst = 24, Lifetime = new(0.3f, 0.45f), Speed = new(7f, 10f), Size = new(0.12f, 0.2f), EndSize = 0.3f, Start = H("#FFE57F"), End = Fade("#FF9800"), Drag = 2f, Shape = ParticleShape.Cone, ConeAngle = 12f, Radius = 0.35f },
+        new() { Name = "Halo", Angles = Flat, Offset = new Vector3(0f, 0.7f, 0f), Burst = 30, Lifetime = new(0.35f, 0.5f), Speed = new(2f, 2.5f), Size = new(0.14f, 0.2f), EndSize = 0.6f, Start = H("#FFC400"), End = Fade("#FF8F00"), Drag = 3f, Shape = ParticleShape.Ring, Radius = 0.45f },
+        new() { Name = "Glow", Burst = 2, Lifetime = new(0.3f, 0.35f), Speed = 0f, Size = new(1.4f, 1.6f), EndSize = 1.3f, Start = H("#FFE082").WithAlpha(0.6f), End = Fade("#FFB300"), Shape = ParticleShape.Point },
+        Streak([H("#FFD54F"), H("#FFB300"), H("#FFF59D")], 0.18f, 90f),
     ];
 
     private static ElementEffectLayer[] HolyTrail() =>
     [
-        new() { Name = "Motes", Rate = 22f, Lifetime = new(0.5f, 0.8f), Speed = new(0.1f, 0.3f), Size = new(0.06f, 0.11f), EndSize = 1.8f, SizeCurve = ParticleCurve.PingPong, Palette = [H("#FFF59D"), H("#FFFFFF"), H("#FFD54F")], Gravity = -0.12f, Radius = 0.12f, World = true },
+        new() { Name = "Motes", Rate = 22f, Lifetime = new(0.5f, 0.8f), Speed = new(0.1f, 0.3f), Size = new(0.06f, 0.11f), EndSize = 1.8f, SizeCurve = ParticleCurve.PingPong, Palette = [H("#FFD54F"), H("#FFB300"), H("#FFF59D")], Gravity = -0.12f, Radius = 0.12f, World = true },
     ];
 
     // --- 11: neon. Hot pink and cyan spinning out together in a tilted ring and a spray ahead.
