@@ -40,8 +40,9 @@ public sealed partial class CharacterBehaviour
     /// <summary>The suit is complete: plays the garage exit, which ends with <see cref="EventsManager.LevelStarted"/>.</summary>
     public void OnSuitEngaged()
     {
-        // The store engages the suit once a level; a second call must not play the exit over itself.
-        if (_suitEngaged || IsDestroyed)
+        // The store engages the suit once a level; a second call must not play the exit over itself,
+        // and a run already started some other way (the development key) is not pulled back to the garage.
+        if (_suitEngaged || _levelStarted || IsDestroyed)
         {
             return;
         }

@@ -232,4 +232,18 @@ public sealed class CharacterGarageExitTests : IDisposable
         Assert.Equal(1, starts);
         AssertNear(new Vector3(0f, 0f, GameScene.StartLineZ), Character.Transform.Position);
     }
+
+    [Fact]
+    public void ASuitEngagedAfterTheRunHasStarted_LeavesTheChildOnTheTrack()
+    {
+        GameManager.Events.RaiseLevelStarted();
+        var position = new Vector3(0.5f, 0f, 20f);
+        Character.Transform.Position = position;
+
+        GameManager.Events.RaiseSuitEngaged();
+        StepRealSeconds(4.0);
+
+        AssertNear(position, Character.Transform.Position);
+        Assert.False(Character.Animator!.GetBool(ChildAnimatorController.Victory));
+    }
 }
