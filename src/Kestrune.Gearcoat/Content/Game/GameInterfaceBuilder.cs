@@ -62,8 +62,11 @@ public static class GameInterfaceBuilder
     private static GameObject BuildStoreHint(Transform canvas)
     {
         var hint = UiFactory.Image(canvas, "StoreCallToAction", PillColor, cornerRadius: 50f);
-        hint.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 540f), new Vector2(860f, 110f));
+        // High on the screen, under the coin counter and the save notice: the child, the pad and the
+        // store's rack fill the lower two thirds, and the rack's parts must stay free to grab.
+        hint.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(860f, 110f));
         var text = UiFactory.Label(hint.Transform, "Text", "DRESS THE CHILD FOR THE RUN", 52f, Color.White);
+        text.RaycastTarget = false;
         text.Rect.Stretch();
         hint.GameObject.SetActive(false);
         return hint.GameObject;

@@ -9,6 +9,7 @@ using Kestrune.Engine.Resources;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Gearcoat.Content.Characters;
 using Kestrune.Gearcoat.Content.Models;
+using Kestrune.Gearcoat.Content.Shop;
 using Kestrune.Gearcoat.Content.Themes;
 using Kestrune.Gearcoat.Content.Ui;
 using Kestrune.Lanternfall.Behaviours;
@@ -18,7 +19,8 @@ namespace Kestrune.Gearcoat.Content.Game;
 /// <summary>
 /// The game scene (build index 1), loaded afresh for every level: the camera framing the garage,
 /// the sun, the level controller with the start line and the container the level's content is
-/// built into, the child, the garage with its door, the barrier behind the start, and the interface.
+/// built into, the child, the garage with its door, the dressing store in front of the child, the
+/// barrier behind the start, and the interface.
 /// </summary>
 public static class GameScene
 {
@@ -59,6 +61,7 @@ public static class GameScene
         var startBorder = BuildStartBorder();
         var ui = GameInterfaceBuilder.Build(null);
         var character = BuildCharacter(ui);
+        StoreBuilder.Build(null, GameShopCatalogue.Create());
 
         game.AddComponent<GameBehaviour>(g =>
         {

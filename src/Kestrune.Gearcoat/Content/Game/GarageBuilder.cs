@@ -20,6 +20,9 @@ public static class GarageBuilder
     public const float HalfWidth = 2.8f;
     public const float FrontZ = -3.2f;
     public const float BackZ = 3.2f;
+
+    /// <summary>Where the floor in front of the garage ends, behind the camera.</summary>
+    public const float ApronZ = -8f;
     public const float WallHeight = 4.2f;
 
     /// <summary>The door opening across; the door slides this far (and a bit) aside to open.</summary>
@@ -48,9 +51,12 @@ public static class GarageBuilder
         var insideMaterial = new Material("Garage Wall Inside", WallInsideColor);
         var trimMaterial = new Material("Garage Trim", TrimColor);
 
-        // Floor, with a turquoise dressing pad under the child and a hazard stripe at the door.
-        Part(t, "Floor", Primitives.RoundedBox(new Vector3(HalfWidth * 2f + 0.4f, FloorTop + 0.2f, BackZ - FrontZ), 0.08f),
-            new Material("Garage Floor", FloorColor), new Vector3(0f, (FloorTop - 0.2f) / 2f, 0f));
+        // Floor, with a turquoise dressing pad under the child and a hazard stripe at the door. It runs
+        // on in front of the garage, under the store and the camera, so that the tallest windows,
+        // which look down steeply at the bottom of the screen, still see floor there.
+        var floorLength = BackZ - ApronZ;
+        Part(t, "Floor", Primitives.RoundedBox(new Vector3(HalfWidth * 2f + 0.4f, FloorTop + 0.2f, floorLength), 0.08f),
+            new Material("Garage Floor", FloorColor), new Vector3(0f, (FloorTop - 0.2f) / 2f, (BackZ + ApronZ) / 2f));
         Part(t, "DressingPad", Primitives.Cylinder(1.05f, 0.06f, 32), new Material("Dressing Pad", PadColor),
             new Vector3(0f, FloorTop + 0.03f, 0f));
         Part(t, "DressingPadRing", Primitives.Torus(1.05f, 0.06f, 40, 8), new Material("Dressing Pad Ring", Color.White),
@@ -96,8 +102,10 @@ public static class GarageBuilder
         var roof = Part(t, "Roof", Primitives.RoundedBox(new Vector3(HalfWidth * 2f + 0.8f, 0.35f, BackZ - FrontZ + 0.6f), 0.1f), wallMaterial,
             new Vector3(0f, WallHeight + 0.15f, 0f));
         roof.GetComponent<MeshRenderer>()!.CastShadows = false;
+        // The beam sits high enough that the top of a tall window looks past it at the ceiling: seen
+        // from below its front is in shade and would cut a flat dark band across the screen.
         var beam = Part(t, "FrontBeam", Primitives.RoundedBox(new Vector3(HalfWidth * 2f + 0.9f, 0.6f, 0.55f), 0.15f), trimMaterial,
-            new Vector3(0f, WallHeight + 0.1f, FrontZ + 0.1f));
+            new Vector3(0f, WallHeight + 0.45f, FrontZ + 0.1f));
         beam.GetComponent<MeshRenderer>()!.CastShadows = false;
         var lamp = Part(t, "Lamp", Primitives.Sphere(0.22f, 16, 10), new Material("Lamp", Color.FromHex("#FFF4C2")) { Unlit = true },
             new Vector3(0f, WallHeight - 0.45f, 0.5f));
