@@ -1,0 +1,95 @@
+using System.Numerics;
+using Kestrune.Engine.Physics;
+using Kestrune.Engine.Rendering;
+using Kestrune.Gearcoat.Behaviours.Game;
+using Kestrune.Gearcoat.Content.Game;
+using Kestrune.Gearcoat.Tests.Behaviours.Game;
+using Kestrune.Lanternfall.Managers;
+
+namespace Kestrune.Gearcoat.Tests.Content.Game;
+
+public sealed class StoreBuilderTests
+{
+    private static readonly Vector3[] FittingTargets =
+    [
+        new(0f, 1.7f, -1.58f), new(0f, 1.5f, -2f), new(0f, 1.93f, -1.24f), new(0f, 1.7f, -1.54f), new(0f, 1.79f, -1.48f),
+    ];
+
+    [Fact]
+    public void GameStore_HasFiveStepsOfAlternatingSlots_EachWithBothLocksAndSomethingToTap()
+    {
+        using var f = new DressingStoreFixture();
+        var store = f.Store;
+        var steps = new[] { store.step1Slots, store.step2Slots, store.step3Slots, store.step4Slots, store.step5Slots };
+        var containers = new[] { store.step1Container, store.step2Container, store.step3Container, store.step4Container, store.step5Container };
+
+        Assert.Contains(steps, slots => slots.Length >= StoreBehaviour.SlotsForThreePages);
+        for (var step = 0; step < 5; step++)
+        {
+            Assert.Equal(StoreBuilder.SlotCounts[step], steps[step].Length);
+            for (var i = 0; i < steps[step].Length; i++)
+            {
+                var slot = steps[step][i];
+                Assert.Same(containers[step]!.Transform, slot.Transform.Parent);
+                Assert.Equal(i % 2 == 0 ? SlotType.VipOnly : SlotType.Regular, slot.Type);
+                var locked = slot.lockedSlot!;
+                Assert.NotNull(locked.regularLock);
+                Assert.NotNull(locked.vipLock);
+                Assert.NotNull(locked.regularEffect);
+                Assert.NotNull(locked.vipEffect);
+                Assert.NotNull(locked.GetComponent<SphereCollider>());
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1080, 2160)]
+    [InlineData(1080, 2340)]
+    public void Garage_PutsTheFirstPageInViewBelowTheChild_TheOthersOutOfView_AndTheTargetsOnTheChild(int width, int height)
+    {
+        using var f = new DressingStoreFixture(unlockAll: true, display: (width, height));
+        var camera = f.Host.Rendering.MainCamera!;
+        var child = f.Host.FindObjectOfType<CharacterBehaviour>()!;
+        var feet = camera.WorldToScreenPoint(child.Transform.Position);
+        var head = camera.WorldToScreenPoint(child.helmetCapSlot!.Transform.Position);
+        var slots = f.Store.CurrentSlots;
+
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var p = camera.WorldToScreenPoint(slots[i].Transform.Position);
+            var onPage1 = i < StoreBuilder.SlotsPerPage;
+            var inView = p.X > 0f && p.X < width && p.Y > 0f && p.Y < height;
+            Assert.Equal(onPage1, inView);
+            if (onPage1)
+            {
+                // Wholly on screen (a part is about a quarter of a unit across) and clear of the child.
+                var edge = camera.WorldToScreenPoint(slots[i].Transform.Position + new Vector3(0.13f, -0.16f, 0f));
+                Assert.InRange(edge.X, 0f, width);
+                Assert.InRange(edge.Y, 0f, height);
+                Assert.True(p.Y < feet.Y, $"slot {i} overlaps the child");
+            }
+        }
+
+        foreach (var target in FittingTargets)
+        {
+            var p = camera.WorldToScreenPoint(target);
+            Assert.InRange(p.Y, feet.Y, head.Y);
+            Assert.InRange(p.X, width * 0.45f, width * 0.55f);
+        }
+    }
+
+    [Fact]
+    public void Targets_LieInFrontOfTheChild_BetweenTheStoreAndTheChild()
+    {
+        using var f = new DressingStoreFixture();
+        var childZ = f.CharacterPosition.Z;
+        foreach (var target in FittingTargets)
+        {
+            Assert.InRange(target.Z, StoreBuilder.Position.Z + 0.3f, childZ);
+        }
+
+        // The child stands on the garage floor, where the walk-out starts from.
+        Assert.Equal(GarageBuilder.FloorTop, f.CharacterPosition.Y, 4);
+        Assert.True(GameScene.StartBorderZ < childZ + 13f && GameScene.StartLineZ == childZ + 13f);
+    }
+}
