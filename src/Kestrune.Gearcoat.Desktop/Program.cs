@@ -2,6 +2,7 @@ using Kestrune.Engine.Diagnostics;
 using Kestrune.Gearcoat.Content.Boot;
 using Kestrune.Gearcoat.Content.Demo;
 using Kestrune.Gearcoat.Content.Levels;
+using Kestrune.Gearcoat.Content.Suits;
 using Kestrune.Gearcoat.Desktop.Benchmarks;
 using Kestrune.Gearcoat.Desktop.Options;
 using Kestrune.Gearcoat.Desktop.Running;
@@ -54,6 +55,11 @@ public static class Program
         if (options.LevelPreview is { } level)
         {
             return new DesktopApp(options, signals).Run(host => LevelPreviewScene.Load(host, level, options.PreviewZ));
+        }
+
+        if (options.SuitPreview is { } department)
+        {
+            return new DesktopApp(options, signals).Run(host => SuitPreviewScene.Load(host, department));
         }
 
         if (options.Demo)

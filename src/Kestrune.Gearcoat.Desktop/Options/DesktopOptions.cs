@@ -43,6 +43,9 @@ public sealed record DesktopOptions
     /// <summary>With <see cref="LevelPreview"/>: where along the track the camera looks, or null for the start.</summary>
     public int? PreviewZ { get; init; }
 
+    /// <summary>Show this department's suit items on their own (a look at the suit art), or null.</summary>
+    public Kestrune.Lanternfall.Configs.ShopDepartment? SuitPreview { get; init; }
+
     /// <summary>Measure the renderer on the benchmark scene instead of playing.</summary>
     public bool BenchRender { get; init; }
 }

@@ -30,6 +30,7 @@ public static class OptionParser
         new("--demo", null, "show the renderer's demo stage instead of the game"),
         new("--level-preview", "N", "show level N (1 to 82) on its own in its colour theme, robot complete, a boss in the arena"),
         new("--preview-z", "Z", "with --level-preview: look at the track Z units along instead (0 to 2000)"),
+        new("--suit-preview", "DEPARTMENT", "show one department's suit items (body, hands, legs, helmet, element) and children wearing them"),
         new("--bench-render", null, "measure the renderer on 300 lit meshes and print the figures"),
         new("--help", null, "show this help and quit"),
     };
@@ -214,6 +215,17 @@ public static class OptionParser
 
                 return error;
             }
+            case "--suit-preview":
+                for (var i = 0; i < Lanternfall.Configs.ShopItemIds.DepartmentWords.Length; i++)
+                {
+                    if (Lanternfall.Configs.ShopItemIds.DepartmentWords[i] == value)
+                    {
+                        options = options with { SuitPreview = (Lanternfall.Configs.ShopDepartment)i };
+                        return null;
+                    }
+                }
+
+                return "--suit-preview expects body, hands, legs, helmet or element, got '" + value + "'";
             case "--help":
                 options = options with { ShowHelp = true };
                 return null;

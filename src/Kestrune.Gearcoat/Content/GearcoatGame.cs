@@ -3,13 +3,14 @@ using Kestrune.Gearcoat.Content.Boot;
 using Kestrune.Gearcoat.Content.Effects;
 using Kestrune.Gearcoat.Content.Game;
 using Kestrune.Gearcoat.Content.Levels;
+using Kestrune.Gearcoat.Content.Suits;
 
 namespace Kestrune.Gearcoat.Content;
 
 /// <summary>Puts the game's scenes in the build list: the boot scene first, the game scene at index 1, then the 82 level scenes.</summary>
 public static class GearcoatGame
 {
-    /// <summary>Registers the scenes and shared resources (the levels' content, the elements' effects); call once per host, before <see cref="Launch"/>.</summary>
+    /// <summary>Registers the scenes and shared resources (the levels' content, the elements' effects, the suit items); call once per host, before <see cref="Launch"/>.</summary>
     public static void Register(GameHost host, GearcoatBootOptions options)
     {
         if (host.Scenes.IndexOf(BootScene.SceneName) >= 0)
@@ -21,6 +22,7 @@ public static class GearcoatGame
         host.Scenes.AddToBuild(GameScene.SceneName, _ => GameScene.Build(host, options.DevelopmentRunStart));
         LevelScenes.Register(host);
         ElementEffects.Register(host);
+        SuitItems.Register(host);
     }
 
     /// <summary>Registers the scenes and opens the boot scene, like launching the app.</summary>

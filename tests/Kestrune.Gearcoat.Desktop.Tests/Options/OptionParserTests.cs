@@ -86,6 +86,8 @@ public class OptionParserTests
     [InlineData("--level-preview 0", "--level-preview must be between 1 and 82, got 0")]
     [InlineData("--level-preview 83", "--level-preview must be between 1 and 82, got 83")]
     [InlineData("--preview-z -1", "--preview-z must be between 0 and 2000, got -1")]
+    [InlineData("--suit-preview boots", "--suit-preview expects body, hands, legs, helmet or element, got 'boots'")]
+    [InlineData("--suit-preview Body", "--suit-preview expects body, hands, legs, helmet or element, got 'Body'")]
     [InlineData("--frames=", "--frames expects a whole number, got ''")]
     [InlineData("--screenshot", "--screenshot needs a value (FILE)")]
     [InlineData("--screenshot frame.jpg", "--screenshot writes PNG files: the name must end in .png, got 'frame.jpg'")]
@@ -129,10 +131,21 @@ public class OptionParserTests
         Assert.Null(OptionParser.Parse(Array.Empty<string>()).Options!.LevelPreview);
     }
 
+    [Theory]
+    [InlineData("body", Kestrune.Lanternfall.Configs.ShopDepartment.Body)]
+    [InlineData("helmet", Kestrune.Lanternfall.Configs.ShopDepartment.Helmet)]
+    [InlineData("element", Kestrune.Lanternfall.Configs.ShopDepartment.Element)]
+    public void SuitPreview_TakesTheDepartmentByItsWord(string word, Kestrune.Lanternfall.Configs.ShopDepartment department)
+    {
+        var result = OptionParser.Parse(new[] { "--suit-preview", word });
+        Assert.True(result.Succeeded);
+        Assert.Equal(department, result.Options!.SuitPreview);
+    }
+
     [Fact]
     public void Usage_ListsEveryOption()
     {
-        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--levels", "--headless", "--screenshot", "--mute", "--autoplay", "--dev-run-start", "--demo", "--level-preview", "--preview-z", "--bench-render", "--help" })
+        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--levels", "--headless", "--screenshot", "--mute", "--autoplay", "--dev-run-start", "--demo", "--level-preview", "--preview-z", "--suit-preview", "--bench-render", "--help" })
         {
             Assert.Contains(name, OptionParser.Usage);
         }
