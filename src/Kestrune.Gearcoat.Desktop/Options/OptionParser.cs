@@ -259,6 +259,7 @@ public static class OptionParser
         options.ScreenshotPath is not null ? "--screenshot"
         : options.Demo ? "--demo"
         : options.LevelPreview is not null ? "--level-preview"
+        : options.SuitPreview is not null ? "--suit-preview"
         : options.BenchRender ? "--bench-render"
         : null;
 

@@ -78,6 +78,7 @@ public class OptionParserTests
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot go with --headless")]
     [InlineData("--demo --headless", "--demo needs the window; it cannot go with --headless")]
     [InlineData("--headless --level-preview 3", "--level-preview needs the window; it cannot go with --headless")]
+    [InlineData("--headless --suit-preview legs", "--suit-preview needs the window; it cannot go with --headless")]
     [InlineData("--headless --bench-render", "--bench-render needs the window; it cannot go with --headless")]
     [InlineData("--width -540", "--width must be between 120 and 16384, got -540")]
     [InlineData("--height 100", "--height must be between 120 and 16384, got 100")]
