@@ -113,15 +113,6 @@ public static class SuitPreviewScene
         item.Destroy();
     }
 
-    // The torso colour the child wears as underwear: the character's own rule, repeated here so the
-    // preview shows the shorts each body item gets.
-    private static int UnderwearSlot(string id) => id switch
-    {
-        "body_2" or "body_3" or "body_4" or "body_9" or "body_10" or "body_12" => 2,
-        "body_8" or "body_15" or "body_17" or "body_18" or "body_20" => 1,
-        _ => 0,
-    };
-
     private static void Put<T>(ChildModel model, GameObject item, params string[] slots)
         where T : Component
     {
@@ -136,7 +127,7 @@ public static class SuitPreviewScene
             if (pieces[i] is TorsoBehaviour torso)
             {
                 var materials = torso.GetComponent<MeshRenderer>()!.SharedMaterials;
-                model.Body.SetSharedMaterials(model.Body.SharedMaterials[0], materials[UnderwearSlot(item.Name)]);
+                model.Body.SetSharedMaterials(model.Body.SharedMaterials[0], materials[CharacterBehaviour.UnderwearMaterialIndex(item.Name)]);
             }
         }
     }

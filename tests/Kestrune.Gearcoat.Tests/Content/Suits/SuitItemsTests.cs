@@ -258,6 +258,40 @@ public sealed class SuitItemsTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(12)]
+    public void AWholeSuit_FittedByTheChild_LeavesOneMeshOnEverySlot_AndTheBodysUnderwear(int number)
+    {
+        var host = new GameHost(seed: 1);
+        GearcoatGame.Register(host, new GearcoatBootOptions());
+        var character = ChildCharacterBuilder.Build(null).GetComponent<CharacterBehaviour>()!;
+        Material? underwear = null;
+        foreach (var department in Enum.GetValues<ShopDepartment>())
+        {
+            var id = ShopItemIds.Compose(department, number);
+            var item = host.Resources.LoadTemplate(id).Instantiate();
+            if (item.GetComponentInChildren<TorsoBehaviour>() is { } torso)
+            {
+                underwear = torso.GetComponent<MeshRenderer>()!.SharedMaterials[CharacterBehaviour.UnderwearMaterialIndex(id)];
+            }
+
+            character.ApplySuit(item.GetComponent<DraggableSuitBehaviour>()!);
+        }
+
+        host.StepFrames(1, 1f / 60f);
+        foreach (var name in ChildModelBuilder.SlotNames)
+        {
+            var slot = (GameObject)typeof(CharacterBehaviour).GetField(name)!.GetValue(character)!;
+            var meshes = slot.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled).ToList();
+            // The core pours into the suit and hides; every other slot shows the one piece a hit throws.
+            Assert.Equal(name == "elementSlot" ? 0 : 1, meshes.Count);
+        }
+
+        Assert.Equal(underwear!.Color, character.skinnedMeshRenderer!.SharedMaterials[1].Color);
+    }
+
     private static MeshRenderer Fit(Behaviour piece, GameObject slot)
     {
         piece.Transform.SetParent(slot.Transform, keepWorld: false);
