@@ -26,14 +26,14 @@ public static class SuitEffects
             e.Capacity = rare ? 28 : 16;
             e.RateOverTime = rare ? 18f : 9f;
             e.StartLifetime = new FloatRange(0.6f, 1.2f);
-            e.StartSpeed = new FloatRange(0.05f, 0.25f);
-            e.StartSize = new FloatRange(0.04f, rare ? 0.11f : 0.08f);
+            e.StartSpeed = new FloatRange(0.01f, 0.06f);
+            e.StartSize = new FloatRange(0.012f, rare ? 0.032f : 0.024f);
             e.EndSizeScale = 0f;
             e.SizeCurve = ParticleCurve.Linear;
             e.StartColor = glow;
             e.EndColor = Color.White.WithAlpha(0f);
             e.Palette = rare ? new[] { trim, Color.FromHex("#B99BFF"), Color.White } : null;
-            e.GravityModifier = -0.02f;
+            e.GravityModifier = -0.005f;
             e.Shape = ParticleShape.Sphere;
             e.ShapeRadius = radius;
             e.SimulationSpace = ParticleSimulationSpace.Local;

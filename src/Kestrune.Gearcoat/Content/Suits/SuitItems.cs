@@ -15,7 +15,9 @@ namespace Kestrune.Gearcoat.Content.Suits;
 /// The suit-part assets, one template per catalogue item, registered as resources under the item's
 /// id. An item's root carries the <see cref="DraggableSuitBehaviour"/>, a trigger box the pointer
 /// grabs it by and the sparkle; its <c>Container</c> child, which spins in the store, holds the
-/// marked pieces laid out as a preview about one unit across: the torso alone, two arms side by
+/// marked pieces laid out as a preview about a quarter of a unit across, the size of the store's
+/// slots (a body item grown 1.7 times on its flight is then about as big as the torso on the child):
+/// the torso alone, two arms side by
 /// side (left first), two legs side by side (left first), the helmet with its cap on top, or the
 /// element core. Each piece is one mesh modelled in the frame of the child's slot it goes to, so
 /// fitted at that slot's origin, unturned and unscaled, it sits on the body; in the preview it is
@@ -24,17 +26,18 @@ namespace Kestrune.Gearcoat.Content.Suits;
 /// </summary>
 public static class SuitItems
 {
-    /// <summary>Side of the grab box around every item but the element (its box is <see cref="ElementGrabSize"/>).</summary>
-    public const float GrabSize = 1.1f;
+    /// <summary>Side of the grab box around every item but the element (its box is <see cref="ElementGrabSize"/>):
+    /// as large as a slot allows without reaching into the next one.</summary>
+    public const float GrabSize = 0.26f;
 
-    public const float ElementGrabSize = 0.9f;
+    public const float ElementGrabSize = 0.24f;
 
-    // Preview enlargements: each department's pieces laid out come to about one unit.
-    private const float BodyPreviewScale = 2.4f;
-    private const float HandsPreviewScale = 1.3f;
-    private const float LegsPreviewScale = 1.45f;
-    private const float HelmetPreviewScale = 1.45f;
-    private const float ElementPreviewScale = 5f;
+    // Preview scales: each department's pieces laid out come to about a quarter of a unit.
+    private const float BodyPreviewScale = 0.55f;
+    private const float HandsPreviewScale = 0.32f;
+    private const float LegsPreviewScale = 0.36f;
+    private const float HelmetPreviewScale = 0.34f;
+    private const float ElementPreviewScale = 1.4f;
 
     // The slots' places along a hanging arm (from the shoulder) and a standing leg (from the hip).
     private const float ArmElbow = -0.25f;
@@ -118,7 +121,7 @@ public static class SuitItems
         var s = HandsPreviewScale;
         foreach (var left in new[] { true, false })
         {
-            var x = (left ? -0.27f : 0.27f) * s;
+            var x = (left ? -0.25f : 0.25f) * s;
             var top = 0.28f * s;
             var name = left ? "L" : "R";
             Piece<ShoulderBehaviour>(container, "Shoulder" + name, HandsPieces.Shoulder(look.Style, look.Iridescent, left), look, new Vector3(x, top, 0f), s);

@@ -24,6 +24,7 @@ public static class SuitPreviewScene
     private const int Children = 4;
     private const float Spacing = 1.3f;
     private const float ChildSpacing = 0.85f;
+    private const float PreviewEnlargement = 4f;
 
     public static void Load(GameHost host, ShopDepartment department)
     {
@@ -79,6 +80,8 @@ public static class SuitPreviewScene
             root.Transform.Position = new Vector3((column - (Columns - 1) / 2f) * Spacing, 3.4f + (rows - 1 - row) * Spacing, 0f);
             // Turned to the camera and a little aside, so shapes read in depth.
             root.Transform.Rotation = MathUtil.Euler(12f, 155f, 0f);
+            // Store-sized items are a quarter of a unit: shown four times larger here.
+            root.Transform.LocalScale = new Vector3(PreviewEnlargement);
             root.GetComponent<DraggableSuitBehaviour>()!.idleEffect?.Play();
         }
 

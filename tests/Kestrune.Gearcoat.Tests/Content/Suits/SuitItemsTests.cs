@@ -8,6 +8,7 @@ using Kestrune.Gearcoat.Behaviours.Game.SuitParts;
 using Kestrune.Gearcoat.Content;
 using Kestrune.Gearcoat.Content.Boot;
 using Kestrune.Gearcoat.Content.Characters;
+using Kestrune.Gearcoat.Content.Game;
 using Kestrune.Gearcoat.Content.Shop;
 using Kestrune.Gearcoat.Content.Suits;
 using Kestrune.Lanternfall.Configs;
@@ -71,7 +72,14 @@ public sealed class SuitItemsTests
             var grab = item.GetComponent<BoxCollider>();
             Assert.NotNull(grab);
             Assert.True(grab.IsTrigger, "a grab box must not push the child");
-            Assert.True(grab.Size.X >= 0.9f && grab.Size.Y >= 0.9f && grab.Size.Z >= 0.9f, $"{config.id}: the grab box is too small to hit");
+            // Large enough to hit, small enough not to reach into the neighbouring slot.
+            Assert.InRange(grab.Size.X, 0.22f, StoreBuilder.ColumnSpacing);
+            Assert.Equal(grab.Size.X, grab.Size.Y);
+            Assert.Equal(grab.Size.X, grab.Size.Z);
+
+            // The preview fills about the grab box: the store shows every item at one size.
+            var extent = PreviewExtent(part.container);
+            Assert.InRange(extent, 0.18f, 0.36f);
 
             var counts = Pieces(item).GroupBy(p => p.GetType().Name.Replace("Behaviour", "", StringComparison.Ordinal))
                 .OrderBy(g => g.Key, StringComparer.Ordinal)
@@ -290,6 +298,22 @@ public sealed class SuitItemsTests
         }
 
         Assert.Equal(underwear!.Color, character.skinnedMeshRenderer!.SharedMaterials[1].Color);
+    }
+
+    // The largest side of the box around all the item's pieces, as it waits in the store.
+    private static float PreviewExtent(GameObject container)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var renderer in container.GetComponentsInChildren<MeshRenderer>())
+        {
+            var (lo, hi) = WorldBounds(renderer);
+            min = Vector3.Min(min, lo);
+            max = Vector3.Max(max, hi);
+        }
+
+        var size = max - min;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z));
     }
 
     private static MeshRenderer Fit(Behaviour piece, GameObject slot)
