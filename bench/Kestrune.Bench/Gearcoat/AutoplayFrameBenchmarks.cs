@@ -39,7 +39,7 @@ public class AutoplayFrameBenchmarks
         GearcoatGame.Launch(_host, new GearcoatBootOptions { Store = store });
         var player = new GameObject(_host, "Autoplayer");
         _host.Scenes.DontDestroyOnLoad(player);
-        player.AddComponent<Autoplayer>(a => a.runKeyAfterSeconds = 0f);
+        player.AddComponent<Autoplayer>(a => a.dressTheChild = false);
 
         for (var frame = 0; frame < 600 && _host.FindObjectOfType<GameBehaviour>()?.LevelContent is null; frame++)
         {

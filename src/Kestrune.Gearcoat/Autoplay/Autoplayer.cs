@@ -6,9 +6,10 @@ using Kestrune.Gearcoat.Input;
 namespace Kestrune.Gearcoat.Autoplay;
 
 /// <summary>
-/// A scripted player for the run: it puts a finger on the stick and steers the child from the start
-/// line towards the finish, round walls, borders, obstacles, holes and traps, by queuing pointer
-/// events exactly as a mouse or a finger would. Add it to any object of a scene that holds the
+/// A scripted player: in the garage it dresses the child by dragging suit parts from the store, then
+/// it puts a finger on the stick and steers the child from the start line towards the finish, round
+/// walls, borders, obstacles, holes and traps, by queuing pointer events exactly as a mouse or a
+/// finger would. Add it to any object of a scene that holds the
 /// character (headless tests, the desktop's demo mode); it finds the character by itself.
 /// </summary>
 public sealed class Autoplayer : Behaviour
@@ -19,11 +20,8 @@ public sealed class Autoplayer : Behaviour
     /// <summary>Frames between two choices of heading.</summary>
     public int decisionInterval = 3;
 
-    /// <summary>
-    /// Seconds the child may wait in the garage before the player presses the run key (Enter), which
-    /// the game's development run start answers by starting the run; 0 or less never presses it.
-    /// </summary>
-    public float runKeyAfterSeconds = 1.5f;
+    /// <summary>When false the player keeps its hands off the store (a test or benchmark dresses the child itself).</summary>
+    public bool dressTheChild = true;
 
     /// <summary>How close an enemy ahead must be for the player to let go and strike.</summary>
     public float strikeReach = 4f;
@@ -36,6 +34,7 @@ public sealed class Autoplayer : Behaviour
     private const float EscapeSeconds = 0.7f;
 
     private readonly RunSteering _steering = new();
+    private readonly Dresser _dresser = new();
     private readonly List<Engine.Physics.Collider> _nearby = new(16);
     private bool _striking;
     private CharacterBehaviour? _character;
@@ -48,8 +47,6 @@ public sealed class Autoplayer : Behaviour
     private float _stuckCheckZ;
     private float _escapeLeft;
     private float _escapeSide = 1f;
-    private float _waitingClock;
-    private bool _runKeyDown;
     private int _pressFrames;
     private Ospreyfield.Behaviours.Game.FinishTriggerBehaviour? _finish;
     private int _finishSearchFrames;
@@ -66,6 +63,9 @@ public sealed class Autoplayer : Behaviour
     /// <summary>How often the child got stuck and was turned aside.</summary>
     public int Escapes { get; private set; }
 
+    /// <summary>Suit parts the player dragged onto the child.</summary>
+    public int PartsFitted => _dresser.PartsFitted;
+
     /// <summary>How often the player let go to strike an enemy ahead.</summary>
     public int Strikes { get; private set; }
 
@@ -78,7 +78,6 @@ public sealed class Autoplayer : Behaviour
         {
             _character = Host.FindObjectOfType<CharacterBehaviour>();
             _fingerDown = false;
-            _waitingClock = 0f;
             if (_character is null)
             {
                 return;
@@ -87,7 +86,6 @@ public sealed class Autoplayer : Behaviour
 
         var character = _character!;
         _joystick = character.joystick;
-        ReleaseRunKey();
         if (!character.LevelStarted)
         {
             WaitInTheGarage();
@@ -139,32 +137,15 @@ public sealed class Autoplayer : Behaviour
     protected override void OnDisable()
     {
         LiftFinger();
-        ReleaseRunKey();
+        _dresser.Lift(Host);
     }
 
     private void WaitInTheGarage()
     {
         LiftFinger();
-        if (runKeyAfterSeconds <= 0f)
+        if (dressTheChild)
         {
-            return;
-        }
-
-        _waitingClock += Host.Time.UnscaledDeltaTime;
-        if (_waitingClock >= runKeyAfterSeconds)
-        {
-            _waitingClock = 0f;
-            Host.Input.Queue.KeyDown(Engine.Input.Key.Enter);
-            _runKeyDown = true;
-        }
-    }
-
-    private void ReleaseRunKey()
-    {
-        if (_runKeyDown)
-        {
-            _runKeyDown = false;
-            Host.Input.Queue.KeyUp(Engine.Input.Key.Enter);
+            _dresser.Step(Host);
         }
     }
 
