@@ -20,8 +20,6 @@ public static class GameLauncher
         {
             Store = store,
             DataFolder = folder?.FolderPath,
-            // The scripted player leaves the garage by the development start, until the garage can dress the child.
-            DevelopmentRunStart = options.DevelopmentRunStart || options.Autoplay,
         });
         if (options.Autoplay)
         {

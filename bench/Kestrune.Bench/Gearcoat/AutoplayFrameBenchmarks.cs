@@ -39,15 +39,19 @@ public class AutoplayFrameBenchmarks
         GearcoatGame.Launch(_host, new GearcoatBootOptions { Store = store });
         var player = new GameObject(_host, "Autoplayer");
         _host.Scenes.DontDestroyOnLoad(player);
-        player.AddComponent<Autoplayer>(a => a.dressTheChild = false);
+        var autoplayer = player.AddComponent<Autoplayer>();
 
         for (var frame = 0; frame < 600 && _host.FindObjectOfType<GameBehaviour>()?.LevelContent is null; frame++)
         {
             _host.Step(FrameTime);
         }
 
-        _host.StepFrames(30, FrameTime);
-        _host.FindObjectOfType<RunStartKeyBehaviour>()!.StartRun();
+        // The scripted player dresses the child and the garage exit starts the run, as in play.
+        for (var frame = 0; frame < 1800 && autoplayer.Character?.LevelStarted != true; frame++)
+        {
+            _host.Step(FrameTime);
+        }
+
         _host.StepFrames(30, FrameTime);
     }
 

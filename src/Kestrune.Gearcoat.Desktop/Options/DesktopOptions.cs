@@ -25,11 +25,8 @@ public sealed record DesktopOptions
     /// <summary>Show the renderer's demo stage instead of booting the game.</summary>
     public bool Demo { get; init; }
 
-    /// <summary>Let the scripted player steer the child through the run (it starts the run with the development start).</summary>
+    /// <summary>Let the scripted player dress the child in the garage and steer it through the run.</summary>
     public bool Autoplay { get; init; }
-
-    /// <summary>Enter or Space in the garage starts the run, while the child cannot be dressed yet.</summary>
-    public bool DevelopmentRunStart { get; init; }
 
     /// <summary>Run the game with no window, GPU or sound device, on a fixed 60 Hz step as fast as the CPU allows.</summary>
     public bool Headless { get; init; }

@@ -25,8 +25,7 @@ public static class OptionParser
         new("--headless", null, "no window, GPU or sound: a fixed 60 Hz step as fast as the CPU allows, a summary at the end"),
         new("--screenshot", "FILE", "write the last frame to FILE as PNG"),
         new("--mute", null, "no sound"),
-        new("--autoplay", null, "let the scripted player steer the child through the run (implies --dev-run-start)"),
-        new("--dev-run-start", null, "Enter or Space in the garage starts the run (the child cannot be dressed yet)"),
+        new("--autoplay", null, "let the scripted player dress the child and steer it through the run"),
         new("--demo", null, "show the renderer's demo stage instead of the game"),
         new("--level-preview", "N", "show level N (1 to 82) on its own in its colour theme, robot complete, a boss in the arena"),
         new("--preview-z", "Z", "with --level-preview: look at the track Z units along instead (0 to 2000)"),
@@ -158,9 +157,6 @@ public static class OptionParser
             }
             case "--headless":
                 options = options with { Headless = true };
-                return null;
-            case "--dev-run-start":
-                options = options with { DevelopmentRunStart = true };
                 return null;
             case "--data-dir":
                 if (string.IsNullOrWhiteSpace(value))

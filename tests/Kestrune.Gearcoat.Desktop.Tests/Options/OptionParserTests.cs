@@ -116,13 +116,6 @@ public class OptionParserTests
     }
 
     [Fact]
-    public void Parse_TakesTheDevelopmentRunStart_OnlyWhenAsked()
-    {
-        Assert.True(OptionParser.Parse(new[] { "--dev-run-start" }).Options!.DevelopmentRunStart);
-        Assert.False(OptionParser.Parse(new[] { "--autoplay" }).Options!.DevelopmentRunStart);
-    }
-
-    [Fact]
     public void LevelPreview_TakesTheLevelAndWhereToLook()
     {
         var result = OptionParser.Parse(new[] { "--level-preview", "12", "--preview-z=140" });
@@ -146,7 +139,7 @@ public class OptionParserTests
     [Fact]
     public void Usage_ListsEveryOption()
     {
-        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--levels", "--headless", "--screenshot", "--mute", "--autoplay", "--dev-run-start", "--demo", "--level-preview", "--preview-z", "--suit-preview", "--bench-render", "--help" })
+        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--levels", "--headless", "--screenshot", "--mute", "--autoplay", "--demo", "--level-preview", "--preview-z", "--suit-preview", "--bench-render", "--help" })
         {
             Assert.Contains(name, OptionParser.Usage);
         }

@@ -2,16 +2,19 @@ using System.Numerics;
 using Kestrune.Engine.Objects;
 using Kestrune.Gearcoat.Autoplay;
 using Kestrune.Gearcoat.Behaviours.Game;
-using Kestrune.Gearcoat.Content.Game;
 using Kestrune.Gearcoat.Tests.Behaviours;
 using Kestrune.Gearcoat.Tests.Content;
 
 namespace Kestrune.Gearcoat.Tests.Autoplay;
 
-/// <summary>Whole levels of the game, booted headless and run by the scripted player from the start line to the finish.</summary>
+/// <summary>Whole levels of the game, booted headless and played by the scripted player: it dresses the
+/// child in the garage, the garage exit starts the run, and it runs to the finish.</summary>
 public sealed class AutoplayedLevelTests
 {
     private const float MaximumRunSeconds = 90f;
+
+    // Five parts dragged on (about a second each) and the 3.5 s garage exit, with room to spare.
+    private const float MaximumDressingSeconds = 30f;
 
     [Theory]
     [InlineData(1)]
@@ -23,8 +26,13 @@ public sealed class AutoplayedLevelTests
         var character = game.Host.FindObjectOfType<CharacterBehaviour>()!;
         var finish = game.Finish;
         var player = new GameObject(game.Host, "Autoplayer").AddComponent<Autoplayer>();
-        StartRun(game, character);
-        Assert.True(character.LevelStarted);
+        var started = 0;
+        game.Events.LevelStarted += () => started++;
+        DressAndLeaveTheGarage(game, character);
+        Assert.True(character.LevelStarted, $"level {level}: the child is still in the garage after {player.PartsFitted} parts");
+        Assert.Equal(5, player.PartsFitted);
+        Assert.Equal(1, started);
+        Assert.Single(game.Analytics("level_start"));
 
         var frames = (int)(MaximumRunSeconds / BootedGame.FrameTime);
         var lowest = float.MaxValue;
@@ -39,18 +47,13 @@ public sealed class AutoplayedLevelTests
         Assert.True(lowest > -0.5f, $"level {level}: the child fell to {lowest}");
     }
 
-    // The garage exit is not played yet: the developer's run shortcut puts everything where it ends.
-    private static void StartRun(LevelGame game, CharacterBehaviour character)
+    private static void DressAndLeaveTheGarage(LevelGame game, CharacterBehaviour character)
     {
-        var shortcut = game.Host.FindObjectOfType<RunStartKeyBehaviour>()
-            ?? game.Game!.GameObject.AddComponent<RunStartKeyBehaviour>(r =>
-            {
-                r.character = character;
-                r.garage = game.Host.FindObjectOfType<GarageBehaviour>();
-                r.startBorder = game.Host.FindObjectOfType<StartBorderBehaviour>(includeInactive: true);
-            });
-        shortcut.StartRun();
-        game.Step();
+        var frames = (int)(MaximumDressingSeconds / BootedGame.FrameTime);
+        for (var i = 0; i < frames && !character.LevelStarted; i++)
+        {
+            game.Step();
+        }
     }
 
     // The finish's trigger volume stands across the road; the child's reach meets it about here.

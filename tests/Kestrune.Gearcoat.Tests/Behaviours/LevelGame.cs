@@ -16,11 +16,9 @@ public sealed class LevelGame : IDisposable
 
     /// <param name="level">The player's level counter at launch.</param>
     /// <param name="store">The store of an earlier launch to play on from, or a fresh one.</param>
-    /// <param name="developmentRunStart">Whether Enter or Space in the garage starts the run.</param>
-    public LevelGame(int level = 1, MemoryKeyValueStore? store = null, Action<MemoryKeyValueStore>? prepare = null,
-        bool developmentRunStart = false)
+    public LevelGame(int level = 1, MemoryKeyValueStore? store = null, Action<MemoryKeyValueStore>? prepare = null)
     {
-        _game = new BootedGame(store: store, developmentRunStart: developmentRunStart);
+        _game = new BootedGame(store: store);
         if (store is null)
         {
             Store.SetInt(nameof(PlayerDataManager.CurrentLevel), level);

@@ -17,8 +17,7 @@ public sealed class BootedGame : IDisposable
     private readonly TempFolder _folder = new();
 
     /// <param name="store">The player's store; pass the one of an earlier launch to play on from it.</param>
-    /// <param name="developmentRunStart">Whether Enter or Space in the garage starts the run.</param>
-    public BootedGame(Action<GameHost>? beforeLaunch = null, MemoryKeyValueStore? store = null, bool developmentRunStart = false)
+    public BootedGame(Action<GameHost>? beforeLaunch = null, MemoryKeyValueStore? store = null)
     {
         Host = new GameHost(seed: 99);
         Store = store ?? new MemoryKeyValueStore();
@@ -28,7 +27,6 @@ public sealed class BootedGame : IDisposable
             Store = Store,
             DataFolder = _folder.Path,
             AdNetwork = new LocalAdNetworkOptions { FillRate = 1f, Seed = 3 },
-            DevelopmentRunStart = developmentRunStart,
         });
     }
 

@@ -14,10 +14,4 @@ public sealed class GearcoatBootOptions
 
     /// <summary>Fill rate, latency and failures of our local ad network (tests make it quick and sure).</summary>
     public LocalAdNetworkOptions? AdNetwork { get; init; }
-
-    /// <summary>
-    /// Enter or Space in the garage starts the run, skipping the dressing the garage cannot do yet;
-    /// off unless the player asked for it (the scripted player needs it).
-    /// </summary>
-    public bool DevelopmentRunStart { get; init; }
 }

@@ -40,8 +40,7 @@ public static class GameScene
     // A template holds nothing but how to build a fresh boss, so one serves every level of every game.
     private static readonly Template BossRobot = BossRobotTemplate.Create();
 
-    /// <param name="developmentRunStart">Whether Enter or Space in the garage starts the run.</param>
-    public static void Build(GameHost host, bool developmentRunStart = false)
+    public static void Build(GameHost host)
     {
         var settings = host.RenderSettings;
         settings.FogStart = 25f;
@@ -70,13 +69,6 @@ public static class GameScene
             g.levelContentContainer = content;
             g.uiContainer = ui.GameObject;
             g.bossRobotPrefab = BossRobot;
-        });
-        game.AddComponent<RunStartKeyBehaviour>(r =>
-        {
-            r.character = character;
-            r.garage = garage;
-            r.startBorder = startBorder;
-            r.keysStartRun = developmentRunStart;
         });
     }
 

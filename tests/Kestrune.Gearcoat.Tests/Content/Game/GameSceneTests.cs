@@ -26,24 +26,4 @@ public sealed class GameSceneTests
         Assert.Equal("Level 7", garage.GetComponentInChildren<GarageDoorBehaviour>()!.levelLabel!.Text);
         Assert.NotNull(host.FindObjectOfType<StartBorderBehaviour>(includeInactive: true));
     }
-
-    [Fact]
-    public void StartRun_PutsTheChildOnTheStartLine_AndStartsTheRunOnce()
-    {
-        using var game = new LevelGame();
-        var shortcut = game.Host.FindObjectOfType<RunStartKeyBehaviour>()!;
-        game.Step();
-
-        shortcut.StartRun();
-        shortcut.StartRun();
-
-        var character = game.Game!.character!;
-        Assert.True(character.LevelStarted);
-        Assert.Equal(GameScene.StartLineZ, character.Transform.Position.Z, 3);
-        Assert.False(game.Host.FindObjectOfType<GarageBehaviour>(includeInactive: true)!.GameObject.ActiveSelf);
-        Assert.True(game.Host.FindObjectOfType<StartBorderBehaviour>(includeInactive: true)!.GameObject.ActiveSelf);
-        Assert.Equal(RunStartKeyBehaviour.RunCameraPosition, Camera.Main!.Transform.Position);
-        Assert.Equal(1, game.PlayerData.NumberOfGameStarts);
-        Assert.True(character.joystick!.GameObject.ActiveSelf);
-    }
 }
