@@ -98,10 +98,14 @@ public static class GarageBuilder
             new Vector3(0f, (WallHeight + DoorHeight + FloorTop) / 2f, BackZ));
         Part(t, "DoorFrame", Primitives.RoundedBox(new Vector3(DoorWidth + 0.4f, 0.25f, 0.45f), 0.08f), trimMaterial,
             new Vector3(0f, DoorHeight + FloorTop + 0.1f, BackZ - 0.05f));
-        // The roof throws no shadow: the workshop is lit like a stage, so the child and the door read.
-        var roof = Part(t, "Roof", Primitives.RoundedBox(new Vector3(HalfWidth * 2f + 0.8f, 0.35f, BackZ - FrontZ + 0.6f), 0.1f), wallMaterial,
-            new Vector3(0f, WallHeight + 0.15f, 0f));
-        roof.GetComponent<MeshRenderer>()!.CastShadows = false;
+        // The roof is a ceiling only, facing down like a stage set: the garage exit lifts the camera
+        // over the garage and looks down on it for two seconds, and a solid roof would then cover the
+        // bottom half of the screen while the child runs out beneath it. Seen from above, a plane that
+        // faces down is not drawn. It throws no shadow: the workshop is lit like a stage.
+        var ceiling = Part(t, "Ceiling", Primitives.Plane(HalfWidth * 2f + 0.8f, BackZ - FrontZ + 0.6f), wallMaterial,
+            new Vector3(0f, WallHeight, 0f));
+        ceiling.Transform.LocalRotation = MathUtil.Euler(180f, 0f, 0f);
+        ceiling.GetComponent<MeshRenderer>()!.CastShadows = false;
         // The beam sits high enough that the top of a tall window looks past it at the ceiling: seen
         // from below its front is in shade and would cut a flat dark band across the screen.
         var beam = Part(t, "FrontBeam", Primitives.RoundedBox(new Vector3(HalfWidth * 2f + 0.9f, 0.6f, 0.55f), 0.15f), trimMaterial,
