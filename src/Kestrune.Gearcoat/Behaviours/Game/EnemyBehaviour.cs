@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Particles;
 using Kestrune.Engine.Rendering;
@@ -27,4 +28,24 @@ public sealed class EnemyBehaviour : Behaviour
     public MeshRenderer? bodyRenderer;
 
     public ParticleEffect? receiveDamageEffect;
+
+    private bool _isDead;
+
+    public bool IsDead => _isDead;
+
+    /// <summary>Kills the enemy (the character's strike or a trap).</summary>
+    public void ApplyDamage(Vector3 direction)
+    {
+        _isDead = true;
+    }
+
+    /// <summary>The character came within the enemy's range.</summary>
+    public void OnCharacterInRange(CharacterBehaviour character)
+    {
+    }
+
+    /// <summary>The character left the enemy's range.</summary>
+    public void OnCharacterOutOfRange()
+    {
+    }
 }
