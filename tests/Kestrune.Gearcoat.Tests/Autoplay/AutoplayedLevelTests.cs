@@ -56,10 +56,10 @@ public sealed class AutoplayedLevelTests
         }
     }
 
-    // The finish's trigger volume stands across the road; the child's reach meets it about here.
+    // The finish's trigger volume stands across the road; the child's reach meets it and the run ends there.
     private static bool InFinish(CharacterBehaviour character, Vector3 finish)
     {
         var p = character.Transform.Position;
-        return p.Z >= finish.Z - 1f && MathF.Abs(p.X - finish.X) < 4f;
+        return (character.LevelCompleted || p.Z >= finish.Z - 1f) && MathF.Abs(p.X - finish.X) < 4f;
     }
 }

@@ -60,7 +60,7 @@ public sealed class AutoplayerTests
 
         var minimumY = 0f;
         var frames = 0;
-        while (f.Position.Z < FinishZ && frames < 60 * 40)
+        while (f.Position.Z < FinishZ && !f.Character.LevelCompleted && frames < 60 * 40)
         {
             f.Frames(1);
             frames++;
@@ -68,17 +68,15 @@ public sealed class AutoplayerTests
             Assert.True(f.Position.X is > -4f and < 4f, $"left the road at {f.Position}");
         }
 
-        Assert.True(f.Position.Z >= FinishZ, $"stopped at {f.Position} after {frames} frames");
+        Assert.True(f.Character.LevelCompleted, $"stopped at {f.Position} after {frames} frames");
         Assert.True(minimumY > -0.3f, $"fell to {minimumY}");
-        Assert.True(player.FingerDown);
         Assert.True(player.Strikes >= 1, "never struck the enemy on the way");
 
-        // Through the finish, the thumb rests: the child stands and strikes nothing.
-        f.Frames(90);
+        // The reach meets the finish and the run is over: the thumb comes off and the child stands.
+        f.Frames(30);
         var resting = f.Position;
         f.Frames(60);
-        Assert.True(player.PastTheFinish());
-        Assert.True(player.FingerDown);
+        Assert.False(player.FingerDown);
         Assert.Equal(resting, f.Position);
         Assert.True(f.Position.Z < FinishZ + 4f, $"ran on to {f.Position}");
     }

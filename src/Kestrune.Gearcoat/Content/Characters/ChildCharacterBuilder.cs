@@ -72,6 +72,13 @@ public static class ChildCharacterBuilder
             c.Height = 2f;
             c.Center = new Vector3(0f, 0.8f, 0.55f);
         });
+        // A kinematic body lets the reach meet the static finish trigger; it follows the model.
+        attackRange.AddComponent<Rigidbody>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = false;
+        });
+        attackRange.AddComponent<CharacterAttackRangeBehaviour>();
 
         SetSlots(character, model);
         character.skinnedMeshRenderer = model.Body;
