@@ -19,4 +19,36 @@ public sealed class CharacterAllocationTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Striking_AllocatesNothing_OnceWarm()
+    {
+        // A whole suit, so the element's trails and burst play, and the camera's shake-back and the
+        // reach's push run on every strike.
+        var f = new CharacterFixture(WholeSuit.HostWithItems(), floorLength: 2000f);
+        WholeSuit.Fit(f.Character);
+        f.StartRun();
+        void Cycle()
+        {
+            f.Push(new Vector2(0.2f, 1f));
+            f.Frames(20);
+            f.Lift();
+            f.Frames(70);
+        }
+
+        for (var i = 0; i < 8; i++)
+        {
+            Cycle();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 4; i++)
+        {
+            Cycle();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }
