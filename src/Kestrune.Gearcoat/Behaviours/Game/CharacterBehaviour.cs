@@ -199,6 +199,13 @@ public sealed partial class CharacterBehaviour : Behaviour
 
     protected override void OnDestroy()
     {
+        // Slow motion dies with its tweens; the next level must not inherit a slowed clock.
+        if (_timeScaleTweens.Count > 0)
+        {
+            KillAll(_timeScaleTweens);
+            SetTimeScale(1f);
+        }
+
         if (_subscribed && GameManager.HasInstance)
         {
             var events = GameManager.Events;

@@ -201,6 +201,23 @@ public sealed class CharacterAttackTests
     }
 
     [Fact]
+    public void AChildGoneInSlowMotion_LeavesTheClockAtNormalSpeed()
+    {
+        var f = SuitedRun();
+        var time = f.Host.Time;
+        var defaultStep = time.FixedDeltaTime;
+        f.Character.ApplyDamage();
+        f.Frames(20);
+        Assert.True(time.TimeScale < 0.5f);
+
+        f.Character.GameObject.Destroy();
+        f.Frames(2);
+
+        Assert.Equal(1f, time.TimeScale);
+        Assert.Equal(defaultStep, time.FixedDeltaTime);
+    }
+
+    [Fact]
     public void TheCamera_JumpsUpAndBackOnAStrike_AndSettles()
     {
         var f = SuitedRun();
