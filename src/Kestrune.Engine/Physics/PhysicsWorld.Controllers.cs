@@ -62,7 +62,11 @@ public sealed partial class PhysicsWorld
                     break;
                 }
 
-                center += wallNormal * Math.Max(0f, penetration + skin);
+                if (!IsDynamic(shape))
+                {
+                    center += wallNormal * Math.Max(0f, penetration + skin);
+                }
+
                 travel = 0f;
             }
             else
@@ -147,7 +151,10 @@ public sealed partial class PhysicsWorld
             var moved = false;
             for (var i = 0; i < _proxies.Count; i++)
             {
-                if (_proxies[i] is not ColliderShape shape || !Blocks(controller, shape))
+                // A loose body in the way is the solver's to push out (the controller is kinematic to
+                // it); stepping the controller out instead would let a flying crate shove the child
+                // along, through a border or another crate, and the crate would sail on unchecked.
+                if (_proxies[i] is not ColliderShape shape || !Blocks(controller, shape) || IsDynamic(shape))
                 {
                     continue;
                 }
@@ -195,6 +202,8 @@ public sealed partial class PhysicsWorld
         var other = shape.Owner;
         return !ReferenceEquals(other, controller) && other.IsRegistered && !other.IsTrigger && MayInteract(controller, other);
     }
+
+    private static bool IsDynamic(ColliderShape shape) => shape.Owner.AttachedRigidbody is { IsKinematic: false };
 
     private static CollisionFlags Classify(Vector3 wallNormal) =>
         wallNormal.Y >= BelowNormalY ? CollisionFlags.Below :

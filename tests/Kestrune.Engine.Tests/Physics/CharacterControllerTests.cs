@@ -179,6 +179,35 @@ public sealed class CharacterControllerTests
         Assert.True(runner.Transform.Position.Z <= -Radius + 1e-3f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(7.5f)]
+    public void FlyingCrate_StopsAtTheController_WithoutShovingIt(float runSpeed)
+    {
+        // A crate knocked back at the runner: the runner is kinematic to it, so the crate stops
+        // against the capsule instead of carrying the runner off (through whatever stands behind).
+        using var scene = new PhysicsScene(fixedStep: 1f / 60f);
+        scene.Floor();
+        var crate = scene.DynamicBox("Crate", new Vector3(0f, 0.6f, 8f), new Vector3(1f, 1.2f, 1f), mass: 8f);
+        var runner = scene.Controller("Runner", Vector3.Zero);
+        var walker = scene.Listen<Walker>(runner);
+        scene.Host.StepFrames(5, 1f / 60f);
+        walker.Velocity = new Vector3(0f, 0f, runSpeed);
+        crate.Velocity = new Vector3(0f, 0f, -20f);
+
+        var leastGap = float.MaxValue;
+        for (var i = 0; i < 90; i++)
+        {
+            scene.Host.Step(1f / 60f);
+            leastGap = MathF.Min(leastGap, crate.Position.Z - 0.5f - (runner.Transform.Position.Z + Radius));
+        }
+
+        Assert.True(runner.Transform.Position.Z > -0.05f, $"the runner was shoved back to {runner.Transform.Position.Z}");
+        Assert.True(leastGap > -0.25f, $"the crate went {-leastGap} into the runner");
+        Assert.True(crate.Position.Z > runner.Transform.Position.Z, "the crate passed through the runner");
+        Assert.InRange(crate.Velocity.Length(), 0f, 1f);
+    }
+
     [Fact]
     public void Velocity_IsTheLastMoveOverTheFrameTime()
     {

@@ -35,6 +35,7 @@ public static partial class LevelContentBuilder
                 c.IsTrigger = true;
                 c.Radius = 0.5f;
             });
+            LevelEffects.Glint(o, LevelPalette.Coin, LevelPalette.FinishWhite);
             o.AddComponent<CoinBehaviour>();
         }
 
@@ -71,7 +72,10 @@ public static partial class LevelContentBuilder
                 c.Size = new Vector3(trap.Width, 1f, trap.Depth);
                 c.Center = new Vector3(0f, 0.5f, 0f);
             });
-            o.AddComponent<TrapBehaviour>();
+            var bite = new GameObject(host, "HitEffect", o.Transform);
+            bite.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+            var effect = LevelEffects.Burst(bite, LevelPalette.Trap, LevelPalette.Spike);
+            o.AddComponent<TrapBehaviour>(t => t.hitEffect = effect);
         }
 
         foreach (var wall in level.ArrowWalls)
@@ -172,7 +176,8 @@ public static partial class LevelContentBuilder
             c.Center = new Vector3(0f, 1.2f, 0f);
         });
         var volley = new GameObject(host, "Arrows", wall.Transform);
-        volley.Transform.LocalPosition = new Vector3(0f, 0f, 0.3f);
+        // The arrows wait inside the wall, out of reach of a child hugging the border, until the volley.
+        volley.Transform.LocalPosition = new Vector3(0f, 0f, -0.1f);
         var arrows = new GameObject[data.Arrows];
         for (var i = 0; i < arrows.Length; i++)
         {

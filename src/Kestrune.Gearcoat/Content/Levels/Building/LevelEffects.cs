@@ -23,6 +23,22 @@ public static class LevelEffects
         e.AddBurst(0f, 18);
     });
 
+    /// <summary>A quick ring of glints left hanging where a coin was taken.</summary>
+    public static ParticleEffect Glint(GameObject on, Color first, Color second) => on.AddComponent<ParticleEffect>(e =>
+    {
+        e.Duration = 0.3f;
+        e.StartLifetime = new FloatRange(0.25f, 0.45f);
+        e.StartSpeed = new FloatRange(1.5f, 3f);
+        e.StartSize = new FloatRange(0.08f, 0.16f);
+        e.EndSizeScale = 0f;
+        e.GravityModifier = -0.2f;
+        e.Palette = [first, second];
+        e.Shape = ParticleShape.Sphere;
+        e.ShapeRadius = 0.2f;
+        e.SimulationSpace = ParticleSimulationSpace.World;
+        e.AddBurst(0f, 10);
+    });
+
     /// <summary>A gentle, steady sparkle rising around a rare item on its pedestal.</summary>
     public static ParticleEffect Sparkle(GameObject on, Color first, Color second) => on.AddComponent<ParticleEffect>(e =>
     {
