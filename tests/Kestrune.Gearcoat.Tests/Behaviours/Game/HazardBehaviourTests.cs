@@ -141,7 +141,8 @@ public sealed class HazardBehaviourTests
         Assert.True(Struck(character, enemy), "the arrows flew past");
         Assert.All(arrows, a => Assert.True(a.Transform.LocalPosition.Z > 5f));
 
-        _host.StepFrames(150, Frame);
+        // A struck child slows the game for a moment, so give the flight some game time to spare.
+        _host.StepFrames(240, Frame);
         Assert.All(arrows, a => Assert.True(a.IsDestroyed));
     }
 
