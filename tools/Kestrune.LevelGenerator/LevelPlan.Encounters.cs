@@ -33,15 +33,12 @@ internal sealed partial class LevelPlan
                 continue;
             }
 
-            // Enough enemies for the level's place on the curve: when the draws fall behind, the
-            // next encounter is a fight (3 on level 1, some 25 on the last levels).
             var progress = (z - FirstEncounterZ) / Math.Max(1f, _finishZ - 10f - FirstEncounterZ);
-            var behind = _level.Enemies.Count < EnemyQuota * progress;
-            var kind = first || behind ? Encounter.Enemies : PickEncounter();
+            var kind = first ? Encounter.Enemies : NextEncounter(progress);
             first = false;
             var length = kind switch
             {
-                Encounter.Enemies => EnemyGroup(z, newestWeaponFirst: _number <= 4 && z == FirstEncounterZ),
+                Encounter.Enemies => EnemyGroup(z, newestWeaponFirst: IntroducesWeapon && _level.Enemies.Count == 0),
                 Encounter.Traps => SpikePads(z),
                 Encounter.ArrowWall => ArrowWall(z),
                 Encounter.Obstacles => CrateWall(z),
@@ -68,9 +65,67 @@ internal sealed partial class LevelPlan
 
     private const float CoinPitch = 1.4f;
 
-    private float EnemyQuota => 3f + 22f * _difficulty;
-
     private static readonly float[] Lanes = [-2.5f, 0f, 2.5f];
+
+    // How much of each kind a level holds by its end, rising evenly with the level's place on the
+    // curve (d from 0 on level 1 to 1 on the last): every kind comes in on its own level and then
+    // grows a little with each level, so no level is suddenly much harder than the one before.
+    private float EnemyQuota => 3f + 23f * _difficulty;
+
+    private float SpikeQuota => _number >= 2 ? 0.6f + 4.4f * _difficulty : 0f;
+
+    private float ArrowWallQuota => _number >= 5 ? 0.6f + 3.4f * _difficulty : 0f;
+
+    private float CrateWallQuota => 1f + 3f * _difficulty;
+
+    /// <summary>The share of crate walls that hide enemies behind them.</summary>
+    private float AmbushShare => _number >= 8 ? 0.15f + 0.45f * _difficulty : 0f;
+
+    private int _spikeEncounters;
+    private int _crateWalls;
+
+    /// <summary>
+    /// The kind furthest behind its share of the quota for this far along the road; coins when
+    /// every kind is on course. A little noise keeps two levels of the same place from matching.
+    /// </summary>
+    private Encounter NextEncounter(float progress)
+    {
+        // The fights come first: a level a whole enemy behind its count gets a group next.
+        var enemiesBehind = EnemyQuota * progress - _level.Enemies.Count;
+        if (enemiesBehind >= 1f)
+        {
+            return Encounter.Enemies;
+        }
+
+        var best = Encounter.Coins;
+        var bestLag = 0f;
+        Consider(Encounter.Enemies, EnemyQuota, enemiesBehind / 2.5f);
+        Consider(Encounter.Traps, SpikeQuota, SpikeQuota * progress - _spikeEncounters);
+        Consider(Encounter.ArrowWall, ArrowWallQuota, ArrowWallQuota * progress - _level.ArrowWalls.Count);
+        Consider(Encounter.Obstacles, CrateWallQuota, CrateWallQuota * progress - _crateWalls);
+        if (best == Encounter.Obstacles && _random.Chance(AmbushShare))
+        {
+            best = Encounter.Ambush;
+        }
+
+        return best;
+
+        void Consider(Encounter kind, float quota, float lag)
+        {
+            // A kind that has not come in yet on this level never turns up, however the noise falls.
+            if (quota <= 0f)
+            {
+                return;
+            }
+
+            lag += _random.Range(0f, 0.4f);
+            if (lag > bestLag)
+            {
+                best = kind;
+                bestLag = lag;
+            }
+        }
+    }
 
     private TrackSegmentData? BridgeNear(float z, float ahead)
     {
@@ -85,35 +140,79 @@ internal sealed partial class LevelPlan
         return null;
     }
 
-    private Encounter PickEncounter()
-    {
-        var d = _difficulty;
-        Span<float> weights =
-        [
-            3f,
-            _number >= 2 ? 1f + 2f * d : 0f,
-            _number >= 5 ? 0.6f + 1.2f * d : 0f,
-            1.2f,
-            1.5f - 0.7f * d,
-            _number >= 8 ? 0.3f + 1.5f * d : 0f,
-        ];
-        var total = 0f;
-        foreach (var w in weights)
-        {
-            total += w;
-        }
+    // The weapons, each from the level it first appears on: daggers from the start, then stars,
+    // hammers and, once the child has learnt to close in, bows. The melee dagger grows rarer as
+    // the ranged weapons and the hammer take over.
+    private static readonly (WeaponType Weapon, int FirstLevel)[] Arsenal =
+    [
+        (WeaponType.Dagger, 1),
+        (WeaponType.Shuriken, 2),
+        (WeaponType.Hammer, 3),
+        (WeaponType.Bow, 6),
+    ];
 
-        var pick = _random.Range(0f, total);
-        for (var i = 0; i < weights.Length; i++)
+    private float WeaponWeight(WeaponType weapon) => weapon switch
+    {
+        WeaponType.Dagger => 3f - 1.8f * _difficulty,
+        WeaponType.Shuriken => 1f + 1.2f * _difficulty,
+        WeaponType.Hammer => 0.8f + 1.6f * _difficulty,
+        _ => 0.6f + 1.8f * _difficulty,
+    };
+
+    private bool IntroducesWeapon
+    {
+        get
         {
-            pick -= weights[i];
-            if (pick <= 0f && weights[i] > 0f)
+            foreach (var (_, firstLevel) in Arsenal)
             {
-                return (Encounter)i;
+                if (firstLevel == _number)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    private WeaponType NewestWeapon()
+    {
+        var newest = WeaponType.Dagger;
+        foreach (var (weapon, firstLevel) in Arsenal)
+        {
+            if (firstLevel <= _number)
+            {
+                newest = weapon;
             }
         }
 
-        return Encounter.Enemies;
+        return newest;
+    }
+
+    private WeaponType PickWeapon()
+    {
+        var total = 0f;
+        foreach (var (weapon, firstLevel) in Arsenal)
+        {
+            total += firstLevel <= _number ? WeaponWeight(weapon) : 0f;
+        }
+
+        var pick = _random.Range(0f, total);
+        foreach (var (weapon, firstLevel) in Arsenal)
+        {
+            if (firstLevel > _number)
+            {
+                continue;
+            }
+
+            pick -= WeaponWeight(weapon);
+            if (pick <= 0f)
+            {
+                return weapon;
+            }
+        }
+
+        return WeaponType.Dagger;
     }
 
     /// <summary>A group of enemies across the road; ranged ones stand at the back.</summary>
@@ -123,7 +222,7 @@ internal sealed partial class LevelPlan
         var columns = new List<float> { -2.8f, -1.4f, 0f, 1.4f, 2.8f };
         for (var i = 0; i < count && columns.Count > 0; i++)
         {
-            var weapon = newestWeaponFirst && i == 0 ? _weapons[^1] : _random.Pick(_weapons);
+            var weapon = newestWeaponFirst && i == 0 ? NewestWeapon() : PickWeapon();
             var ranged = weapon is WeaponType.Shuriken or WeaponType.Bow;
             var column = _random.Int(0, columns.Count - 1);
             var x = columns[column] + _random.Range(-0.3f, 0.3f);
@@ -145,6 +244,7 @@ internal sealed partial class LevelPlan
     /// <summary>Red spike pads, always leaving a way round them.</summary>
     private float SpikePads(float z)
     {
+        _spikeEncounters++;
         var pattern = _random.Int(0, _difficulty > 0.4f ? 2 : 1);
         if (pattern == 0)
         {
@@ -218,6 +318,7 @@ internal sealed partial class LevelPlan
     {
         const int slots = 6;
         const float pitch = 1.3f;
+        _crateWalls++;
         var gapStart = _random.Int(0, slots - 2);
         var barrels = _random.Chance(0.3);
         var cz = z + 0.75f;
@@ -314,7 +415,9 @@ internal sealed partial class LevelPlan
     /// <summary>Wrenches spread evenly down the road, where nothing else lies.</summary>
     private void PlanWrenches()
     {
-        var count = 1 + (int)MathF.Round(3f * _difficulty);
+        // One more wrench every fifth of the curve: the supply keeps pace with the fights, about
+        // one wrench for each six enemies.
+        var count = 1 + (int)MathF.Round(3.5f * _difficulty);
         var run = _finishZ - LevelLayout.StartLineZ;
         for (var k = 1; k <= count; k++)
         {

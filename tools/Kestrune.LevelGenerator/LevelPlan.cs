@@ -13,7 +13,6 @@ internal sealed partial class LevelPlan
     private readonly LevelRandom _random;
     private readonly LevelData _level;
     private readonly List<Footprint> _footprints = new();
-    private readonly List<WeaponType> _weapons = new();
     private float _finishZ;
 
     public LevelPlan(int number)
@@ -22,21 +21,6 @@ internal sealed partial class LevelPlan
         _difficulty = (number - 1) / (float)(LevelLayout.LevelCount - 1);
         _random = new LevelRandom(LevelGenerator.SeedOf(number));
         _level = new LevelData { Number = number, Seed = LevelGenerator.SeedOf(number) };
-        _weapons.Add(WeaponType.Dagger);
-        if (number >= 2)
-        {
-            _weapons.Add(WeaponType.Shuriken);
-        }
-
-        if (number >= 3)
-        {
-            _weapons.Add(WeaponType.Hammer);
-        }
-
-        if (number >= 4)
-        {
-            _weapons.Add(WeaponType.Bow);
-        }
     }
 
     public LevelData Build()
