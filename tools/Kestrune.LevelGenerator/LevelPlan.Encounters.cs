@@ -299,11 +299,11 @@ internal sealed partial class LevelPlan
 
         var side = _random.Chance(0.5) ? -1 : 1;
         var buttonX = Round(_random.Range(-1.5f, 1.5f), 0.5f);
-        var buttonZ = z;
+        var buttonZ = Round(z, 0.05f);
         _level.ArrowWalls.Add(new ArrowWallData
         {
             Side = side,
-            Z = z + 1f,
+            Z = Round(z + 1f, 0.05f),
             Length = 5f,
             Arrows = 4 + (int)MathF.Round(2f * _difficulty),
             ButtonX = buttonX,
