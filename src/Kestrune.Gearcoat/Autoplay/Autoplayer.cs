@@ -29,6 +29,10 @@ public sealed class Autoplayer : Behaviour
     private const float StrikeConeCos = 0.85f;
     private const float HuntReach = 9f;
     private const float HuntConeCos = 0.5f;
+    private const float PickupReach = 6f;
+    private const float PickupConeCos = 0.6f;
+    private const float DodgeReach = 5f;
+    private const float DodgeSeconds = 0.35f;
     private const float StuckCheckSeconds = 1.2f;
     private const float StuckProgress = 0.5f;
     private const float EscapeSeconds = 0.7f;
@@ -47,6 +51,8 @@ public sealed class Autoplayer : Behaviour
     private float _stuckCheckZ;
     private float _escapeLeft;
     private float _escapeSide = 1f;
+    private float _dodgeLeft;
+    private Vector3 _dodgeHeading;
     private int _pressFrames;
     private Ospreyfield.Behaviours.Game.FinishTriggerBehaviour? _finish;
     private int _finishSearchFrames;
@@ -160,11 +166,24 @@ public sealed class Autoplayer : Behaviour
         var radius = controller?.Radius ?? 0.35f;
         var height = controller?.Height ?? 1.6f;
         var feet = character.Transform.Position;
+        if (_dodgeLeft > 0f || IncomingProjectile(feet, out _dodgeHeading))
+        {
+            // A shuriken or an arrow on its way: step aside first, like a player would.
+            _dodgeLeft = _dodgeLeft > 0f ? _dodgeLeft - Host.Time.DeltaTime * decisionInterval : DodgeSeconds;
+            _heading = _steering.Choose(Host.Physics, feet, radius, height, _dodgeHeading);
+            return;
+        }
+
         var preferred = Vector3.UnitZ;
         if (NearestEnemyAhead(feet, HuntReach, out var toEnemy) && Vector3.Normalize(toEnemy).Z >= HuntConeCos)
         {
             // Head for an enemy up the track, so that letting go strikes it.
             preferred = Vector3.Normalize(toEnemy);
+        }
+        else if (NearestPickupAhead(character, feet, out var toPickup))
+        {
+            // Nothing to fight close by: pick up the coin or wrench ahead (wrenches first when the suit is torn).
+            preferred = Vector3.Normalize(toPickup);
         }
 
         _heading = _steering.Choose(Host.Physics, feet, radius, height, preferred);
@@ -178,7 +197,7 @@ public sealed class Autoplayer : Behaviour
         for (var i = 0; i < _nearby.Count; i++)
         {
             var enemy = _nearby[i].GetComponentInParent<EnemyBehaviour>();
-            if (enemy is null || !enemy.IsActiveAndEnabled)
+            if (enemy is null || !enemy.IsActiveAndEnabled || enemy.IsDead)
             {
                 continue;
             }
@@ -195,6 +214,81 @@ public sealed class Autoplayer : Behaviour
 
         _nearby.Clear();
         return best < float.MaxValue;
+    }
+
+    private bool NearestPickupAhead(CharacterBehaviour character, Vector3 feet, out Vector3 toNearest)
+    {
+        toNearest = Vector3.Zero;
+        var best = float.MaxValue;
+        var torn = character.HitPoints < CharacterBehaviour.StartingHitPoints;
+        Host.Physics.OverlapSphere(feet + new Vector3(0f, 0.8f, PickupReach * 0.5f), PickupReach * 0.5f + 1f, _nearby, includeTriggers: true);
+        for (var i = 0; i < _nearby.Count; i++)
+        {
+            var collider = _nearby[i];
+            var wrench = collider.GetComponentInParent<WrenchBehaviour>() is not null;
+            if (!wrench && collider.GetComponentInParent<CoinBehaviour>() is null)
+            {
+                continue;
+            }
+
+            var to = collider.Transform.Position - feet;
+            to.Y = 0f;
+            var distance = to.Length();
+            if (distance < 0.3f || distance > PickupReach || to.Z / distance < PickupConeCos)
+            {
+                continue;
+            }
+
+            // A wrench counts as nearer than it is while the suit has pieces missing.
+            var score = wrench && torn ? distance * 0.4f : distance;
+            if (score < best)
+            {
+                best = score;
+                toNearest = to;
+            }
+        }
+
+        _nearby.Clear();
+        return best < float.MaxValue;
+    }
+
+    // A projectile whose course passes within reach of the child: the way to step is across its flight.
+    private bool IncomingProjectile(Vector3 feet, out Vector3 away)
+    {
+        away = Vector3.Zero;
+        var found = false;
+        Host.Physics.OverlapSphere(feet + new Vector3(0f, 0.8f, 0f), DodgeReach, _nearby, includeTriggers: true);
+        for (var i = 0; i < _nearby.Count && !found; i++)
+        {
+            var projectile = _nearby[i].GetComponentInParent<ShurikenBehaviour>();
+            if (projectile is null)
+            {
+                continue;
+            }
+
+            var position = projectile.Transform.Position;
+            var flight = projectile.Transform.Forward;
+            flight.Y = 0f;
+            var toChild = feet - position;
+            toChild.Y = 0f;
+            if (flight.LengthSquared() < 1e-6f || Vector3.Dot(flight, toChild) <= 0f)
+            {
+                continue;
+            }
+
+            flight = Vector3.Normalize(flight);
+            var side = new Vector3(flight.Z, 0f, -flight.X);
+            var miss = Vector3.Dot(toChild, side);
+            if (MathF.Abs(miss) < 1.2f)
+            {
+                // Step further to the side it would already miss on, and keep going up the track.
+                away = Vector3.Normalize(side * (miss >= 0f ? 1f : -1f) + new Vector3(0f, 0f, 0.35f));
+                found = true;
+            }
+        }
+
+        _nearby.Clear();
+        return found;
     }
 
     // Letting go strikes along the last move: worth it when an enemy stands close ahead in that
@@ -216,7 +310,7 @@ public sealed class Autoplayer : Behaviour
         for (var i = 0; i < _nearby.Count && !target; i++)
         {
             var enemy = _nearby[i].GetComponentInParent<EnemyBehaviour>();
-            if (enemy is null || !enemy.IsActiveAndEnabled)
+            if (enemy is null || !enemy.IsActiveAndEnabled || enemy.IsDead)
             {
                 continue;
             }
