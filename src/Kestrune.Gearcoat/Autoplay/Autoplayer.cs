@@ -39,6 +39,7 @@ public sealed class Autoplayer : Behaviour
 
     private readonly RunSteering _steering = new();
     private readonly Dresser _dresser = new();
+    private readonly ScreenTapper _tapper = new();
     private readonly List<Engine.Physics.Collider> _nearby = new(16);
     private bool _striking;
     private CharacterBehaviour? _character;
@@ -69,6 +70,12 @@ public sealed class Autoplayer : Behaviour
     /// <summary>How often the child got stuck and was turned aside.</summary>
     public int Escapes { get; private set; }
 
+    /// <summary>Advertisement cards the player closed.</summary>
+    public int AdsClosed => _tapper.AdsClosed;
+
+    /// <summary>Times the player pressed continue on a level's end card.</summary>
+    public int ContinuesPressed => _tapper.ContinuesPressed;
+
     /// <summary>Suit parts the player dragged onto the child.</summary>
     public int PartsFitted => _dresser.PartsFitted;
 
@@ -80,6 +87,12 @@ public sealed class Autoplayer : Behaviour
 
     protected override void Update()
     {
+        // Between levels the finger is busy closing advertisements and pressing continue.
+        if (_tapper.Step(Host))
+        {
+            return;
+        }
+
         if (!Component.IsAlive(_character))
         {
             _character = Host.FindObjectOfType<CharacterBehaviour>();

@@ -120,6 +120,7 @@ internal sealed class Dresser
 
     private DraggableSuitBehaviour? ChoosePart(GameHost host, Camera camera)
     {
+        _parts.Clear();
         host.FindObjectsOfType(_parts);
         _waiting.Clear();
         var display = host.Display;

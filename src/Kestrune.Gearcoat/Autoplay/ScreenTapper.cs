@@ -1,0 +1,117 @@
+using System.Numerics;
+using Kestrune.Engine.Hosting;
+using Kestrune.Engine.Objects;
+using Kestrune.Engine.UI;
+using Kestrune.Gearcoat.Services.Ads;
+using Kestrune.Lanternfall.Behaviours.UI;
+
+namespace Kestrune.Gearcoat.Autoplay;
+
+/// <summary>
+/// The scripted player's taps on the screens between levels: it closes an advertisement card once
+/// the card lets it, and presses continue on the level's end card after a moment's look, so a
+/// scripted session plays level after level. A tap is a press and a release on the control's
+/// centre, one frame apart, with nothing else of the interface over it, like a finger.
+/// </summary>
+internal sealed class ScreenTapper
+{
+    // A player reads the end card for a moment before going on.
+    private const float ContinueAfterSeconds = 1f;
+
+    // While no screen is up, look for one only every few frames: the search walks the scene.
+    private const int IdleLookInterval = 10;
+
+    private readonly List<AdCardView> _cards = new(2);
+    private readonly List<ContinueButtonBehaviour> _continues = new(2);
+    private Vector2 _pressed;
+    private bool _fingerDown;
+    private float _endCardClock;
+    private int _idleFrames;
+
+    /// <summary>Advertisement cards closed.</summary>
+    public int AdsClosed { get; private set; }
+
+    /// <summary>Times continue was pressed.</summary>
+    public int ContinuesPressed { get; private set; }
+
+    /// <summary>One frame; true when the finger is busy with a screen (the run's steering waits).</summary>
+    public bool Step(GameHost host)
+    {
+        var queue = host.Input.Queue;
+        if (_fingerDown)
+        {
+            _fingerDown = false;
+            queue.PointerUp(_pressed);
+            return true;
+        }
+
+        if (_idleFrames > 0)
+        {
+            _idleFrames--;
+            return false;
+        }
+
+        host.FindObjectsOfType(_cards);
+        for (var i = _cards.Count - 1; i >= 0; i--)
+        {
+            // The card's view stays in the scene between advertisements, hidden.
+            if (!_cards[i].IsVisible)
+            {
+                _cards.RemoveAt(i);
+            }
+        }
+
+        foreach (var card in _cards)
+        {
+            var close = card.CloseButton;
+            if (close.Interactable && close.IsActiveAndEnabled && Tap(host, close))
+            {
+                AdsClosed++;
+                _cards.Clear();
+                return true;
+            }
+        }
+
+        var adShowing = _cards.Count > 0;
+        _cards.Clear();
+        if (adShowing)
+        {
+            return true;
+        }
+
+        host.FindObjectsOfType(_continues);
+        var button = _continues.Count > 0 ? _continues[0].GetComponent<Button>() : null;
+        _continues.Clear();
+        if (button is null || !button.IsActiveAndEnabled || !button.Interactable)
+        {
+            _endCardClock = 0f;
+            _idleFrames = IdleLookInterval;
+            return false;
+        }
+
+        _endCardClock += host.Time.UnscaledDeltaTime;
+        if (_endCardClock >= ContinueAfterSeconds && Tap(host, button))
+        {
+            _endCardClock = 0f;
+            ContinuesPressed++;
+        }
+
+        return true;
+    }
+
+    private bool Tap(GameHost host, Component control)
+    {
+        var centre3 = control.Transform.Position;
+        var centre = new Vector2(centre3.X, centre3.Y);
+        var top = host.EventSystem.RaycastUI(centre);
+        if (top is null || !top.Transform.IsChildOf(control.Transform))
+        {
+            return false;
+        }
+
+        host.Input.Queue.PointerDown(centre);
+        _pressed = centre;
+        _fingerDown = true;
+        return true;
+    }
+}
