@@ -128,7 +128,8 @@ public static partial class LevelContentBuilder
         });
     }
 
-    private static void Enemy(Transform parent, EnemyData data)
+    /// <summary>An enemy as the level files place it: model, controller, range trigger, launch slot and death burst.</summary>
+    internal static EnemyBehaviour Enemy(Transform parent, EnemyData data)
     {
         var host = parent.Host;
         var enemy = new GameObject(host, "Enemy_" + data.Weapon, parent);
@@ -154,7 +155,7 @@ public static partial class LevelContentBuilder
         var hit = new GameObject(host, "ReceiveDamageEffect", enemy.Transform);
         hit.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var effect = LevelEffects.Burst(hit, LevelPalette.Enemy, LevelPalette.FinishWhite);
-        enemy.AddComponent<EnemyBehaviour>(e =>
+        return enemy.AddComponent<EnemyBehaviour>(e =>
         {
             e.weaponType = data.Weapon;
             e.shurikenStartSlot = slot;
