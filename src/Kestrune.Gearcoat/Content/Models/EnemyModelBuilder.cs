@@ -33,8 +33,8 @@ public static class EnemyModelBuilder
     private static readonly Vector3 HipsOnSpine = new(0f, -0.08f, 0f);
     private static readonly Vector3 HandOnForearm = new(0f, -0.28f, 0f);
 
-    /// <summary>The star of a shuriken, lying flat, about 0.4 across.</summary>
-    public static readonly HostLocal<Mesh> ShurikenStar = ModelParts.Once(() => Star(0.22f, "shuriken"));
+    /// <summary>The star of a shuriken, lying flat, about 0.6 across.</summary>
+    public static readonly HostLocal<Mesh> ShurikenStar = ModelParts.Once(() => Star(0.3f, "shuriken"));
 
     private static readonly HostLocal<Mesh>[] Bodies = PerWeapon(weapon => Painted("enemy_body_" + weapon, b =>
     {
@@ -101,12 +101,14 @@ public static class EnemyModelBuilder
         switch (weapon)
         {
             case WeaponType.Dagger:
+                // A long bright blade up from the fist (the hand's −Y points up in the guard), with a
+                // dark cross-guard: it has to read against the crimson body from across the track.
                 b.VertexColor = Steel;
-                b.Place(hand + new Vector3(0f, -0.1f, 0.32f)).AddBox(new Vector3(0.08f, 0.04f, 0.52f));
-                b.Place(hand + new Vector3(0f, -0.1f, 0.63f), ModelParts.AboutX(90f)).AddCone(0.055f, 0.14f, 4);
+                b.Place(hand + new Vector3(0f, -0.42f, 0.03f)).AddBox(new Vector3(0.12f, 0.56f, 0.035f));
+                b.Place(hand + new Vector3(0f, -0.76f, 0.03f), ModelParts.AboutX(180f)).AddCone(0.085f, 0.16f, 4);
                 b.VertexColor = Dark;
-                b.Place(hand + new Vector3(0f, -0.1f, 0.04f)).AddBox(new Vector3(0.2f, 0.05f, 0.05f));
-                b.Place(hand + new Vector3(0f, -0.1f, -0.04f)).AddBox(new Vector3(0.05f, 0.05f, 0.14f));
+                b.Place(hand + new Vector3(0f, -0.12f, 0.03f)).AddBox(new Vector3(0.28f, 0.06f, 0.09f));
+                b.Place(hand + new Vector3(0f, 0.02f, 0.03f)).AddBox(new Vector3(0.06f, 0.16f, 0.06f));
                 break;
             case WeaponType.Hammer:
                 // Held near the butt, the head beyond the fist (down the hand's −Y, like a hanging limb).
@@ -118,7 +120,8 @@ public static class EnemyModelBuilder
                 break;
             case WeaponType.Shuriken:
                 b.VertexColor = Steel;
-                b.Placement = Matrix4x4.CreateFromQuaternion(ModelParts.AboutX(90f)) * Matrix4x4.CreateTranslation(hand + new Vector3(0f, -0.12f, 0.08f));
+                // Held up beside the fist, face on to whoever it is meant for.
+                b.Placement = Matrix4x4.CreateFromQuaternion(ModelParts.AboutX(90f)) * Matrix4x4.CreateTranslation(hand + new Vector3(0f, -0.3f, 0.1f));
                 b.AddMesh(ShurikenStar.Value);
                 break;
         }

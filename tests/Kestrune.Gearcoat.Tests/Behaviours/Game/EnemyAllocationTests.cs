@@ -1,0 +1,40 @@
+using System.Numerics;
+using Kestrune.Gearcoat.Behaviours.Game;
+
+namespace Kestrune.Gearcoat.Tests.Behaviours.Game;
+
+public sealed class EnemyAllocationTests
+{
+    [Fact]
+    public void ManyEnemies_IdlingChasingAndStriking_AllocateNothingPerFrame_OnceWarm()
+    {
+        var f = new EnemyFixture();
+        // Forty idle enemies far up the track, and a ring of blades and throwers round the child:
+        // the blades chase it and strike every 3 s, the throwers (out of their range) chase it too.
+        var chasers = new List<EnemyBehaviour>();
+        for (var i = 0; i < 40; i++)
+        {
+            f.AddEnemy((WeaponType)(i % 4), new Vector3(-6f + (i % 5) * 3f, 0f, 120f + (i / 5) * 4f));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            var angle = i * MathF.Tau / 12f;
+            var weapon = i % 2 == 0 ? WeaponType.Dagger : WeaponType.Hammer;
+            chasers.Add(f.AddEnemy(weapon, new Vector3(MathF.Cos(angle) * 5f, 0f, MathF.Sin(angle) * 5f)));
+        }
+
+        // Warm up: the tween pools, the animators and the physics' pair tables reach their size.
+        f.Frames(600);
+        Assert.True(f.Strikes > 0);
+        Assert.All(chasers, c => Assert.Same(f.Character, c.Target));
+
+        var strikes = f.Strikes;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.StepFrames(360, EnemyFixture.FrameTime);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(f.Strikes > strikes);
+        Assert.Equal(0, allocated);
+    }
+}
