@@ -14,7 +14,9 @@ namespace Kestrune.Gearcoat.Content.Models;
 /// </summary>
 public static class Projectiles
 {
-    private static readonly HostLocal<Material> Steel = new(() => new Material("shuriken_steel", LevelPalette.Steel));
+    // Gunmetal rather than the held star's bright steel: in flight the star crosses the pale road,
+    // and a pale star on it was all but invisible.
+    private static readonly HostLocal<Material> Steel = new(() => new Material("shuriken_steel", LevelPalette.Metal));
 
     /// <summary>The white material the arrow's vertex colours show through.</summary>
     internal static readonly HostLocal<Material> ArrowMaterial = new(static () => PropMeshes.VertexColored("arrow"));
