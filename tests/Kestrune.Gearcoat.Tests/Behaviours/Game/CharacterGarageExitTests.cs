@@ -237,7 +237,8 @@ public sealed class CharacterGarageExitTests : IDisposable
     public void ASuitEngagedAfterTheRunHasStarted_LeavesTheChildOnTheTrack()
     {
         GameManager.Events.RaiseLevelStarted();
-        var position = new Vector3(0.5f, 0f, 20f);
+        // Short of the first enemy's range, which would give chase and fell the bare child.
+        var position = new Vector3(0.5f, 0f, 10f);
         Character.Transform.Position = position;
 
         GameManager.Events.RaiseSuitEngaged();

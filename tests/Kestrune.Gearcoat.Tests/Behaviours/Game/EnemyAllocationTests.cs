@@ -9,6 +9,8 @@ public sealed class EnemyAllocationTests
     public void ManyEnemies_IdlingChasingAndStriking_AllocateNothingPerFrame_OnceWarm()
     {
         var f = new EnemyFixture();
+        // The child shrugs the blows off, so that the enemies keep at it and only their own costs count.
+        f.MakeChildInvulnerable();
         // Forty idle enemies far up the track, and a ring of blades and throwers round the child:
         // the blades chase it and strike every 3 s, the throwers (out of their range) chase it too.
         var chasers = new List<EnemyBehaviour>();

@@ -69,6 +69,7 @@ public sealed class EnemyBehaviourTests
     public void RangedEnemy_ChasesTheChildOutOfRange_AndThrowsAgainOnceBackAndTheDelayIsOver(WeaponType weapon)
     {
         var f = new EnemyFixture();
+        f.MakeChildInvulnerable();
         var enemy = f.AddEnemy(weapon, new Vector3(0f, 0f, 8f));
         f.FramesUntil(() => enemy.TimeOfLastShot > 0f, 10);
         var firstShot = enemy.TimeOfLastShot;
@@ -117,22 +118,24 @@ public sealed class EnemyBehaviourTests
     }
 
     [Fact]
-    public void Enemy_StopsAndIdles_WhenItsTargetIsDead()
+    public void Enemies_StopAndIdle_OnceTheChildHasFallen()
     {
         var f = new EnemyFixture();
-        var enemy = f.AddEnemy(WeaponType.Dagger, new Vector3(0f, 0f, 6f));
+        var striker = f.AddEnemy(WeaponType.Hammer, new Vector3(0f, 0f, 1.2f));
+        var chaser = f.AddEnemy(WeaponType.Dagger, new Vector3(3f, 0f, 6f));
         f.Frames(10);
-        Assert.True(Running(enemy));
+        Assert.True(Running(chaser));
 
-        // The finish (or a fall) marks the child out of play.
-        typeof(CharacterBehaviour).GetField("_isDead", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-            .SetValue(f.Character, true);
-        f.Frames(2);
-        var stand = enemy.Transform.Position;
-        f.Frames(60);
+        // The bare child falls to the hammer's first blow; the dagger never gets its turn.
+        f.FramesUntil(() => f.Character.IsDead, 60);
+        Assert.True(f.Character.IsDead);
+        f.Frames(1);
+        var stand = chaser.Transform.Position;
+        f.Frames(240);
 
-        Assert.False(Running(enemy));
-        Assert.Equal(stand, enemy.Transform.Position);
-        Assert.Equal(0, f.Strikes);
+        Assert.False(Running(chaser));
+        Assert.False(Running(striker));
+        Assert.Equal(stand, chaser.Transform.Position);
+        Assert.Equal(1, f.Strikes);
     }
 }

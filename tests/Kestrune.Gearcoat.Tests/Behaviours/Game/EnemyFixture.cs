@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Physics;
@@ -10,8 +11,8 @@ namespace Kestrune.Gearcoat.Tests.Behaviours.Game;
 
 /// <summary>
 /// The child standing on a long floor with enemies built as the level files place them. The child
-/// does not move by itself: tests put it where they need it. Melee blows and projectile hits are
-/// counted as they reach the child.
+/// does not move by itself: tests put it where they need it. It wears no suit, so the first hit
+/// that counts fells it. Melee blows and projectile hits are counted as they reach the child.
 /// </summary>
 public sealed class EnemyFixture
 {
@@ -49,6 +50,17 @@ public sealed class EnemyFixture
         var enemy = root.GetComponent<EnemyBehaviour>()!;
         enemy.StruckCharacter += _ => Strikes++;
         return enemy;
+    }
+
+    /// <summary>
+    /// Holds the child as if in the middle of a dash, which shrugs off every hit, with its reach taken
+    /// away so that it strikes nobody: for tests of the enemies' rhythm that must outlast the one blow
+    /// a bare child survives.
+    /// </summary>
+    public void MakeChildInvulnerable()
+    {
+        typeof(CharacterBehaviour).GetField("_isAttacking", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(Character, true);
+        Character.GetComponentInChildren<CharacterAttackRangeBehaviour>(includeInactive: true)!.GameObject.SetActive(false);
     }
 
     /// <summary>Puts the child at <paramref name="position"/> (its feet on the floor).</summary>

@@ -24,6 +24,7 @@ public sealed class EnemyWeaponTests
     public void Weapon_LandsAfterItsDelay_AndRepeatsEveryThreeSeconds(WeaponType weapon, float delay)
     {
         var f = new EnemyFixture();
+        f.MakeChildInvulnerable();
         var enemy = f.AddEnemy(weapon, Reach(weapon));
         f.FramesUntil(() => enemy.TimeOfLastShot > 0f, 10);
         var attackAt = enemy.TimeOfLastShot;
@@ -55,6 +56,8 @@ public sealed class EnemyWeaponTests
 
         Assert.True(enemy.IsDead);
         Assert.Equal(1, f.Strikes);
+        // The bare child had nothing to lose: the blow felled it.
+        Assert.True(f.Character.IsDead);
     }
 
     [Theory]

@@ -68,6 +68,22 @@ public sealed class ShurikenBehaviourTests
 
         Assert.True(projectile.GameObject.IsDestroyed);
         Assert.Equal(1, f.ProjectileHits);
+        // The bare child had nothing to lose: the hit felled it.
+        Assert.True(f.Character.IsDead);
+    }
+
+    [Fact]
+    public void Projectile_MeetingTheChildMidDash_IsDestroyed_AndHurtsNothing()
+    {
+        var (f, _, projectile, _, _) = Throw(WeaponType.Shuriken, dodge: false);
+        f.MakeChildInvulnerable();
+
+        f.FramesUntil(() => projectile.GameObject.IsDestroyed, 120);
+
+        Assert.True(projectile.GameObject.IsDestroyed);
+        Assert.Equal(1, f.ProjectileHits);
+        Assert.False(f.Character.IsDead);
+        Assert.Equal(CharacterBehaviour.StartingHitPoints, f.Character.HitPoints);
     }
 
     [Fact]
