@@ -1,13 +1,21 @@
 using System.Globalization;
+using System.Numerics;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
+using Kestrune.Engine.Particles;
+using Kestrune.Engine.Physics;
 using Kestrune.Engine.Rendering;
+using Kestrune.Engine.Tweening;
+using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Behaviours.Game;
 
 /// <summary>One multiplier gate: a renderer and a trigger volume the flying boss passes through.</summary>
-public sealed class MultiplierBehaviour : Behaviour
+public sealed class MultiplierBehaviour : Behaviour, ITriggerListener
 {
+    /// <summary>How long a passed gate takes to turn <see cref="activeColor"/>.</summary>
+    public const float LightUpSeconds = 0.1f;
+
     /// <summary>Shows the value ("x1.2").</summary>
     public TextMesh? valueLabel;
 
@@ -17,11 +25,18 @@ public sealed class MultiplierBehaviour : Behaviour
     /// <summary>Colour a gate turns when passed.</summary>
     public Color activeColor = Color.White;
 
+    /// <summary>Optional burst at the beam when the gate first lights up.</summary>
+    public ParticleEffect? passedEffect;
+
     private MeshRenderer? _meshRenderer;
     private float _value;
+    private bool _lit;
 
     /// <summary>The gate's coin multiplier.</summary>
     public float Value => _value;
+
+    /// <summary>Whether the boss has passed this gate.</summary>
+    public bool IsLit => _lit;
 
     protected override void Awake() => _meshRenderer = GetComponent<MeshRenderer>();
 
@@ -39,5 +54,49 @@ public sealed class MultiplierBehaviour : Behaviour
             // The gate's own copy of its material, so its neighbours keep theirs.
             _meshRenderer.Material.Color = secondColor;
         }
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        // Only the boss's hips count: the child, coins or a loose limb of the boss flying through do nothing.
+        if (other.GetComponent<BossRobotHipBehaviour>() is null)
+        {
+            return;
+        }
+
+        // Every new entry announces again; the controller keeps the last announcement, so the farthest gate wins.
+        if (GameManager.HasInstance)
+        {
+            GameManager.Events.RaiseMultiplierEarned(_value);
+        }
+
+        if (_meshRenderer is not null)
+        {
+            var material = _meshRenderer.Material;
+            material.ColorTo(activeColor, LightUpSeconds);
+            if (!_lit)
+            {
+                // A soft glow of the active colour, so the lit gates read from the chase camera high above.
+                material.EmissionColor = activeColor.WithAlpha(1f) * 0.35f;
+            }
+        }
+
+        if (_lit)
+        {
+            return;
+        }
+
+        _lit = true;
+        // The value jumps up and settles: the moment the coins grow. Only the label pops, since
+        // scaling the gate would scale its trigger too and let the hips leave and enter again.
+        if (valueLabel is not null)
+        {
+            var label = valueLabel.Transform;
+            var scale = label.LocalScale;
+            label.LocalScale = scale * 1.35f;
+            label.ScaleTo(scale, 0.35f).SetEase(Ease.OutBack).SetTarget(this);
+        }
+
+        passedEffect?.Play();
     }
 }

@@ -169,9 +169,11 @@ public static partial class LevelContentBuilder
                 t.CharacterHeight = 1.2f;
                 t.Depth = 0.12f;
             });
+            var burst = LevelEffects.Burst(ModelParts.Node(gate.Transform, "PassedEffect", new Vector3(0f, GateModel.BeamHeight, 0f)), LevelPalette.GateActive, LevelPalette.FinishWhite);
             gate.AddComponent<MultiplierBehaviour>(m =>
             {
                 m.valueLabel = text;
+                m.passedEffect = burst;
                 m.secondColor = LevelPalette.GateSecond;
                 m.activeColor = LevelPalette.GateActive;
             });
