@@ -79,6 +79,13 @@ public sealed class CharacterRobotBehaviour : Behaviour
         }
 
         _wasEnabledBefore = true;
+        // Level content standing on its own (the level preview, the builders' checks) has no player
+        // data behind it: the robot stays as built.
+        if (!GameManager.HasInstance)
+        {
+            return;
+        }
+
         // The level opens with the robot as far built as the stored progress says, silently.
         RestoreAssemblyProgress(false);
         ApplyColors();
