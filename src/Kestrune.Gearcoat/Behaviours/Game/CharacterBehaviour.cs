@@ -8,6 +8,7 @@ using Kestrune.Engine.Rendering;
 using Kestrune.Engine.Tweening;
 using Kestrune.Gearcoat.Behaviours.Game.SuitParts;
 using Kestrune.Gearcoat.Input;
+using Kestrune.Lanternfall.Behaviours.UI;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Behaviours.Game;
@@ -65,10 +66,9 @@ public sealed partial class CharacterBehaviour : Behaviour
     // The suit, combat and finale phases fill in the fields they own; until then some are only declared.
 #pragma warning disable CS0169, CS0649
 
-    // Found at start-up or handed over by the level controller. The heads-up display and the boss
-    // are typed loosely until their own behaviours exist in the game.
+    // Found at start-up or handed over by the level controller.
     private Camera? _mainCamera;
-    private Behaviour? _topUIBehaviour;
+    private TopUIBehaviour? _topUIBehaviour;
     private GarageBehaviour? _garage;
     private GarageDoorBehaviour? _garageDoor;
     private StartBorderBehaviour? _startBorder;
@@ -187,6 +187,7 @@ public sealed partial class CharacterBehaviour : Behaviour
         _characterController = GetComponent<CharacterController>();
         _animator = GetComponentInChildren<Animator>(includeInactive: true);
         _mainCamera = Camera.Main;
+        _topUIBehaviour = Host.FindObjectOfType<TopUIBehaviour>();
         CaptureCamera();
         _defaultFixedDeltaTime = Host.Time.FixedDeltaTime;
         FindLevelMarkers(lowerBarrier: !runStarting);

@@ -10,8 +10,7 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 
 /// <summary>
 /// The root of the game scene's interface: the level controller drives the whole interface through
-/// it. For now it holds the game screen's first pieces itself (the coin counter, the fog tint, the
-/// store hint and a simple level-end card with a continue button) until the heads-up display, the
+/// it. For now it holds the game screen's first pieces itself (the fog tint, the store hint and a simple level-end card with a continue button) until the heads-up display, the
 /// hints and the game end screen take them over, and the notice that progress cannot be saved.
 /// </summary>
 public sealed class UIBehaviour : Behaviour
@@ -21,7 +20,7 @@ public sealed class UIBehaviour : Behaviour
 
     // Scene values.
     public Image? fog;
-    public Label? coinsLabel;
+    public TopUIBehaviour? topUIBehaviour;
     public GameObject? storeCallToAction;
     public GameObject? levelEndPanel;
     public Label? levelEndTitle;
@@ -57,14 +56,8 @@ public sealed class UIBehaviour : Behaviour
     /// <summary>The level controller has already marked the popup as shown, so it opens at most once per install.</summary>
     public void ShowRateUsPopup() => RateUsPopupRequests++;
 
-    /// <summary>Shows the stored coin total (the coin just picked up is already in it).</summary>
-    public void UpdateCoinsBar()
-    {
-        if (coinsLabel is not null)
-        {
-            coinsLabel.Text = GameManager.PlayerData.TotalCoins.FormatNumber();
-        }
-    }
+    /// <summary>Counts the coin counter up to the stored total (the coin just picked up is already in it).</summary>
+    public void UpdateCoinsBar() => topUIBehaviour?.UpdateCoinsLabel(true);
 
     /// <summary>Tints the fog overlay with the level theme's fog colour, alpha included.</summary>
     public void ApplyFogColor(Color color)
@@ -80,11 +73,6 @@ public sealed class UIBehaviour : Behaviour
 
     protected override void OnEnable()
     {
-        if (coinsLabel is not null && coinsLabel.Text.Length == 0)
-        {
-            UpdateCoinsBar();
-        }
-
         ShowSaveWarningIfNeeded();
     }
 

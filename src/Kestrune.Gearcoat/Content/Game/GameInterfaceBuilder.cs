@@ -8,13 +8,12 @@ using Kestrune.Lanternfall.Behaviours.UI;
 namespace Kestrune.Gearcoat.Content.Game;
 
 /// <summary>
-/// The game screen's canvas with its root, <see cref="UIBehaviour"/>: the coin counter at the top,
-/// the fog tint, the store hint, the level-end card with its continue button, and the notice that
+/// The game screen's canvas with its root, <see cref="UIBehaviour"/>: the heads-up display at the top
+/// (coins, settings, the finale's bars), the store hint, the level-end card with its continue button, and the notice that
 /// progress cannot be saved.
 /// </summary>
 public static class GameInterfaceBuilder
 {
-    private static readonly Color CoinGold = Color.FromHex("#FFC83D");
     private static readonly Color PillColor = new(0.11f, 0.16f, 0.3f, 0.55f);
     private static readonly Color WarningAmber = Color.FromHex("#FFB347");
 
@@ -23,40 +22,21 @@ public static class GameInterfaceBuilder
         var root = new GameObject("UI", parent);
         root.AddComponent<Canvas>();
 
-        // The fog tint at the top of the screen; the heads-up display fades it in once the run nears.
-        var fog = UiFactory.Image(root.Transform, "Fog", Color.White);
-        fog.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 260f));
-        fog.GameObject.SetActive(false);
-
-        var coinsLabel = BuildCoinCounter(root.Transform);
+        // The heads-up display first, so the cards and notices draw over it.
+        var top = TopUIBuilder.Build(root.Transform);
         var hint = BuildStoreHint(root.Transform);
         var end = BuildLevelEndCard(root.Transform);
         var saveWarning = BuildSaveWarning(root.Transform);
         return root.AddComponent<UIBehaviour>(u =>
         {
-            u.fog = fog;
-            u.coinsLabel = coinsLabel;
+            u.fog = top.fog;
+            u.topUIBehaviour = top;
             u.storeCallToAction = hint;
             u.levelEndPanel = end.Panel;
             u.levelEndTitle = end.Title;
             u.levelEndCoinsLabel = end.Coins;
             u.saveWarning = saveWarning;
         });
-    }
-
-    private static Label BuildCoinCounter(Transform canvas)
-    {
-        var pill = UiFactory.Image(canvas, "CoinsBar", PillColor, cornerRadius: 60f);
-        pill.Rect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-48f, -150f), new Vector2(360f, 120f));
-        var coin = UiFactory.Image(pill.Transform, "CoinIcon", CoinGold, cornerRadius: 48f);
-        coin.ShadowColor = UiFactory.Shadow;
-        coin.ShadowOffset = new Vector2(0f, -6f);
-        coin.Rect.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(96f, 96f));
-        var shine = UiFactory.Image(coin.Transform, "CoinShine", Color.FromHex("#FFE58A"), cornerRadius: 28f);
-        shine.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
-        var label = UiFactory.Label(pill.Transform, "CoinsLabel", "", 64f, Color.White);
-        label.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(52f, 0f), new Vector2(-120f, 0f));
-        return label;
     }
 
     private static GameObject BuildStoreHint(Transform canvas)

@@ -15,7 +15,7 @@ public sealed class CoinPillTests
         using var game = new LevelGame(level: 3, prepare: s => s.SetInt(nameof(PlayerDataManager.TotalCoins), 998));
         game.PlayerData.SoundEnabled = soundEnabled;
         game.Step(5);
-        var label = game.UI.coinsLabel!;
+        var label = game.UI.topUIBehaviour!.coinsLabel!;
         Assert.Equal("998", label.Text);
 
         // Three of the level's coins brought to where the child stands, one after the other.
@@ -27,10 +27,14 @@ public sealed class CoinPillTests
             game.Step(10);
         }
 
+        Assert.Equal(soundEnabled, character.pickupCoinSfx!.IsPlaying);
+
+        // The counter counts up to the new total over a second and a half.
+        game.StepSeconds(1.6f);
+
         Assert.Equal(3, game.Game.CoinsCollected);
         Assert.Equal(1001, game.PlayerData.TotalCoins);
         Assert.Equal(1001.FormatNumber(), label.Text);
         Assert.NotEqual("998", label.Text);
-        Assert.Equal(soundEnabled, character.pickupCoinSfx!.IsPlaying);
     }
 }

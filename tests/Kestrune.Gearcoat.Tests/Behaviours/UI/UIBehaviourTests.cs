@@ -55,11 +55,13 @@ public sealed class UIBehaviourTests
     public void CoinCounter_ShowsTheStoredTotal_Compactly()
     {
         using var game = new LevelGame(prepare: s => s.SetInt(nameof(PlayerDataManager.TotalCoins), 12_344));
-        Assert.Equal("12.34k", game.UI.coinsLabel!.Text);
+        var label = game.UI.topUIBehaviour!.coinsLabel!;
+        Assert.Equal("12.34k", label.Text);
 
         game.Events.RaiseLevelStarted();
         game.Events.RaiseCoinCollected();
-        Assert.Equal("12.35k", game.UI.coinsLabel.Text);
+        game.StepSeconds(1.6f);
+        Assert.Equal("12.35k", label.Text);
     }
 
     [Theory]
@@ -107,7 +109,7 @@ public sealed class UIBehaviourTests
             host.StepFrames(60, BootedGame.FrameTime);
             var ui = host.FindObjectOfType<UIBehaviour>()!;
             Assert.Equal((5, 1234), (GameManager.PlayerData.CurrentLevel, GameManager.PlayerData.TotalCoins));
-            Assert.Equal("1,234", ui.coinsLabel!.Text);
+            Assert.Equal("1,234", ui.topUIBehaviour!.coinsLabel!.Text);
             Assert.True(ui.IsSaveWarningShown);
 
             GameManager.PlayerData.TotalCoins = 2000;

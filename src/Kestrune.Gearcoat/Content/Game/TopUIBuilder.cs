@@ -1,0 +1,200 @@
+using System.Numerics;
+using Kestrune.Engine.Mathematics;
+using Kestrune.Engine.Objects;
+using Kestrune.Engine.UI;
+using Kestrune.Gearcoat.Content.Ui;
+using Kestrune.Lanternfall.Behaviours.UI;
+
+namespace Kestrune.Gearcoat.Content.Game;
+
+/// <summary>
+/// The heads-up display on the game screen's canvas: the fog band, the settings button top left, the
+/// coin counter top right, and, hidden until the finale asks for them, the robot assembly bar, the two
+/// health bars and the tap-to-fight prompt. Each bar is a rounded track with a clipping window; its
+/// fill is as wide as the window and starts one window to the side, so sliding it reads as filling.
+/// </summary>
+public static class TopUIBuilder
+{
+    private static readonly Color CoinGold = Color.FromHex("#FFC83D");
+    private static readonly Color Pill = new(0.11f, 0.16f, 0.3f, 0.6f);
+    private static readonly Color Track = new(0.08f, 0.11f, 0.22f, 0.85f);
+    private static readonly Color Ink = Color.FromHex("#1D3557");
+    private static readonly Color RobotGreen = Color.FromHex("#2EC4B6");
+    private static readonly Color BossRed = Color.FromHex("#E63946");
+    private static readonly Color AssemblyBlue = Color.FromHex("#4CC9F0");
+
+    // Clear of the rounded corners and camera notches of a phone held upright.
+    private const float TopMargin = 130f;
+    private const float SideMargin = 48f;
+
+    public static TopUIBehaviour Build(Transform canvas)
+    {
+        var fog = UiFactory.Image(canvas, "Fog", Color.White.WithAlpha(0f));
+        fog.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 260f));
+
+        var top = new GameObject("TopUI", canvas);
+        top.AddComponent<UIRect>().Stretch();
+
+        var settings = BuildSettings(top.Transform);
+        var coins = BuildCoins(top.Transform);
+        var assembly = BuildAssemblyBar(top.Transform);
+        var health = BuildHealthBars(top.Transform);
+        var tap = BuildTapToFight(top.Transform);
+
+        return top.AddComponent<TopUIBehaviour>(t =>
+        {
+            t.fog = fog;
+            t.coinsLabel = coins.Label;
+            t.settingsContainer = settings;
+            t.coinsContainer = coins.Container;
+            t.assemblyBarContainer = assembly.Container;
+            t.assemblyBarFill = assembly.Fill;
+            t.assemblyBarLabel = assembly.Label;
+            t.healthBarsContainer = health.Container;
+            t.charBarFill = health.CharFill;
+            t.bossBarFill = health.BossFill;
+            t.tapToFightContainer = tap.Container;
+            t.tapToFightHand = tap.Hand;
+            t.coinIcon = coins.Icon;
+        });
+    }
+
+    // The settings panel arrives later; the button is there and tappable, and does nothing yet.
+    private static GameObject BuildSettings(Transform parent)
+    {
+        var area = new GameObject("Settings", parent);
+        area.AddComponent<UIRect>().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f),
+            new Vector2(SideMargin, -TopMargin), new Vector2(130f, 130f));
+        var button = UiFactory.Button(area.Transform, "SettingsButton", "", Pill.WithAlpha(0.85f), new Vector2(130f, 130f));
+        button.GetComponent<UIRect>()!.Stretch();
+        button.OnClick.AddListener(static () => { });
+
+        // A cog: a ring with four teeth, drawn with rounded shapes.
+        for (var i = 0; i < 2; i++)
+        {
+            var tooth = UiFactory.Image(button.Transform, "Tooth", Color.White, cornerRadius: 8f);
+            tooth.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, i == 0 ? new Vector2(88f, 26f) : new Vector2(26f, 88f));
+        }
+
+        var ring = UiFactory.Image(button.Transform, "Ring", Color.White, cornerRadius: 32f);
+        ring.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(64f, 64f));
+        var hole = UiFactory.Image(ring.Transform, "Hole", Ink, cornerRadius: 14f);
+        hole.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(28f, 28f));
+        return area;
+    }
+
+    private readonly record struct CoinsParts(GameObject Container, Label Label, Image Icon);
+
+    private static CoinsParts BuildCoins(Transform parent)
+    {
+        var pill = UiFactory.Image(parent, "CoinsBar", Pill, cornerRadius: 60f);
+        pill.ShadowColor = UiFactory.Shadow;
+        pill.ShadowOffset = new Vector2(0f, -8f);
+        pill.Rect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-SideMargin, -TopMargin), new Vector2(360f, 120f));
+        var coin = UiFactory.Image(pill.Transform, "CoinIcon", CoinGold, cornerRadius: 48f);
+        coin.ShadowColor = UiFactory.Shadow;
+        coin.ShadowOffset = new Vector2(0f, -6f);
+        coin.Rect.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(96f, 96f));
+        var shine = UiFactory.Image(coin.Transform, "CoinShine", Color.FromHex("#FFE58A"), cornerRadius: 28f);
+        shine.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(56f, 56f));
+        var label = UiFactory.Label(pill.Transform, "CoinsLabel", "", 64f, Color.White);
+        label.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(52f, 0f), new Vector2(-120f, 0f));
+        return new CoinsParts(pill.GameObject, label, coin);
+    }
+
+    private readonly record struct AssemblyParts(GameObject Container, GameObject Fill, Label Label);
+
+    private static AssemblyParts BuildAssemblyBar(Transform parent)
+    {
+        var container = new GameObject("AssemblyBar", parent);
+        container.AddComponent<UIRect>().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            new Vector2(0f, -300f), new Vector2(900f, 200f));
+
+        var caption = UiFactory.Label(container.Transform, "Caption", "ROBOT", 48f, Color.White);
+        caption.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 64f));
+
+        var fill = Bar(container.Transform, "Track", new Vector2(-60f, -40f), TopUIBehaviour.AssemblyBarSlide, AssemblyBlue, fillFromLeft: true);
+        var label = UiFactory.Label(container.Transform, "AssemblyLabel", "0%", 56f, Color.White);
+        label.Rect.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0f, 20f), new Vector2(180f, 100f));
+        container.SetActive(false);
+        return new AssemblyParts(container, fill, label);
+    }
+
+    private readonly record struct HealthParts(GameObject Container, GameObject CharFill, GameObject BossFill);
+
+    private static HealthParts BuildHealthBars(Transform parent)
+    {
+        var container = new GameObject("HealthBars", parent);
+        container.AddComponent<UIRect>().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            new Vector2(0f, -TopMargin), new Vector2(1080f - 2f * SideMargin, 170f));
+
+        var you = UiFactory.Label(container.Transform, "RobotName", "YOU", 44f, Color.White);
+        you.Alignment = TextAlignment.MiddleLeft;
+        you.Rect.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10f, 0f), new Vector2(360f, 60f));
+        var boss = UiFactory.Label(container.Transform, "BossName", "BOSS", 44f, Color.White);
+        boss.Alignment = TextAlignment.MiddleRight;
+        boss.Rect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-10f, 0f), new Vector2(360f, 60f));
+
+        var charFill = Bar(container.Transform, "RobotTrack", new Vector2(-332f, -95f), TopUIBehaviour.HealthBarSlide, RobotGreen, fillFromLeft: true);
+        var bossFill = Bar(container.Transform, "BossTrack", new Vector2(332f, -95f), TopUIBehaviour.HealthBarSlide, BossRed, fillFromLeft: false);
+
+        var versus = UiFactory.Image(container.Transform, "Versus", CoinGold, cornerRadius: 50f);
+        versus.ShadowColor = UiFactory.Shadow;
+        versus.ShadowOffset = new Vector2(0f, -6f);
+        versus.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(100f, 100f));
+        var vs = UiFactory.Label(versus.Transform, "Text", "VS", 44f, Ink);
+        vs.Rect.Stretch();
+        container.SetActive(false);
+        return new HealthParts(container, charFill, bossFill);
+    }
+
+    private readonly record struct TapParts(GameObject Container, GameObject Hand);
+
+    private static TapParts BuildTapToFight(Transform parent)
+    {
+        var container = new GameObject("TapToFight", parent);
+        container.AddComponent<UIRect>().Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
+            new Vector2(0f, 330f), new Vector2(760f, 360f));
+
+        var text = UiFactory.Label(container.Transform, "Text", "TAP TO FIGHT!", 84f, Color.White);
+        text.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 120f));
+
+        // The hand: a rounded palm with a raised finger, pulsing as if tapping.
+        var hand = new GameObject("Hand", container.Transform);
+        hand.AddComponent<UIRect>().Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 110f), new Vector2(180f, 200f));
+        var ripple = UiFactory.Image(hand.Transform, "Ripple", Color.White.WithAlpha(0.35f), cornerRadius: 50f);
+        ripple.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(-6f, -10f), new Vector2(100f, 100f));
+        var finger = UiFactory.Image(hand.Transform, "Finger", Color.White, cornerRadius: 22f);
+        finger.ShadowColor = UiFactory.Shadow;
+        finger.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-6f, -10f), new Vector2(46f, 110f));
+        var palm = UiFactory.Image(hand.Transform, "Palm", Color.White, cornerRadius: 40f);
+        palm.ShadowColor = UiFactory.Shadow;
+        palm.ShadowOffset = new Vector2(0f, -8f);
+        palm.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(10f, 0f), new Vector2(130f, 110f));
+        container.SetActive(false);
+        return new TapParts(container, hand);
+    }
+
+    /// <summary>
+    /// A rounded track with a clipping window <paramref name="width"/> wide; the fill, as wide as the
+    /// window, rests one window off to the side it fills from: that is the empty bar.
+    /// </summary>
+    private static GameObject Bar(Transform parent, string name, Vector2 centre, float width, Color fillColor, bool fillFromLeft)
+    {
+        const float height = 64f;
+        const float border = 10f;
+        var track = UiFactory.Image(parent, name, Track, cornerRadius: (height + 2f * border) * 0.5f);
+        track.ShadowColor = UiFactory.Shadow;
+        track.ShadowOffset = new Vector2(0f, -8f);
+        track.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), centre, new Vector2(width + 2f * border, height + 2f * border));
+
+        var window = new GameObject("Window", track.Transform);
+        window.AddComponent<UIRect>().Stretch(border);
+        window.AddComponent<RectMask>();
+        var fill = UiFactory.Image(window.Transform, "Fill", fillColor, cornerRadius: height * 0.5f);
+        fill.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(fillFromLeft ? -width : width, 0f), new Vector2(width, height));
+        var gloss = UiFactory.Image(fill.Transform, "Gloss", Color.White.WithAlpha(0.3f), cornerRadius: 10f);
+        gloss.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(-40f, 16f));
+        return fill.GameObject;
+    }
+}
