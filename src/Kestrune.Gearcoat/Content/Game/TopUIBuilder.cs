@@ -106,16 +106,21 @@ public static class TopUIBuilder
 
     private static AssemblyParts BuildAssemblyBar(Transform parent)
     {
-        var container = new GameObject("AssemblyBar", parent);
-        container.AddComponent<UIRect>().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-            new Vector2(0f, -300f), new Vector2(900f, 200f));
+        // A dark panel under the bar and its words: the road and the sky behind it are pale.
+        var panel = UiFactory.Image(parent, "AssemblyBar", Pill.WithAlpha(0.85f), cornerRadius: 56f);
+        panel.ShadowColor = UiFactory.Shadow;
+        panel.ShadowOffset = new Vector2(0f, -10f);
+        panel.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(920f, 200f));
+        var container = panel.GameObject;
 
-        var caption = UiFactory.Label(container.Transform, "Caption", "ROBOT", 48f, Color.White);
-        caption.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 64f));
+        var caption = UiFactory.Label(container.Transform, "Caption", "ROBOT ASSEMBLY", 44f, CoinGold);
+        caption.Alignment = TextAlignment.MiddleLeft;
+        caption.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(20f, -14f), new Vector2(-80f, 60f));
 
-        var fill = Bar(container.Transform, "Track", new Vector2(-60f, -40f), TopUIBehaviour.AssemblyBarSlide, AssemblyBlue, fillFromLeft: true);
-        var label = UiFactory.Label(container.Transform, "AssemblyLabel", "0%", 56f, Color.White);
-        label.Rect.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0f, 20f), new Vector2(180f, 100f));
+        var fill = Bar(container.Transform, "Track", new Vector2(-90f, -128f), TopUIBehaviour.AssemblyBarSlide, AssemblyBlue, fillFromLeft: true);
+        var label = UiFactory.Label(container.Transform, "AssemblyLabel", "0%", 60f, Color.White);
+        label.Alignment = TextAlignment.MiddleRight;
+        label.Rect.Set(Vector2.One, Vector2.One, new Vector2(1f, 0.5f), new Vector2(-36f, -128f), new Vector2(170f, 90f));
         container.SetActive(false);
         return new AssemblyParts(container, fill, label);
     }
@@ -126,22 +131,18 @@ public static class TopUIBuilder
     {
         var container = new GameObject("HealthBars", parent);
         container.AddComponent<UIRect>().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-            new Vector2(0f, -TopMargin), new Vector2(1080f - 2f * SideMargin, 170f));
+            new Vector2(0f, -TopMargin), new Vector2(1080f - 2f * SideMargin, 190f));
 
-        var you = UiFactory.Label(container.Transform, "RobotName", "YOU", 44f, Color.White);
-        you.Alignment = TextAlignment.MiddleLeft;
-        you.Rect.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10f, 0f), new Vector2(360f, 60f));
-        var boss = UiFactory.Label(container.Transform, "BossName", "BOSS", 44f, Color.White);
-        boss.Alignment = TextAlignment.MiddleRight;
-        boss.Rect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-10f, 0f), new Vector2(360f, 60f));
+        Tag(container.Transform, "RobotName", "YOU", RobotGreen, new Vector2(0f, 1f), new Vector2(20f, 0f));
+        Tag(container.Transform, "BossName", "BOSS", BossRed, Vector2.One, new Vector2(-20f, 0f));
 
-        var charFill = Bar(container.Transform, "RobotTrack", new Vector2(-332f, -95f), TopUIBehaviour.HealthBarSlide, RobotGreen, fillFromLeft: true);
-        var bossFill = Bar(container.Transform, "BossTrack", new Vector2(332f, -95f), TopUIBehaviour.HealthBarSlide, BossRed, fillFromLeft: false);
+        var charFill = Bar(container.Transform, "RobotTrack", new Vector2(-332f, -122f), TopUIBehaviour.HealthBarSlide, RobotGreen, fillFromLeft: true);
+        var bossFill = Bar(container.Transform, "BossTrack", new Vector2(332f, -122f), TopUIBehaviour.HealthBarSlide, BossRed, fillFromLeft: false);
 
         var versus = UiFactory.Image(container.Transform, "Versus", CoinGold, cornerRadius: 50f);
         versus.ShadowColor = UiFactory.Shadow;
         versus.ShadowOffset = new Vector2(0f, -6f);
-        versus.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(100f, 100f));
+        versus.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -122f), new Vector2(110f, 110f));
         var vs = UiFactory.Label(versus.Transform, "Text", "VS", 44f, Ink);
         vs.Rect.Stretch();
         container.SetActive(false);
@@ -156,8 +157,12 @@ public static class TopUIBuilder
         container.AddComponent<UIRect>().Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
             new Vector2(0f, 330f), new Vector2(760f, 360f));
 
-        var text = UiFactory.Label(container.Transform, "Text", "TAP TO FIGHT!", 84f, Color.White);
-        text.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 120f));
+        var badge = UiFactory.Image(container.Transform, "Badge", Pill.WithAlpha(0.85f), cornerRadius: 60f);
+        badge.ShadowColor = UiFactory.Shadow;
+        badge.ShadowOffset = new Vector2(0f, -10f);
+        badge.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 130f));
+        var text = UiFactory.Label(badge.Transform, "Text", "TAP TO FIGHT!", 80f, Color.White);
+        text.Rect.Stretch();
 
         // The hand: a rounded palm with a raised finger, pulsing as if tapping.
         var hand = new GameObject("Hand", container.Transform);
@@ -173,6 +178,15 @@ public static class TopUIBuilder
         palm.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(10f, 0f), new Vector2(130f, 110f));
         container.SetActive(false);
         return new TapParts(container, hand);
+    }
+
+    // A name on a small dark tag, readable over a pale sky.
+    private static void Tag(Transform parent, string name, string text, Color color, Vector2 corner, Vector2 position)
+    {
+        var tag = UiFactory.Image(parent, name, Pill.WithAlpha(0.85f), cornerRadius: 30f);
+        tag.Rect.Set(corner, corner, corner, position, new Vector2(170f, 60f));
+        var label = UiFactory.Label(tag.Transform, "Text", text, 44f, color);
+        label.Rect.Stretch();
     }
 
     /// <summary>
