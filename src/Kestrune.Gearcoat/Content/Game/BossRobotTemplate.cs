@@ -38,7 +38,9 @@ public static class BossRobotTemplate
     {
         var boss = new GameObject(Name, parent);
         var model = RobotModelBuilder.Build(boss.Transform, Look.Value);
+        // The gates and the arena's end door look for this marker on the hips' collider.
         model.Hips.GameObject.AddComponent<BossRobotHipBehaviour>();
+        var hips = RobotRagdollBuilder.Build(model.Rig);
         var hit = new GameObject("HitEffect", boss.Transform);
         hit.Transform.LocalPosition = new Vector3(0f, 2.4f, 0.4f);
         var hitEffect = LevelEffects.Burst(hit, LevelPalette.GateActive, LevelPalette.FinishWhite);
@@ -47,7 +49,11 @@ public static class BossRobotTemplate
             a.Rig = model.Rig;
             a.Controller = RobotAnimations.BossController;
         });
-        boss.AddComponent<BossRobotBehaviour>(b => b.hitEffect = hitEffect);
+        boss.AddComponent<BossRobotBehaviour>(b =>
+        {
+            b.hitEffect = hitEffect;
+            b.hipsRigidbody = hips;
+        });
         return boss;
     }
 }

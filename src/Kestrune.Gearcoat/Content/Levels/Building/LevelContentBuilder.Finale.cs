@@ -207,6 +207,7 @@ public static partial class LevelContentBuilder
             Solid(solids, "RunwayBorder", new Vector3(side * (finale.RunwayWidth / 2f + t / 2f), h / 2f, (finale.ArenaEnd + finale.RunwayEnd) / 2f), new Vector3(t, h, finale.RunwayEnd - finale.ArenaEnd));
         }
 
-        Solid(solids, "RunwayEnd", new Vector3(0f, h / 2f, finale.RunwayEnd - t / 2f), new Vector3(finale.RunwayWidth + 2f * t, h, t));
+        var backstop = LevelLayout.RunwayBackstopHeight;
+        Solid(solids, "RunwayEnd", new Vector3(0f, backstop / 2f, finale.RunwayEnd - t / 2f), new Vector3(finale.RunwayWidth + 2f * t, backstop, t));
     }
 }

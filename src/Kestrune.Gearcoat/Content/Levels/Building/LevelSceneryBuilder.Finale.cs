@@ -163,6 +163,6 @@ internal static partial class LevelSceneryBuilder
         }
 
         Kerbs(chunks, finale.ArenaEnd + 0.3f, finale.RunwayEnd, half);
-        chunks.Span(-half - LevelLayout.BorderThickness, half + LevelLayout.BorderThickness, -0.3f, LevelLayout.BorderHeight, finale.RunwayEnd - 0.5f, finale.RunwayEnd, LevelPalette.Border);
+        chunks.Span(-half - LevelLayout.BorderThickness, half + LevelLayout.BorderThickness, -0.3f, LevelLayout.RunwayBackstopHeight, finale.RunwayEnd - 0.5f, finale.RunwayEnd, LevelPalette.Border);
     }
 }
