@@ -207,7 +207,9 @@ public static partial class LevelContentBuilder
             Solid(solids, "RunwayBorder", new Vector3(side * (finale.RunwayWidth / 2f + t / 2f), h / 2f, (finale.ArenaEnd + finale.RunwayEnd) / 2f), new Vector3(t, h, finale.RunwayEnd - finale.ArenaEnd));
         }
 
+        // Deep beyond its face, so a boss tumbling into it at speed cannot pass through in one step.
         var backstop = LevelLayout.RunwayBackstopHeight;
-        Solid(solids, "RunwayEnd", new Vector3(0f, backstop / 2f, finale.RunwayEnd - t / 2f), new Vector3(finale.RunwayWidth + 2f * t, backstop, t));
+        const float backstopDepth = 4f;
+        Solid(solids, "RunwayEnd", new Vector3(0f, backstop / 2f, finale.RunwayEnd - t + backstopDepth / 2f), new Vector3(finale.RunwayWidth + 2f * t, backstop, backstopDepth));
     }
 }

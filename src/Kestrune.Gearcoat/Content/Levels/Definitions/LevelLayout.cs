@@ -58,7 +58,7 @@ public static class LevelLayout
     public const int GateCount = 13;
 
     /// <summary>Height of the wall closing the runway: a knocked-out boss tumbling along it stops there, in the chase camera's view.</summary>
-    public const float RunwayBackstopHeight = 4f;
+    public const float RunwayBackstopHeight = 8f;
 
     /// <summary>Height of the gates' trigger volumes: the flung boss flies high.</summary>
     public const float GateTriggerHeight = 30f;
