@@ -21,6 +21,7 @@ public sealed partial class CharacterBehaviour
         // Made once: the look-ahead starts a tween on most frames and must not allocate doing so.
         _getCameraCorrection = () => _cameraCorrection;
         _setCameraCorrection = value => _cameraCorrection = value;
+        CreateFinaleDelegates();
     }
 
     protected override void LateUpdate()

@@ -1,16 +1,44 @@
+using System.Numerics;
+using Kestrune.Engine.Objects;
+using Kestrune.Engine.Rendering;
+using Kestrune.Engine.Tweening;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Behaviours.Game;
 
-// The finish, for now: the run stops there and the level is completed. Unloading the suit into
-// the robot and the arena fight take this place once the finale exists.
+// The finish: the child walks to the robot and unloads what is left of the suit into it. A robot
+// still incomplete ends the level; a robot that completes walks into the arena (see the fight file).
 public sealed partial class CharacterBehaviour
 {
-    /// <summary>Seconds of real time between reaching the finish and the level's completion.</summary>
+    /// <summary>Seconds from arriving at the robot (or completing it) to the next stage.</summary>
     public const float FinishSeconds = 1f;
 
-    private Action _afterFinish = null!;
+    /// <summary>Seconds between two pieces leaving the child for the robot.</summary>
+    public const float UnloadInterval = 0.2f;
+
+    /// <summary>Seconds one piece takes to fly into the robot.</summary>
+    public const float PieceFlightSeconds = 0.25f;
+
+    /// <summary>The share of the robot one delivered mesh pays for.</summary>
+    public const float PieceProgress = 0.02f;
+
+    private static readonly Vector3 UnloadCameraPosition = new(-1.65f, 3.8f, -8.16f);
+    private static readonly Vector3 UnloadCameraAngles = new(8.4f, 0f, 0f);
+    private static readonly Vector3 PieceDestinationLift = new(0f, 0.5f, 0f);
+
+    private readonly List<GameObject> _unloadingList = new();
+    private readonly List<MeshRenderer> _meshScratch = new();
     private Action _raiseLevelCompleted = null!;
+    private Action _afterLevelEndPause = null!;
+    private Action _afterRobotAssembledPause = null!;
+    private Action _startArenaFighting = null!;
+    private Action _finalUnloadCheck = null!;
+
+    /// <summary>The pieces the last unloading sent (or would send) to the robot, in order.</summary>
+    internal IReadOnlyList<GameObject> UnloadingList => _unloadingList;
+
+    /// <summary>The arena has been started (once per level).</summary>
+    internal bool ArenaSceneStarted => _arenaSceneStarted;
 
     /// <summary>The attack's reach touched the finish: the run is over, won.</summary>
     public void InitiateGameEndSuccess()
@@ -22,32 +50,230 @@ public sealed partial class CharacterBehaviour
 
         _levelCompleted = true;
         _isDead = true;
+        KillAll(_cameraTweens);
         if (_animator is not null)
         {
-            _animator.SetBool("Running", false);
+            _animator.SetBool("Running", true);
         }
 
         SetAttackBools(false);
-        joystick?.GameObject.SetActive(false);
-        _afterFinish ??= AfterFinish;
-        Host.Tweens.DelayedCall(FinishSeconds, _afterFinish, realTime: true).SetTarget(this);
+        if (_loadingSpot is null)
+        {
+            // A level without a loading spot has nowhere to unload: it simply ends.
+            StartArenaScene();
+            return;
+        }
+
+        var spot = _loadingSpot.Transform;
+        var target = new Vector3(spot.Position.X, _transform.Position.Y, spot.Position.Z);
+        _animator?.Transform.LookTowards(target, 0.31f, AxisConstraint.Y);
+        _transform.MoveTo(target, 1f).SetEase(Ease.Linear).OnComplete(ArriveAtLoadingSpot).SetTarget(this);
+
+        _mainCamera ??= Camera.Main;
+        if (_mainCamera is not null)
+        {
+            var cameraTransform = _mainCamera.Transform;
+            Host.Tweens.Kill(cameraTransform);
+            cameraTransform.SetParent(spot, keepWorld: true);
+            cameraTransform.LocalMoveTo(UnloadCameraPosition, 1f).SetEase(Ease.InOutSine);
+            cameraTransform.LocalRotateTo(UnloadCameraAngles, 1f).SetEase(Ease.InOutSine);
+        }
+
+        if (GameManager.HasInstance)
+        {
+            GameManager.Events.RaiseBonusLevelStarted();
+        }
     }
 
-    private void AfterFinish()
+    private void ArriveAtLoadingSpot()
+    {
+        _animator?.SetBool("Running", false);
+        if (_characterRobot is not null && _animator is not null)
+        {
+            var robot = _characterRobot.Transform.Position;
+            var model = _animator.Transform;
+            model.LookTowards(new Vector3(robot.X, model.Position.Y, robot.Z), 0.2f, AxisConstraint.Y)
+                .OnComplete(UnloadSuitParts);
+        }
+        else
+        {
+            UnloadSuitParts();
+        }
+
+        _topUIBehaviour?.ShowAssemblyBar();
+    }
+
+    /// <summary>Sends the remaining suit meshes to the robot one by one, helmet first and torso last.</summary>
+    public void UnloadSuitParts()
+    {
+        BuildUnloadingList();
+        var robot = _characterRobot;
+        if (robot is null)
+        {
+            StartArenaScene();
+            return;
+        }
+
+        // Progress kept from a level left during its fight: the robot is complete and nothing is
+        // needed from the child, so the arena starts now.
+        if (robot.IsFullyAssembled && _unloadingList.Count == 0)
+        {
+            _arenaSceneStarted = true;
+            StartArenaScene();
+            return;
+        }
+
+        var scheduled = 0;
+        for (var i = 0; i < _unloadingList.Count; i++)
+        {
+            var destination = robot.Transform.Position + PieceDestinationLift;
+            if (robot.IsFullyAssembled)
+            {
+                _arenaSceneStarted = true;
+                StartArenaScene();
+                break;
+            }
+
+            var piece = _unloadingList[i];
+            Host.Tweens.DelayedCall(i * UnloadInterval, () => FlyPiece(piece, destination), realTime: true).SetTarget(this);
+            scheduled++;
+        }
+
+        Host.Tweens.DelayedCall(scheduled * UnloadInterval + UnloadInterval, _finalUnloadCheck, realTime: true).SetTarget(this);
+    }
+
+    // The mesh pieces of every slot still on, in the unloading order; the element core stays.
+    private void BuildUnloadingList()
+    {
+        _unloadingList.Clear();
+        AddSlotMeshes(helmetSlot);
+        AddSlotMeshes(helmetCapSlot);
+        AddSlotMeshes(leftHandSlot);
+        AddSlotMeshes(leftFingersSlot);
+        AddSlotMeshes(leftElbowSlot);
+        AddSlotMeshes(leftShoulderSlot);
+        AddSlotMeshes(rightHandSlot);
+        AddSlotMeshes(rightFingersSlot);
+        AddSlotMeshes(rightElbowSlot);
+        AddSlotMeshes(rightShoulderSlot);
+        AddSlotMeshes(leftHipSlot);
+        AddSlotMeshes(leftKneeSlot);
+        AddSlotMeshes(leftFootSlot);
+        AddSlotMeshes(rightHipSlot);
+        AddSlotMeshes(rightKneeSlot);
+        AddSlotMeshes(rightFootSlot);
+        AddSlotMeshes(torsoSlot);
+    }
+
+    private void AddSlotMeshes(GameObject? slot)
+    {
+        if (slot is null || !slot.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        _meshScratch.Clear();
+        slot.GetComponentsInChildren(_meshScratch, includeInactive: false);
+        for (var i = 0; i < _meshScratch.Count; i++)
+        {
+            if (_meshScratch[i].Enabled)
+            {
+                _unloadingList.Add(_meshScratch[i].GameObject);
+            }
+        }
+
+        _meshScratch.Clear();
+    }
+
+    private void FlyPiece(GameObject piece, Vector3 destination)
+    {
+        var robot = _characterRobot;
+        if (robot is null || robot.IsFullyAssembled || piece.IsDestroyed)
+        {
+            // The robot was completed by an earlier piece: this one stays on the child.
+            return;
+        }
+
+        piece.Transform.MoveTo(destination, PieceFlightSeconds).OnComplete(() => PieceArrived(piece)).SetTarget(this);
+    }
+
+    private void PieceArrived(GameObject piece)
+    {
+        var robot = _characterRobot;
+        if (robot is null)
+        {
+            return;
+        }
+
+        robot.AddAssemblyProgress(PieceProgress);
+        _topUIBehaviour?.UpdateAssemblyBar(true);
+        piece.Destroy();
+        if (robot.IsFullyAssembled && !_arenaSceneStarted)
+        {
+            _arenaSceneStarted = true;
+            StartArenaScene();
+        }
+    }
+
+    private void FinalUnloadCheck()
+    {
+        if (_characterRobot is { IsFullyAssembled: true } || _arenaSceneStarted)
+        {
+            return;
+        }
+
+        _arenaSceneStarted = true;
+        StartArenaScene();
+    }
+
+    /// <summary>A complete robot heads for the fight; an incomplete one ends the level.</summary>
+    public void StartArenaScene()
+    {
+        var robot = _characterRobot;
+        if (robot is { IsFullyAssembled: true })
+        {
+            robot.Animator?.SetBool("Victory", true);
+            if (GameManager.HasInstance)
+            {
+                GameManager.Audio.Play(AudioId.RobotAssembled);
+            }
+
+            Host.Tweens.DelayedCall(FinishSeconds, _afterRobotAssembledPause, realTime: true).SetTarget(this);
+            return;
+        }
+
+        joystick?.GameObject.SetActive(false);
+        Host.Tweens.DelayedCall(FinishSeconds, _afterLevelEndPause, realTime: true).SetTarget(this);
+    }
+
+    private void AfterLevelEndPause() => AfterPause(_raiseLevelCompleted);
+
+    private void AfterRobotAssembledPause() => AfterPause(_startArenaFighting);
+
+    // From level 2 on the pause ends in an interstitial; the sequence goes on once it is closed
+    // (or at once when none is shown).
+    private static void AfterPause(Action next)
     {
         if (!GameManager.HasInstance)
         {
             return;
         }
 
-        _raiseLevelCompleted ??= GameManager.Events.RaiseLevelCompleted;
         if (GameManager.PlayerData.CurrentLevel < 2)
         {
-            _raiseLevelCompleted();
+            next();
         }
         else
         {
-            GameManager.Ads.ShowInterstitialAndThen(_raiseLevelCompleted, AdPlacement.GameEndSuccess);
+            GameManager.Ads.ShowInterstitialAndThen(next, AdPlacement.GameEndSuccess);
+        }
+    }
+
+    private void RaiseLevelCompleted()
+    {
+        if (GameManager.HasInstance)
+        {
+            GameManager.Events.RaiseLevelCompleted();
         }
     }
 }
