@@ -36,6 +36,7 @@ public sealed class Autoplayer : Behaviour
     private const float StuckCheckSeconds = 1.2f;
     private const float StuckProgress = 0.5f;
     private const float EscapeSeconds = 0.7f;
+    private const float FightTapSeconds = 0.25f;
 
     private readonly RunSteering _steering = new();
     private readonly Dresser _dresser = new();
@@ -57,6 +58,7 @@ public sealed class Autoplayer : Behaviour
     private int _pressFrames;
     private Ospreyfield.Behaviours.Game.FinishTriggerBehaviour? _finish;
     private int _finishSearchFrames;
+    private float _fightTapClock;
 
     /// <summary>The character being played, once found.</summary>
     public CharacterBehaviour? Character => _character;
@@ -113,6 +115,12 @@ public sealed class Autoplayer : Behaviour
 
         if (RunOver)
         {
+            if (character.FightInProgress && _joystick is { IsActiveAndEnabled: true, background: not null })
+            {
+                TapToFight(_joystick);
+                return;
+            }
+
             LiftFinger();
             return;
         }
@@ -431,6 +439,29 @@ public sealed class Autoplayer : Behaviour
         }
 
         return _finish is not null && _character is not null && _character.Transform.Position.Z > _finish.Transform.Position.Z + 0.5f;
+    }
+
+    // In the arena every touch is one of the robot's blows; a player taps a few times a second,
+    // each tap a press and a release one frame apart.
+    private void TapToFight(Joystick joystick)
+    {
+        if (_fingerDown)
+        {
+            LiftFinger();
+            return;
+        }
+
+        _fightTapClock += Host.Time.UnscaledDeltaTime;
+        if (_fightTapClock < FightTapSeconds)
+        {
+            return;
+        }
+
+        _fightTapClock = 0f;
+        var centre3 = joystick.background!.Transform.Position;
+        _fingerPosition = new Vector2(centre3.X, centre3.Y);
+        Host.Input.Queue.PointerDown(_fingerPosition);
+        _fingerDown = true;
     }
 
     private void LiftFinger()

@@ -27,6 +27,10 @@ public sealed partial class CharacterBehaviour
     private Action _bossBlowLands = null!;
     private Action _robotBlowLands = null!;
     private Action _raiseFightLost = null!;
+    private bool _fightStarted;
+
+    /// <summary>The robots are fighting: taps count as blows and no outcome is decided yet.</summary>
+    public bool FightInProgress => _fightStarted && !_levelCompletedRaised && !_levelFailedRaised;
 
     /// <summary>The outcome has been decided by the boss's knockout.</summary>
     internal bool LevelCompletedRaised => _levelCompletedRaised;
@@ -86,6 +90,7 @@ public sealed partial class CharacterBehaviour
         _topUIBehaviour?.ShowTapToFight();
         _characterRobot?.Animator?.SetBool("IdleFight", true);
         joystick?.OnPointerDownCallback(_onTapFight);
+        _fightStarted = true;
         RobotStartsFighting();
     }
 

@@ -176,9 +176,11 @@ public sealed partial class CharacterBehaviour
         slot.GetComponentsInChildren(_meshScratch, includeInactive: false);
         for (var i = 0; i < _meshScratch.Count; i++)
         {
-            if (_meshScratch[i].Enabled)
+            // The element core can sit inside another slot (the chest); it never leaves the child.
+            var mesh = _meshScratch[i];
+            if (mesh.Enabled && (elementSlot is null || !mesh.Transform.IsChildOf(elementSlot.Transform)))
             {
-                _unloadingList.Add(_meshScratch[i].GameObject);
+                _unloadingList.Add(mesh.GameObject);
             }
         }
 
