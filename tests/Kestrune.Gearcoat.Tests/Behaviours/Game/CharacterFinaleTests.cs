@@ -165,14 +165,13 @@ public sealed class CharacterFinaleTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void AnIncompleteRobot_CompletesTheLevelOnce_WithNoInterstitialOnLevelOne(int level)
+    public void AnIncompleteRobot_CompletesTheLevelOnce_WithTheInterstitialFromLevelTwoOnly(int level)
     {
         using var game = Level(level, 0f);
         var completed = 0;
         game.Events.LevelCompleted += () => completed++;
         var character = Character(game);
         character.OnLevelStarted();
-        AtTheFinish(game, character);
         // The player has answered the consent question: the advertisements are up.
         if (!GameManager.Ads.IsSdkInitialized)
         {
@@ -180,7 +179,8 @@ public sealed class CharacterFinaleTests
         }
 
         // Past the advertisements' minimum gap, so an interstitial would be asked for.
-        game.StepSeconds(21f);
+        game.StepSeconds(40f);
+        AtTheFinish(game, character);
         character.InitiateGameEndSuccess();
         // The level waits for the advertisement; closing it (once it may be closed) lets the level end.
         var network = (Kestrune.Gearcoat.Services.Ads.LocalAdNetwork)GameManager.Ads.Network;
@@ -198,10 +198,7 @@ public sealed class CharacterFinaleTests
 
         Assert.Equal(1, completed);
         Assert.False(character.joystick!.GameObject.ActiveSelf);
-        if (level < 2)
-        {
-            Assert.False(cardSeen);
-        }
+        Assert.Equal(level >= 2, cardSeen);
     }
 
     [Theory]
