@@ -215,22 +215,7 @@ public sealed partial class CharacterBehaviour
 
     private void StartHitSlowMotion() => StartSlowMotion(0.3f);
 
-    private void AfterFall()
-    {
-        if (!GameManager.HasInstance)
-        {
-            return;
-        }
-
-        if (GameManager.PlayerData.CurrentLevel < 2)
-        {
-            RaiseLevelFailed();
-        }
-        else
-        {
-            GameManager.Ads.ShowInterstitialAndThen(_raiseLevelFailed, AdPlacement.GameEndFail);
-        }
-    }
+    private void AfterFall() => AfterInterstitial(_raiseLevelFailed, AdPlacement.GameEndFail);
 
     private void RaiseLevelFailed()
     {

@@ -248,13 +248,13 @@ public sealed partial class CharacterBehaviour
         Host.Tweens.DelayedCall(FinishSeconds, _afterLevelEndPause, realTime: true).SetTarget(this);
     }
 
-    private void AfterLevelEndPause() => AfterPause(_raiseLevelCompleted);
+    private void AfterLevelEndPause() => AfterInterstitial(_raiseLevelCompleted, AdPlacement.GameEndSuccess);
 
-    private void AfterRobotAssembledPause() => AfterPause(_startArenaFighting);
+    private void AfterRobotAssembledPause() => AfterInterstitial(_startArenaFighting, AdPlacement.GameEndSuccess);
 
-    // From level 2 on the pause ends in an interstitial; the sequence goes on once it is closed
-    // (or at once when none is shown).
-    private static void AfterPause(Action next)
+    // From level 2 on a level's end goes through an interstitial of the given placement; the
+    // sequence goes on once it is closed (or at once when none is shown). Level 1 goes on at once.
+    private static void AfterInterstitial(Action next, string placement)
     {
         if (!GameManager.HasInstance)
         {
@@ -267,7 +267,7 @@ public sealed partial class CharacterBehaviour
         }
         else
         {
-            GameManager.Ads.ShowInterstitialAndThen(next, AdPlacement.GameEndSuccess);
+            GameManager.Ads.ShowInterstitialAndThen(next, placement);
         }
     }
 
