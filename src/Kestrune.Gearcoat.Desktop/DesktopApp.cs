@@ -93,6 +93,10 @@ public sealed class DesktopApp
                 {
                     renderer.RequestScreenshot(path);
                 }
+                else if (_options.ScreenshotEvery is { } every && frames % every == 0)
+                {
+                    renderer.RequestScreenshot(NumberedScreenshot(_options.ScreenshotPath!, frames));
+                }
 
                 host.Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 host.Step(Raylib.GetFrameTime());
@@ -125,6 +129,13 @@ public sealed class DesktopApp
         }
 
         return 0;
+    }
+
+    // "shots/finale.png" and frame 120 give "shots/finale-000120.png", so the files sort in frame order.
+    internal static string NumberedScreenshot(string path, int frame)
+    {
+        var stem = path[..^4];
+        return stem + "-" + frame.ToString("D6", System.Globalization.CultureInfo.InvariantCulture) + ".png";
     }
 
     private void FitToMonitor()

@@ -18,6 +18,9 @@ public sealed record DesktopOptions
     /// <summary>Write the last frame to this PNG file before quitting.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>With <see cref="ScreenshotPath"/>: also write every this many frames, numbered, or null.</summary>
+    public int? ScreenshotEvery { get; init; }
+
     public bool Mute { get; init; }
 
     public bool ShowHelp { get; init; }

@@ -24,6 +24,7 @@ public static class OptionParser
         new("--levels", "N", "quit once N levels have ended, won or lost (1 to " + MaximumLevels.ToString(CultureInfo.InvariantCulture) + ")"),
         new("--headless", null, "no window, GPU or sound: a fixed 60 Hz step as fast as the CPU allows, a summary at the end"),
         new("--screenshot", "FILE", "write the last frame to FILE as PNG"),
+        new("--screenshot-every", "N", "with --screenshot: also write every Nth frame, numbered, beside FILE (1 to 100000)"),
         new("--mute", null, "no sound"),
         new("--autoplay", null, "let the scripted player dress the child and steer it through the run"),
         new("--demo", null, "show the renderer's demo stage instead of the game"),
@@ -109,6 +110,11 @@ public static class OptionParser
             return OptionParseResult.Failure(windowOnly + " needs the window; it cannot go with --headless");
         }
 
+        if (options.ScreenshotEvery is not null && options.ScreenshotPath is null)
+        {
+            return OptionParseResult.Failure("--screenshot-every needs --screenshot FILE to name the pictures");
+        }
+
         if (options.Width is not null && options.Height is null || options.Width is null && options.Height is not null)
         {
             // One side alone keeps the portrait 1:2 shape rather than guessing the other from the monitor.
@@ -179,6 +185,16 @@ public static class OptionParser
 
                 options = options with { ScreenshotPath = value };
                 return null;
+            case "--screenshot-every":
+            {
+                var error = ParseInt(name, value!, 1, 100_000, out var every);
+                if (error is null)
+                {
+                    options = options with { ScreenshotEvery = every };
+                }
+
+                return error;
+            }
             case "--mute":
                 options = options with { Mute = true };
                 return null;

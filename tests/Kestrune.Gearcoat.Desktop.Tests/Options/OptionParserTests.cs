@@ -95,6 +95,8 @@ public class OptionParserTests
     [InlineData("--data-dir", "--data-dir needs a value (DIR)")]
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--autoplay=on", "--autoplay takes no value")]
+    [InlineData("--screenshot-every 30", "--screenshot-every needs --screenshot FILE to name the pictures")]
+    [InlineData("--screenshot a.png --screenshot-every 0", "--screenshot-every must be between 1 and 100000, got 0")]
     public void Parse_FailsWithClearMessage_WhenOptionIsBad(string line, string message)
     {
         var result = OptionParser.Parse(line.Split(' '));
@@ -123,6 +125,15 @@ public class OptionParserTests
         Assert.Equal(12, result.Options!.LevelPreview);
         Assert.Equal(140, result.Options.PreviewZ);
         Assert.Null(OptionParser.Parse(Array.Empty<string>()).Options!.LevelPreview);
+    }
+
+    [Fact]
+    public void ScreenshotEvery_NumbersThePicturesBesideTheFile()
+    {
+        var result = OptionParser.Parse(new[] { "--screenshot", "shots/finale.png", "--screenshot-every", "120" });
+
+        Assert.Equal(120, result.Options!.ScreenshotEvery);
+        Assert.Equal("shots/finale-000120.png", DesktopApp.NumberedScreenshot("shots/finale.png", 120));
     }
 
     [Theory]
