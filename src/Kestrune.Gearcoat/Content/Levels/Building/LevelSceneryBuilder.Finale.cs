@@ -36,16 +36,18 @@ internal static partial class LevelSceneryBuilder
         {
             var post = chunks.At(f);
             post.VertexColor = LevelPalette.FinishBanner;
-            post.Place(new Vector3(side * (half + 0.6f), 2.2f, f)).AddCylinder(0.28f, 4.4f, 12);
+            post.Place(new Vector3(side * (half + 0.6f), BannerHeight / 2f + 0.3f, f)).AddCylinder(0.28f, BannerHeight + 0.6f, 12);
             post.VertexColor = LevelPalette.ArenaPost;
-            post.Place(new Vector3(side * (half + 0.6f), 4.5f, f)).AddSphere(0.38f, 12, 8);
+            post.Place(new Vector3(side * (half + 0.6f), BannerHeight + 0.65f, f)).AddSphere(0.38f, 12, 8);
         }
 
-        chunks.Box(new Vector3(0f, 3.9f, f), new Vector3(2f * half + 1.2f, 1.1f, 0.3f), LevelPalette.FinishBanner);
+        // The banner hangs high: the unloading camera stands just behind the arch at head height and
+        // looks through it at the robot, so the banner's lower edge must clear its view.
+        chunks.Box(new Vector3(0f, BannerHeight, f), new Vector3(2f * half + 1.2f, 1.1f, 0.3f), LevelPalette.FinishBanner);
         var letters = chunks.At(f);
         letters.VertexColor = LevelPalette.FinishWhite;
-        letters.Placement = Matrix4x4.CreateTranslation(0f, 3.9f, f - 0.2f);
-        BlockFont.AddText(letters, "FINISH", 0.8f, 0.1f);
+        letters.Placement = Matrix4x4.CreateTranslation(0f, BannerHeight, f - 0.2f);
+        BlockFont.AddText(letters, "FINISH", 0.6f, 0.1f);
     }
 
     private static void Plaza(SceneryChunks chunks, LevelData level)
@@ -144,11 +146,25 @@ internal static partial class LevelSceneryBuilder
             chunks.Span(side * EndDoorHalf - 0.3f, side * EndDoorHalf + 0.3f, 0f, 3.6f, a1 - 0.35f, a1 + 0.35f, LevelPalette.ArenaPost);
         }
 
+        // The sign stands on two poles above the doorway, higher than the assembly bay's gantry, so that
+        // from the unloading camera none of the gantry's posts runs through its letters.
+        foreach (var side in Sides)
+        {
+            var pole = chunks.At(a0);
+            pole.VertexColor = LevelPalette.ArenaPost;
+            pole.Place(new Vector3(side * 1.1f, (3.4f + ArenaSignHeight) / 2f, a0)).AddCylinder(0.09f, ArenaSignHeight - 3.4f, 8);
+        }
+
+        chunks.Span(-1.45f, 1.45f, ArenaSignHeight - 0.45f, ArenaSignHeight + 0.45f, a0 - 0.12f, a0 + 0.12f, LevelPalette.ArenaPost);
         var sign = chunks.At(a0);
         sign.VertexColor = LevelPalette.FinishWhite;
-        sign.Placement = Matrix4x4.CreateTranslation(0f, 3f, a0 - 0.4f);
-        BlockFont.AddText(sign, "ARENA", 0.5f, 0.08f);
+        sign.Placement = Matrix4x4.CreateTranslation(0f, ArenaSignHeight, a0 - 0.2f);
+        BlockFont.AddText(sign, "ARENA", 0.4f, 0.08f);
     }
+
+    // Centre heights of the finish banner and of the arena's sign board.
+    private const float BannerHeight = 5.85f;
+    private const float ArenaSignHeight = 5.45f;
 
     /// <summary>Half the width of the end door the boss is flung through.</summary>
     public const float EndDoorHalf = 2.5f;
