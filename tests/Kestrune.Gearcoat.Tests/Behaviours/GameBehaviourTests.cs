@@ -41,7 +41,7 @@ public sealed class GameBehaviourTests
         Assert.Equal(theme.skyboxMaterial.horizonColor, settings.SkyHorizon);
         Assert.Equal(theme.skyboxMaterial.bottomColor, settings.SkyBottom);
         Assert.Equal(theme.fogColor, settings.FogColor);
-        Assert.Equal(theme.fogColor, game.UI.fog!.Color);
+        Assert.Equal(theme.fogColor, game.UI.topUiBehaviour!.fog!.Color);
 
         var waters = game.Game!.LevelContent!.GetComponentsInChildren<WaterSurfaceBehaviour>(includeInactive: true);
         Assert.NotEmpty(waters);
@@ -167,12 +167,12 @@ public sealed class GameBehaviourTests
         game.Events.RaiseLevelCompleted();
 
         Assert.Equal(["helmet_4", "helmet_4"], game.Game!.ItemsCollected);
-        var card = game.UI.levelEndPanel!;
+        var card = game.UI.gameEndUIBehaviour!.GameObject;
         game.StepSeconds(0.4f);
         Assert.False(card.ActiveSelf);
         game.StepSeconds(0.2f);
         Assert.True(card.ActiveSelf);
-        Assert.Equal("+1", game.UI.levelEndCoinsLabel!.Text);
+        Assert.Equal("+1", game.UI.gameEndUIBehaviour!.coinsCollectedLabel!.Text);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public sealed class GameBehaviourTests
         game.Events.RaiseLevelCompleted();
         game.StepSeconds(0.8f);
 
-        var button = game.UI.levelEndPanel!.GetComponentInChildren<Kestrune.Engine.UI.Button>()!;
+        var button = game.UI.gameEndUIBehaviour!.GameObject.GetComponentInChildren<Kestrune.Engine.UI.Button>()!;
         var centre = button.GetComponent<Kestrune.Engine.UI.UIRect>()!.ScreenRect.Center;
         game.Host.Input.Queue.PointerDown(centre);
         game.Step();
@@ -240,7 +240,7 @@ public sealed class GameBehaviourTests
     {
         using var game = new LevelGame(level, prepare: s => s.SetInt(nameof(PlayerDataManager.RateUsPopupShown), shownBefore ? 1 : 0));
 
-        Assert.Equal(offers, game.UI.RateUsPopupRequests);
+        Assert.Equal(offers == 1, game.UI.rateUsPopupBehaviour!.IsOpen);
         Assert.Equal(shownAfter, game.PlayerData.RateUsPopupShown);
     }
 
@@ -250,13 +250,13 @@ public sealed class GameBehaviourTests
         var store = new Kestrune.Engine.Storage.MemoryKeyValueStore();
         using (var first = new LevelGame(level: 1, store: store))
         {
-            Assert.True(first.UI.storeCallToAction!.ActiveSelf);
+            Assert.True(first.UI.botUiBehaviour!.IsStoreHintShown);
             first.Events.RaiseStoreItemMoved();
-            Assert.False(first.UI.storeCallToAction.ActiveSelf);
+            Assert.False(first.UI.botUiBehaviour.IsStoreHintShown);
             Assert.True(first.PlayerData.StoreTutorialShown);
         }
 
         using var second = new LevelGame(store: store);
-        Assert.False(second.UI.storeCallToAction!.ActiveSelf);
+        Assert.False(second.UI.botUiBehaviour!.IsStoreHintShown);
     }
 }

@@ -1,71 +1,93 @@
-using System.Globalization;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
+using Kestrune.Engine.Platform;
 using Kestrune.Engine.Tweening;
 using Kestrune.Engine.UI;
 using Kestrune.Lanternfall.Managers;
-using Kestrune.Lanternfall.Utils;
 
 namespace Kestrune.Lanternfall.Behaviours.UI;
 
 /// <summary>
 /// The root of the game scene's interface: the level controller drives the whole interface through
-/// it. For now it holds the game screen's first pieces itself (the fog tint, the store hint and a simple level-end card with a continue button) until the heads-up display, the
-/// hints and the game end screen take them over, and the notice that progress cannot be saved.
+/// it. It forwards to the screens it holds, with two rules of its own: the level's end screen opens
+/// half a second after the level ends (in real time), and the consent popup opens by itself at most
+/// once while this interface lives. It also keeps the notice that progress cannot be saved.
 /// </summary>
 public sealed class UIBehaviour : Behaviour
 {
-    /// <summary>The level-end card opens this long after the level ends, in real time.</summary>
+    /// <summary>The end screen opens this long after the level ends, in real time.</summary>
     public const float LevelEndDelay = 0.5f;
 
     // Scene values.
-    public Image? fog;
-    public TopUIBehaviour? topUIBehaviour;
-    public GameObject? storeCallToAction;
-    public GameObject? levelEndPanel;
-    public Label? levelEndTitle;
-    public Label? levelEndCoinsLabel;
+    public TopUIBehaviour? topUiBehaviour;
+    public BotUIBehaviour? botUiBehaviour;
+    public GameEndUIBehaviour? gameEndUIBehaviour;
+    public RateUsPopupBehaviour? rateUsPopupBehaviour;
+    public ConsentPopupUIBehaviour? consentPopupUIBehaviour;
     public GameObject? saveWarning;
 
-    /// <summary>How often the rate-us popup was asked for while this interface lives.</summary>
-    internal int RateUsPopupRequests { get; private set; }
+    private bool _consentProcessed;
 
-    /// <summary>The run begins: the store hint has done its job, and the notice that progress cannot
-    /// be saved steps out of the way of the track (the garage shows it again before the next run).</summary>
     public void ProcessLevelStarted()
     {
-        storeCallToAction?.SetActive(false);
+        botUiBehaviour?.Hide();
+        botUiBehaviour?.ShowCallToAction();
         HideSaveWarning();
     }
 
-    /// <summary>Opens the failed card half a second later (real time, so slow motion cannot hold it back).</summary>
+    /// <summary>Opens the failed screen half a second later (real time, so slow motion cannot hold it back).</summary>
     public void ProcessLevelFailed() => Tweens.DelayedCall(LevelEndDelay, ShowLevelFailed, realTime: true);
 
     /// <summary>
-    /// Opens the completed card half a second later with the values of this call: the level's coins
-    /// with the finish multiplier and the multiplier. The items picked up are for the game end
-    /// screen, which shows them once it takes over from this card.
+    /// Opens the completed screen half a second later with the values of this call: the level's coins
+    /// with the finish multiplier, the multiplier, and the ids of the items picked up. The list is read
+    /// when the screen opens, so the caller must not clear it in between.
     /// </summary>
     public void ProcessLevelCompleted(int numberOfTotalCoinsCollected, float multiplier, List<string> itemsCollected) =>
-        Tweens.DelayedCall(LevelEndDelay, () => ShowLevelCompleted(numberOfTotalCoinsCollected, multiplier), realTime: true);
+        Tweens.DelayedCall(LevelEndDelay, () => ShowLevelCompleted(numberOfTotalCoinsCollected, multiplier, itemsCollected), realTime: true);
 
-    public void ShowStoreCallToAction() => storeCallToAction?.SetActive(true);
+    public void ShowStoreCallToAction() => botUiBehaviour?.ShowStoreCallToAction();
 
-    public void HideCallToActionStore() => storeCallToAction?.SetActive(false);
+    public void HideCallToActionStore() => botUiBehaviour?.HideCallToActionStore();
 
     /// <summary>The level controller has already marked the popup as shown, so it opens at most once per install.</summary>
-    public void ShowRateUsPopup() => RateUsPopupRequests++;
+    public void ShowRateUsPopup() => rateUsPopupBehaviour?.Open();
 
     /// <summary>Counts the coin counter up to the stored total (the coin just picked up is already in it).</summary>
-    public void UpdateCoinsBar() => topUIBehaviour?.UpdateCoinsLabel(true);
+    public void UpdateCoinsBar() => topUiBehaviour?.UpdateCoinsLabel(true);
 
-    /// <summary>Tints the fog overlay with the level theme's fog colour, alpha included.</summary>
+    /// <summary>Tints the heads-up display's fog with the level theme's fog colour, alpha included.</summary>
     public void ApplyFogColor(Color color)
     {
-        if (fog is not null)
+        if (topUiBehaviour?.fog is { } fog)
         {
             fog.Color = color;
         }
+    }
+
+    /// <summary>
+    /// Opens the consent popup in its automatic form when the player has not consented: at once when
+    /// the device is offline, otherwise only when the advertisement SDK is up and says consent applies.
+    /// At most once while this interface lives.
+    /// </summary>
+    public void ShowConsentScreenIfNeeded()
+    {
+        if (_consentProcessed || GameManager.PlayerData.ConsentGiven)
+        {
+            return;
+        }
+
+        if (Host.Platform.InternetReachability != NetworkReachability.NotReachable)
+        {
+            var ads = GameManager.Ads;
+            if (!ads.IsSdkInitialized || !ads.IsConsentApplies)
+            {
+                return;
+            }
+        }
+
+        _consentProcessed = true;
+        consentPopupUIBehaviour?.Open(false);
     }
 
     /// <summary>True while the notice that this session's progress cannot be saved is up.</summary>
@@ -76,6 +98,24 @@ public sealed class UIBehaviour : Behaviour
         ShowSaveWarningIfNeeded();
     }
 
+    private void ShowLevelFailed()
+    {
+        if (!IsDestroyed)
+        {
+            gameEndUIBehaviour?.ShowLevelFailed();
+        }
+    }
+
+    private void ShowLevelCompleted(int coins, float multiplier, List<string> items)
+    {
+        if (!IsDestroyed)
+        {
+            gameEndUIBehaviour?.ShowLevelCompleted(coins, multiplier, items);
+        }
+    }
+
+    // The notice steps out of the way of the track when the run begins; the garage shows it again
+    // before the next run.
     private void HideSaveWarning()
     {
         if (saveWarning is null || !saveWarning.ActiveSelf)
@@ -107,45 +147,6 @@ public sealed class UIBehaviour : Behaviour
         {
             group.Alpha = 0f;
             Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.4f).SetEase(Ease.OutQuad).SetDelay(0.3f).SetTarget(group);
-        }
-    }
-
-    private void ShowLevelFailed() => ShowLevelEnd("LEVEL FAILED", null);
-
-    private void ShowLevelCompleted(int coins, float multiplier)
-    {
-        var text = "+" + coins.FormatNumber();
-        if (multiplier > 1f)
-        {
-            text += "  (x" + multiplier.ToString("0.0", CultureInfo.InvariantCulture) + ")";
-        }
-
-        ShowLevelEnd("LEVEL COMPLETE", text);
-    }
-
-    private void ShowLevelEnd(string title, string? coins)
-    {
-        if (IsDestroyed || levelEndPanel is null)
-        {
-            return;
-        }
-
-        if (levelEndTitle is not null)
-        {
-            levelEndTitle.Text = title;
-        }
-
-        if (levelEndCoinsLabel is not null)
-        {
-            levelEndCoinsLabel.Text = coins ?? "";
-            levelEndCoinsLabel.GameObject.SetActive(coins is not null);
-        }
-
-        levelEndPanel.SetActive(true);
-        if (levelEndPanel.GetComponent<CanvasGroup>() is { } group)
-        {
-            group.Alpha = 0f;
-            Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.25f).SetEase(Ease.OutQuad).SetTarget(group);
         }
     }
 }

@@ -15,7 +15,7 @@ public sealed class CoinPillTests
         using var game = new LevelGame(level: 3, prepare: s => s.SetInt(nameof(PlayerDataManager.TotalCoins), 998));
         game.PlayerData.SoundEnabled = soundEnabled;
         game.Step(5);
-        var label = game.UI.topUIBehaviour!.coinsLabel!;
+        var label = game.UI.topUiBehaviour!.coinsLabel!;
         Assert.Equal("998", label.Text);
 
         // Three of the level's coins brought to where the child stands, one after the other.

@@ -17,7 +17,7 @@ public sealed class TopUIBehaviourTests : IDisposable
         _game.Step(5);
     }
 
-    private TopUIBehaviour Hud => _game.UI.topUIBehaviour!;
+    private TopUIBehaviour Hud => _game.UI.topUiBehaviour!;
 
     public void Dispose() => _game.Dispose();
 

@@ -21,7 +21,7 @@ public sealed class UIBehaviourTests
 
         game.UI.ApplyFogColor(tint);
 
-        Assert.Equal(tint, game.UI.fog!.Color);
+        Assert.Equal(tint, game.UI.topUiBehaviour!.fog!.Color);
     }
 
     [Fact]
@@ -32,12 +32,12 @@ public sealed class UIBehaviourTests
 
         game.UI.ProcessLevelCompleted(0, 1f, []);
         game.StepSeconds(0.4f);
-        Assert.False(game.UI.levelEndPanel!.ActiveSelf);
+        Assert.False(game.UI.gameEndUIBehaviour!.GameObject.ActiveSelf);
         game.StepSeconds(0.2f);
 
-        Assert.True(game.UI.levelEndPanel.ActiveSelf);
-        Assert.Equal("LEVEL COMPLETE", game.UI.levelEndTitle!.Text);
-        Assert.Equal("+0", game.UI.levelEndCoinsLabel!.Text);
+        Assert.True(game.UI.gameEndUIBehaviour.GameObject.ActiveSelf);
+        Assert.Equal("LEVEL COMPLETE", game.UI.gameEndUIBehaviour!.ribbonSuccessLabel!.Text);
+        Assert.Equal("+0", game.UI.gameEndUIBehaviour!.coinsCollectedLabel!.Text);
     }
 
     [Fact]
@@ -47,15 +47,15 @@ public sealed class UIBehaviourTests
         game.UI.ProcessLevelFailed();
         game.StepSeconds(0.6f);
 
-        Assert.Equal("LEVEL FAILED", game.UI.levelEndTitle!.Text);
-        Assert.False(game.UI.levelEndCoinsLabel!.GameObject.ActiveSelf);
+        Assert.Equal("LEVEL FAILED", game.UI.gameEndUIBehaviour!.ribbonSuccessLabel!.Text);
+        Assert.Equal("", game.UI.gameEndUIBehaviour!.coinsCollectedLabel!.Text);
     }
 
     [Fact]
     public void CoinCounter_ShowsTheStoredTotal_Compactly()
     {
         using var game = new LevelGame(prepare: s => s.SetInt(nameof(PlayerDataManager.TotalCoins), 12_344));
-        var label = game.UI.topUIBehaviour!.coinsLabel!;
+        var label = game.UI.topUiBehaviour!.coinsLabel!;
         Assert.Equal("12.34k", label.Text);
 
         game.Events.RaiseLevelStarted();
@@ -109,7 +109,7 @@ public sealed class UIBehaviourTests
             host.StepFrames(60, BootedGame.FrameTime);
             var ui = host.FindObjectOfType<UIBehaviour>()!;
             Assert.Equal((5, 1234), (GameManager.PlayerData.CurrentLevel, GameManager.PlayerData.TotalCoins));
-            Assert.Equal("1,234", ui.topUIBehaviour!.coinsLabel!.Text);
+            Assert.Equal("1,234", ui.topUiBehaviour!.coinsLabel!.Text);
             Assert.True(ui.IsSaveWarningShown);
 
             GameManager.PlayerData.TotalCoins = 2000;
