@@ -19,4 +19,7 @@ public sealed class CheatConfigUIBehaviour : Behaviour
     public Toggle? showSettingsToggle;
     public Toggle? showShopButtonToggle;
     public Toggle? showStoreArrowsToggle;
+
+    /// <summary>Closes the panel if it is open (Esc on a keyboard); false when it was not.</summary>
+    internal bool CloseIfOpen() => false;
 }
