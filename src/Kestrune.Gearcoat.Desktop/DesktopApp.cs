@@ -84,6 +84,7 @@ public sealed class DesktopApp
         var frames = 0;
         try
         {
+            FastForward(host);
             while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested && _signals is not { QuitRequested: true })
             {
                 _windowState.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
@@ -129,6 +130,32 @@ public sealed class DesktopApp
         }
 
         return 0;
+    }
+
+    // To look at a late moment of a level without waiting for software GL: the game plays that far on
+    // the headless run's fixed step with nothing drawn, then the window goes on from there.
+    private void FastForward(GameHost host)
+    {
+        if (_options.FastForwardSeconds is not { } seconds || seconds == 0)
+        {
+            return;
+        }
+
+        var renderer = host.Renderer;
+        host.Renderer = null;
+        try
+        {
+            const float step = 1f / 60f;
+            for (var played = 0f; played < seconds && !host.Platform.QuitRequested; played += step)
+            {
+                host.Step(step);
+                _levels.Watch();
+            }
+        }
+        finally
+        {
+            host.Renderer = renderer;
+        }
     }
 
     // "shots/finale.png" and frame 120 give "shots/finale-000120.png", so the files sort in frame order.

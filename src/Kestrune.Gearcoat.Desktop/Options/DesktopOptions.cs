@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>With <see cref="ScreenshotPath"/>: also write every this many frames, numbered, or null.</summary>
     public int? ScreenshotEvery { get; init; }
 
+    /// <summary>Game seconds played at once, undrawn, before the window shows the game; null for none.</summary>
+    public int? FastForwardSeconds { get; init; }
+
     public bool Mute { get; init; }
 
     public bool ShowHelp { get; init; }

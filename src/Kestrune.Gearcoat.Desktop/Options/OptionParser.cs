@@ -25,6 +25,7 @@ public static class OptionParser
         new("--headless", null, "no window, GPU or sound: a fixed 60 Hz step as fast as the CPU allows, a summary at the end"),
         new("--screenshot", "FILE", "write the last frame to FILE as PNG"),
         new("--screenshot-every", "N", "with --screenshot: also write every Nth frame, numbered, beside FILE (1 to 100000)"),
+        new("--fast-forward", "SECONDS", "play the first SECONDS of game time at once, undrawn, on a fixed 60 Hz step (0 to 3600), then show the window"),
         new("--mute", null, "no sound"),
         new("--autoplay", null, "let the scripted player dress the child and steer it through the run"),
         new("--demo", null, "show the renderer's demo stage instead of the game"),
@@ -195,6 +196,16 @@ public static class OptionParser
 
                 return error;
             }
+            case "--fast-forward":
+            {
+                var error = ParseInt(name, value!, 0, 3600, out var seconds);
+                if (error is null)
+                {
+                    options = options with { FastForwardSeconds = seconds };
+                }
+
+                return error;
+            }
             case "--mute":
                 options = options with { Mute = true };
                 return null;
@@ -269,6 +280,7 @@ public static class OptionParser
     // What only a window can show: without one these would do nothing, so say so rather than ignore them.
     private static string? WindowOnlyOption(DesktopOptions options) =>
         options.ScreenshotPath is not null ? "--screenshot"
+        : options.FastForwardSeconds is not null ? "--fast-forward"
         : options.Demo ? "--demo"
         : options.LevelPreview is not null ? "--level-preview"
         : options.SuitPreview is not null ? "--suit-preview"

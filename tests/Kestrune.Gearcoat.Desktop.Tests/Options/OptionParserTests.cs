@@ -76,6 +76,8 @@ public class OptionParserTests
     [InlineData("--levels some", "--levels expects a whole number, got 'some'")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot go with --headless")]
+    [InlineData("--headless --fast-forward 30", "--fast-forward needs the window; it cannot go with --headless")]
+    [InlineData("--fast-forward 3601", "--fast-forward must be between 0 and 3600, got 3601")]
     [InlineData("--demo --headless", "--demo needs the window; it cannot go with --headless")]
     [InlineData("--headless --level-preview 3", "--level-preview needs the window; it cannot go with --headless")]
     [InlineData("--headless --suit-preview legs", "--suit-preview needs the window; it cannot go with --headless")]
