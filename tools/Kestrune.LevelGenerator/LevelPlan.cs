@@ -83,8 +83,10 @@ internal sealed partial class LevelPlan
         finale.ArenaStart = f + LevelLayout.PlazaLength;
         finale.ArenaEnd = finale.ArenaStart + LevelLayout.ArenaLength;
         finale.ArenaWidth = LevelLayout.ArenaWidth;
-        finale.FightingSpot = Point(0f, f + 17.5f);
-        finale.BossSlot = Point(0f, f + 21f);
+        // The pair stands a little aside and ahead of the ring's middle: the fight camera looks across
+        // the ring from the right, and there both robots stay whole on a narrow screen.
+        finale.FightingSpot = Point(-1.5f, f + 17.8f);
+        finale.BossSlot = Point(-1.5f, f + 21.3f);
         for (var i = 0; i < LevelLayout.GateCount; i++)
         {
             finale.Gates.Add(finale.ArenaEnd + 4f + i * LevelLayout.GateSpacing);

@@ -25,6 +25,9 @@ public sealed class BossRobotBehaviour : Engine.Objects.Behaviour
     /// <summary>The camera stays this far behind the flying hips.</summary>
     internal const float ChaseDistance = 16f;
 
+    /// <summary>The chase camera's side offset from the loading spot it hangs under.</summary>
+    internal const float ChaseCameraX = -1.3f;
+
     /// <summary>Real seconds after the launch before a boss at rest ends the level.</summary>
     internal const float RestDelay = 3f;
 
@@ -83,7 +86,7 @@ public sealed class BossRobotBehaviour : Engine.Objects.Behaviour
             tweens.Kill(_mainCamera);
             tweens.Kill(cameraTransform);
             cameraTransform.LocalRotateTo(KnockoutCameraRotation, 0.3f);
-            cameraTransform.LocalMoveX(-1.3f, 0.3f);
+            cameraTransform.LocalMoveX(ChaseCameraX, 0.3f);
             cameraTransform.LocalMoveY(16f, 0.3f);
         }
 

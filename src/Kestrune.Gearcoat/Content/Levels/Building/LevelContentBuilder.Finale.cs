@@ -160,13 +160,16 @@ public static partial class LevelContentBuilder
                 c.Center = new Vector3(0f, LevelLayout.GateTriggerHeight / 2f, 0f);
             });
             var label = new GameObject(host, "Value", gate.Transform);
-            // Standing on the beam, tilted back to face the chase camera that looks down on the gates from high behind.
-            label.Transform.LocalPosition = new Vector3(0f, GateModel.BeamHeight + 1.3f, 0f);
+            // Standing on the beam, tilted back to face the chase camera that looks down on the gates from
+            // high behind; in line with the camera rather than the gate's middle, so the nearest labels
+            // stay whole on a narrow screen.
+            var cameraX = finale.LoadingSpot.X + Kestrune.Gearcoat.Behaviours.Game.BossRobotBehaviour.ChaseCameraX;
+            label.Transform.LocalPosition = new Vector3(cameraX, GateModel.BeamHeight + 1.3f, 0f);
             label.Transform.LocalRotation = MathUtil.Euler(40f, 0f, 0f);
             label.AddComponent<MeshRenderer>(r => r.SetSharedMaterials(new Material("gate_label", LevelPalette.GateLabel)));
             var text = label.AddComponent<TextMesh>(t =>
             {
-                t.CharacterHeight = 1.2f;
+                t.CharacterHeight = 1.0f;
                 t.Depth = 0.12f;
             });
             var burst = LevelEffects.Burst(ModelParts.Node(gate.Transform, "PassedEffect", new Vector3(0f, GateModel.BeamHeight, 0f)), LevelPalette.GateActive, LevelPalette.FinishWhite);
