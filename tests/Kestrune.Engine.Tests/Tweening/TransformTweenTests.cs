@@ -138,6 +138,48 @@ public sealed class TransformTweenTests
     }
 
     [Fact]
+    public void LocalPathTo_LoopingEndlessly_RestartsEachPassFromItsStart_InAllThreeAxes_WithoutAllocating()
+    {
+        var start = new Vector3(0f, 0f, 0f);
+        Vector3[] points = [new(10f, 0f, 5f), new(10f, 10f, -5f), new(0f, 10f, 0f)];
+        _transform.LocalPosition = start;
+        var handle = _transform.LocalPathTo(points, 1f, resolution: 10).SetEase(Ease.Linear).SetLoops(-1);
+
+        // The first pass warms the pool and the path's buffers. Checks are gathered and asserted after
+        // the measured passes, so their messages allocate nothing while measuring.
+        _host.StepFrames(64, Frame);
+        var furthestFromStartAtAPassBegin = 0f;
+        var furthestFromTheEndAtAPassEnd = 0f;
+        float deepest = 0f, highest = 0f;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var pass = 0; pass < 5; pass++)
+        {
+            for (var frame = 0; frame < 64; frame++)
+            {
+                _host.StepFrames(1, Frame);
+                var p = _transform.LocalPosition;
+                deepest = MathF.Min(deepest, p.Z);
+                highest = MathF.Max(highest, p.Z);
+                if (frame == 0)
+                {
+                    furthestFromStartAtAPassBegin = MathF.Max(furthestFromStartAtAPassBegin, Vector3.Distance(start, p));
+                }
+            }
+
+            furthestFromTheEndAtAPassEnd = MathF.Max(furthestFromTheEndAtAPassEnd, Vector3.Distance(points[^1], _transform.LocalPosition));
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        // A fresh pass begins back at the start, not where the last one ended.
+        Assert.True(furthestFromStartAtAPassBegin < 1f, $"a pass began {furthestFromStartAtAPassBegin} from the start");
+        Assert.True(furthestFromTheEndAtAPassEnd < 1e-3f, $"a pass ended {furthestFromTheEndAtAPassEnd} from the last point");
+        // The curve leaves the plane both ways: depth is followed, not flattened.
+        Assert.True(highest > 4f && deepest < -4f, $"z stayed within {deepest}..{highest}");
+        Assert.True(handle.IsActive);
+    }
+
+    [Fact]
     public void ShakeRotation_MovesAndReturnsToTheStart_WhenFadingOut()
     {
         var start = MathUtil.Euler(8.4f, -69.6f, 0f);

@@ -107,7 +107,6 @@ public static class HintsBuilder
             f.followers = [pill];
         });
         label.GameObject.SetActive(false);
-        pill.SetAlpha(0f);
         return label;
     }
 
@@ -145,11 +144,6 @@ public static class HintsBuilder
             f.leader = finger;
             f.followers = [.. parts];
         });
-        foreach (var part in parts)
-        {
-            part.SetAlpha(0f);
-        }
-
         return finger;
     }
 
