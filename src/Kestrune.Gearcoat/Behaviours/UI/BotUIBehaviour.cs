@@ -84,14 +84,12 @@ public sealed class BotUIBehaviour : Behaviour
         }
 
         var storeHand = callToActionStoreHand.Transform;
-        // Each pass ends at the return point and the loop restarts from where the hand stood at the
-        // start, so the hand starts there too and the loop has no seam.
-        storeHand.Position = StoreHandReturn;
         callToActionStoreHand.GameObject.SetActive(true);
         Tweens.FadeTo(callToActionStoreHand, 1f, 0.15f);
 
         // The target follows the screen (whole-pixel arithmetic, as the layout was drawn); the
-        // return point does not.
+        // return point does not. The return happens unseen, after the fade, and each new pass
+        // starts again from where the hand stood when the hint began.
         var target = new Vector3(Screen.Width * 544 / 1080, Screen.Height * 1600 / 2160, 0f);
         _callToActionTween = Tweens.Sequence()
             .Append(storeHand.MoveTo(target, 1.2f).SetEase(Ease.InOutSine))

@@ -15,13 +15,16 @@ namespace Kestrune.Gearcoat.Content.Game;
 /// </summary>
 public static class HintsBuilder
 {
-    /// <summary>Height of the swipe card's centre above the screen's bottom, clear of the stick below it.</summary>
-    public const float CardHeight = 860f;
+    /// <summary>
+    /// Depth of the swipe card's centre below the screen's top: under the coin counter, with the hand
+    /// hanging from the card still above the waiting child and the stick.
+    /// </summary>
+    public const float CardDepth = 520f;
 
     public static readonly Vector2 CardSize = new(600f, 320f);
 
-    /// <summary>The first level's label sits where the card was, once the card has gone.</summary>
-    public const float LabelHeight = 860f;
+    /// <summary>The first level's label sits where the card was, once the card has gone, clear of the running child.</summary>
+    public const float LabelDepth = 520f;
 
     private static readonly Color Ink = Color.FromHex("#1D3557");
     private static readonly Color Card = Color.FromHex("#22305A");
@@ -34,7 +37,9 @@ public static class HintsBuilder
         bot.AddComponent<UIRect>().Stretch();
 
         var storeHand = BuildHand(bot.Transform, "StoreHand");
-        storeHand.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, HandOutline);
+        // Over the store's first slot, where the drag it shows begins; on the reference screen this is
+        // exactly the point the hint's hand returns to after each drag.
+        storeHand.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(195f, 610f), HandOutline);
         storeHand.GameObject.SetActive(false);
 
         var (container, gameStartHand) = BuildGameStartCard(bot.Transform);
@@ -55,7 +60,7 @@ public static class HintsBuilder
         var card = UiFactory.Image(parent, "CallToActionGameStart", Card.WithAlpha(0f), cornerRadius: 70f);
         card.ShadowColor = UiFactory.Shadow;
         card.ShadowOffset = new Vector2(0f, -12f);
-        card.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, CardHeight), CardSize);
+        card.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -CardDepth), CardSize);
 
         var followers = new List<Graphic>();
         var caption = UiFactory.Label(card.Transform, "Caption", "SWIPE TO MOVE", 60f, Gold);
@@ -97,7 +102,7 @@ public static class HintsBuilder
         var pill = UiFactory.Image(parent, "SwipeToAttack", Card.WithAlpha(0.9f), cornerRadius: 70f);
         pill.ShadowColor = UiFactory.Shadow;
         pill.ShadowOffset = new Vector2(0f, -10f);
-        pill.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, LabelHeight), new Vector2(820f, 140f));
+        pill.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -LabelDepth), new Vector2(820f, 140f));
         var label = UiFactory.Label(pill.Transform, "SwipeToAttackLabel", "SWIPE TO ATTACK!", 76f, Gold.WithAlpha(0f));
         label.WordWrap = false;
         label.Rect.Stretch();
