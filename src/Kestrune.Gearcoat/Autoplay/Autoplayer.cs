@@ -41,6 +41,7 @@ public sealed class Autoplayer : Behaviour
     private readonly RunSteering _steering = new();
     private readonly Dresser _dresser = new();
     private readonly ScreenTapper _tapper = new();
+    private readonly PopupTapper _popups = new();
     private readonly List<Engine.Physics.Collider> _nearby = new(16);
     private bool _striking;
     private CharacterBehaviour? _character;
@@ -75,6 +76,9 @@ public sealed class Autoplayer : Behaviour
     /// <summary>Advertisement cards the player closed.</summary>
     public int AdsClosed => _tapper.AdsClosed;
 
+    /// <summary>Consent and rate-us popups the player tapped away.</summary>
+    public int PopupsClosed => _popups.PopupsClosed;
+
     /// <summary>Times the player pressed continue on a level's end card.</summary>
     public int ContinuesPressed => _tapper.ContinuesPressed;
 
@@ -89,8 +93,9 @@ public sealed class Autoplayer : Behaviour
 
     protected override void Update()
     {
-        // Between levels the finger is busy closing advertisements and pressing continue.
-        if (_tapper.Step(Host))
+        // A popup over the game comes first; between levels the finger is busy closing
+        // advertisements and pressing continue.
+        if (_popups.Step(Host) || _tapper.Step(Host))
         {
             return;
         }

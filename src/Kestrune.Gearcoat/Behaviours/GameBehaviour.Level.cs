@@ -74,10 +74,10 @@ public sealed partial class GameBehaviour
             _uiBehaviour?.ShowStoreCallToAction();
         }
 
-        if (!playerData.RateUsPopupShown && playerData.CurrentLevel == 2)
+        // The one offer of an install is used up only by a popup that really came up.
+        if (!playerData.RateUsPopupShown && playerData.CurrentLevel == 2 && _uiBehaviour?.ShowRateUsPopup() == true)
         {
             playerData.RateUsPopupShown = true;
-            _uiBehaviour?.ShowRateUsPopup();
         }
 
         if (playerData.LastQuitWasDuringGameplay)

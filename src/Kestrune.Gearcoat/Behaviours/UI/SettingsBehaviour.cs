@@ -1,9 +1,14 @@
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.UI;
+using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Lanternfall.Behaviours.UI;
 
-/// <summary>The settings: the gear, the panel with the sound and vibration toggles, stored and applied at start.</summary>
+/// <summary>
+/// The settings: the gear, and the panel it opens with the sound and vibration toggles and the
+/// privacy control. The choices are stored, applied at once and reported; at start-up this is also
+/// what mutes the sound and switches the haptics off for a player who turned them off earlier.
+/// </summary>
 public sealed class SettingsBehaviour : Behaviour
 {
     // Scene values.
@@ -15,4 +20,146 @@ public sealed class SettingsBehaviour : Behaviour
     public Button? settingsOpenedButton;
     public Button? soundButton;
     public Button? vibrationButton;
+
+    /// <summary>Opens the consent popup's manual form; optional.</summary>
+    public Button? privacyButton;
+
+    private bool _isSuitEngaged;
+    private bool _enabledOnce;
+    private bool _subscribed;
+
+    /// <summary>True while the panel is open.</summary>
+    public bool IsOpen => settingsOpenedContainer is { ActiveSelf: true };
+
+    /// <summary>True when the gear is on screen and can be tapped.</summary>
+    public bool CanOpen => settingsClosedButton is not null && settingsClosedButton.IsInteractable() && !IsOpen;
+
+    protected override void Awake()
+    {
+        settingsOpenedContainer?.SetActive(false);
+        var data = GameManager.PlayerData;
+        var soundOn = data.SoundEnabled;
+        var vibrationOn = data.VibrationEnabled;
+        soundIcon?.GameObject.SetActive(!soundOn);
+        vibrationIcon?.GameObject.SetActive(!vibrationOn);
+        GameManager.Audio.Mute(!soundOn);
+        Host.Haptics.Enabled = vibrationOn;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_enabledOnce)
+        {
+            return;
+        }
+
+        _enabledOnce = true;
+        settingsClosedButton?.OnClick.AddListener(OnSettingsClosedButtonClicked);
+        settingsOpenedButton?.OnClick.AddListener(OnSettingsOpenedButtonClicked);
+        soundButton?.OnClick.AddListener(OnSoundButtonClicked);
+        vibrationButton?.OnClick.AddListener(OnVibrationButtonClicked);
+        privacyButton?.OnClick.AddListener(OnPrivacyButtonClicked);
+        GameManager.Events.SuitEngaged += OnSuitEngaged;
+        _subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        settingsClosedButton?.OnClick.RemoveListener(OnSettingsClosedButtonClicked);
+        settingsOpenedButton?.OnClick.RemoveListener(OnSettingsOpenedButtonClicked);
+        soundButton?.OnClick.RemoveAllListeners();
+        vibrationButton?.OnClick.RemoveAllListeners();
+        privacyButton?.OnClick.RemoveListener(OnPrivacyButtonClicked);
+        if (_subscribed && GameManager.HasInstance)
+        {
+            _subscribed = false;
+            GameManager.Events.SuitEngaged -= OnSuitEngaged;
+        }
+    }
+
+    /// <summary>Closes the panel if it is open (Esc on a keyboard); false when it was not.</summary>
+    public bool CloseIfOpen()
+    {
+        if (!IsOpen)
+        {
+            return false;
+        }
+
+        OnSettingsOpenedButtonClicked();
+        return true;
+    }
+
+    /// <summary>Opens the panel as the gear would (Esc on a keyboard); false when the gear is not up.</summary>
+    public bool OpenIfClosed()
+    {
+        if (!CanOpen)
+        {
+            return false;
+        }
+
+        OnSettingsClosedButtonClicked();
+        return true;
+    }
+
+    private void OnSuitEngaged() => _isSuitEngaged = true;
+
+    private void OnSettingsClosedButtonClicked()
+    {
+        settingsOpenedContainer?.SetActive(true);
+        settingsClosedButton?.GameObject.SetActive(false);
+        GameManager.Audio.Play(AudioId.ButtonClick);
+    }
+
+    private void OnSettingsOpenedButtonClicked()
+    {
+        settingsOpenedContainer?.SetActive(false);
+        settingsClosedButton?.GameObject.SetActive(true);
+        GameManager.Audio.Play(AudioId.ButtonClick);
+    }
+
+    private void OnSoundButtonClicked()
+    {
+        var data = GameManager.PlayerData;
+        var audio = GameManager.Audio;
+        data.SoundEnabled = !data.SoundEnabled;
+        var soundOn = data.SoundEnabled;
+        soundIcon?.GameObject.SetActive(!soundOn);
+
+        // Muting only silences sounds started from now on, so whatever plays is stopped as well.
+        if (!soundOn)
+        {
+            audio.StopAll();
+        }
+
+        audio.Mute(!soundOn);
+        audio.Play(AudioId.ButtonClick);
+        GameManager.Analytics.SoundSettingsChanged(soundOn);
+
+        // The garage has its music; once the suit has engaged the run plays without it.
+        if (!_isSuitEngaged && soundOn)
+        {
+            audio.PlayMusic(AudioId.Music);
+        }
+    }
+
+    private void OnVibrationButtonClicked()
+    {
+        var data = GameManager.PlayerData;
+        data.VibrationEnabled = !data.VibrationEnabled;
+        var vibrationOn = data.VibrationEnabled;
+        vibrationIcon?.GameObject.SetActive(!vibrationOn);
+        var haptics = Host.Haptics;
+        haptics.Enabled = vibrationOn;
+
+        // Felt only when vibration has just come on: the pulse says what the switch does.
+        haptics.Light();
+        GameManager.Audio.Play(AudioId.ButtonClick);
+        GameManager.Analytics.VibrationSettingsChanged(vibrationOn);
+    }
+
+    private void OnPrivacyButtonClicked()
+    {
+        GameManager.Audio.Play(AudioId.ButtonClick);
+        consentPopupUIBehaviour?.Open(true);
+    }
 }

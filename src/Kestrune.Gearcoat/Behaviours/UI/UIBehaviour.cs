@@ -1,3 +1,4 @@
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Platform;
@@ -26,6 +27,9 @@ public sealed class UIBehaviour : Behaviour
     public ConsentPopupUIBehaviour? consentPopupUIBehaviour;
     public GameObject? saveWarning;
 
+    // Whether this launch has had its look at consent: the first game scene's interface takes it.
+    private static readonly HostLocal<LaunchState> Launch = new(static () => new LaunchState());
+
     private bool _consentProcessed;
 
     public void ProcessLevelStarted()
@@ -50,8 +54,17 @@ public sealed class UIBehaviour : Behaviour
 
     public void HideCallToActionStore() => botUiBehaviour?.HideCallToActionStore();
 
-    /// <summary>The level controller has already marked the popup as shown, so it opens at most once per install.</summary>
-    public void ShowRateUsPopup() => rateUsPopupBehaviour?.Open();
+    /// <summary>Opens the rate-us popup; true when it really came up (the level controller then marks it as offered).</summary>
+    public bool ShowRateUsPopup()
+    {
+        if (!Component.IsAlive(rateUsPopupBehaviour))
+        {
+            return false;
+        }
+
+        rateUsPopupBehaviour!.Open();
+        return rateUsPopupBehaviour.GameObject.ActiveInHierarchy;
+    }
 
     /// <summary>Counts the coin counter up to the stored total (the coin just picked up is already in it).</summary>
     public void UpdateCoinsBar() => topUiBehaviour?.UpdateCoinsLabel(true);
@@ -96,6 +109,20 @@ public sealed class UIBehaviour : Behaviour
     protected override void OnEnable()
     {
         ShowSaveWarningIfNeeded();
+    }
+
+    // The first frame of the first game scene of a launch, when every screen has been built and
+    // laid out: later levels of the same launch leave the player alone.
+    protected override void Start()
+    {
+        var launch = Launch.For(Host);
+        if (launch.ConsentChecked)
+        {
+            return;
+        }
+
+        launch.ConsentChecked = true;
+        ShowConsentScreenIfNeeded();
     }
 
     private void ShowLevelFailed()
@@ -148,5 +175,10 @@ public sealed class UIBehaviour : Behaviour
             group.Alpha = 0f;
             Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.4f).SetEase(Ease.OutQuad).SetDelay(0.3f).SetTarget(group);
         }
+    }
+
+    private sealed class LaunchState
+    {
+        public bool ConsentChecked;
     }
 }

@@ -25,12 +25,16 @@ public static class GameInterfaceBuilder
         var saveWarning = BuildSaveWarning(root.Transform);
         var rateUs = PopupsBuilder.BuildRateUs(root.Transform);
         var consent = PopupsBuilder.BuildConsent(root.Transform);
+        CheatConfigUIBehaviour? cheats = null;
         if (developerPanel)
         {
-            CheatPanelBuilder.Build(root.Transform);
+            cheats = CheatPanelBuilder.Build(root.Transform);
         }
 
-        return root.AddComponent<UIBehaviour>(u =>
+        var settings = top.settingsContainer!.GetComponent<SettingsBehaviour>()!;
+        settings.consentPopupUIBehaviour = consent;
+
+        var ui = root.AddComponent<UIBehaviour>(u =>
         {
             u.topUiBehaviour = top;
             u.botUiBehaviour = hints;
@@ -39,6 +43,13 @@ public static class GameInterfaceBuilder
             u.consentPopupUIBehaviour = consent;
             u.saveWarning = saveWarning;
         });
+        root.AddComponent<KeyboardShortcutsBehaviour>(k =>
+        {
+            k.uiBehaviour = ui;
+            k.settingsBehaviour = settings;
+            k.cheatConfigUIBehaviour = cheats;
+        });
+        return ui;
     }
 
     private static readonly Color WarningAmber = Color.FromHex("#FFB347");

@@ -59,27 +59,13 @@ public static class TopUIBuilder
         });
     }
 
-    // The settings panel arrives later; the button is there and tappable, and does nothing yet.
+    // The gear and the panel it opens; the panel's behaviour sits on the area itself.
     private static GameObject BuildSettings(Transform parent)
     {
         var area = new GameObject("Settings", parent);
         area.AddComponent<UIRect>().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f),
-            new Vector2(SideMargin, -TopMargin), new Vector2(130f, 130f));
-        var button = UiFactory.Button(area.Transform, "SettingsButton", "", Pill.WithAlpha(0.85f), new Vector2(130f, 130f));
-        button.GetComponent<UIRect>()!.Stretch();
-        button.OnClick.AddListener(static () => { });
-
-        // A cog: a ring with four teeth, drawn with rounded shapes.
-        for (var i = 0; i < 2; i++)
-        {
-            var tooth = UiFactory.Image(button.Transform, "Tooth", Color.White, cornerRadius: 8f);
-            tooth.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, i == 0 ? new Vector2(88f, 26f) : new Vector2(26f, 88f));
-        }
-
-        var ring = UiFactory.Image(button.Transform, "Ring", Color.White, cornerRadius: 32f);
-        ring.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(64f, 64f));
-        var hole = UiFactory.Image(ring.Transform, "Hole", Ink, cornerRadius: 14f);
-        hole.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(28f, 28f));
+            new Vector2(SideMargin, -TopMargin), new Vector2(SettingsPanelBuilder.ButtonSize, SettingsPanelBuilder.ButtonSize));
+        SettingsPanelBuilder.Build(area, Pill.WithAlpha(0.85f));
         return area;
     }
 

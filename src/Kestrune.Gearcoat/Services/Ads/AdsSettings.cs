@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kestrune.Engine.Diagnostics;
+using Kestrune.Engine.Platform;
 
 namespace Kestrune.Gearcoat.Services.Ads;
 
@@ -9,7 +10,8 @@ namespace Kestrune.Gearcoat.Services.Ads;
 /// <c>GEARCOAT_ADS_REWARDED_UNIT_ID</c>, <c>GEARCOAT_ADS_BANNER_UNIT_ID</c>) or from
 /// <c>ads-settings.json</c> in the data folder (the environment wins); anything missing or not of
 /// the right form falls back to a harmless placeholder that only our local network accepts.
-/// The key is never logged.
+/// The key is never logged. The same place holds the privacy page the consent popup links to
+/// (<c>GEARCOAT_PRIVACY_POLICY_URL</c>, <c>"privacyPolicyUrl"</c>): an http or https address, else ours.
 /// </summary>
 public sealed record AdsSettings(string SdkKey, string InterstitialAdUnitId, string RewardedAdUnitId, string BannerAdUnitId)
 {
@@ -18,6 +20,13 @@ public sealed record AdsSettings(string SdkKey, string InterstitialAdUnitId, str
     public const string InterstitialUnitVariable = "GEARCOAT_ADS_INTERSTITIAL_UNIT_ID";
     public const string RewardedUnitVariable = "GEARCOAT_ADS_REWARDED_UNIT_ID";
     public const string BannerUnitVariable = "GEARCOAT_ADS_BANNER_UNIT_ID";
+    public const string PrivacyPolicyVariable = "GEARCOAT_PRIVACY_POLICY_URL";
+
+    /// <summary>The game's own privacy page, used unless the deployment names another.</summary>
+    public const string DefaultPrivacyPolicyUrl = "https://www.kestrune.com/gearcoat/privacy";
+
+    /// <summary>The web page of the privacy policy that the consent popup's links open.</summary>
+    public string PrivacyPolicyUrl { get; init; } = DefaultPrivacyPolicyUrl;
 
     /// <summary>The placeholders: of the right form, and belonging to no real account.</summary>
     public static AdsSettings Placeholder { get; } = new(
@@ -44,6 +53,10 @@ public sealed record AdsSettings(string SdkKey, string InterstitialAdUnitId, str
 
         return true;
     }
+
+    /// <summary>Whether <paramref name="address"/> is a web page the game may open: http or https with a host.</summary>
+    public static bool IsValidPrivacyPolicyUrl(string? address) =>
+        ExternalAddress.TryParse(address, out var parsed, out _) && parsed!.Scheme is "http" or "https";
 
     /// <summary>
     /// Reads the settings: the environment first, then the settings file in <paramref name="dataFolder"/>
@@ -85,12 +98,15 @@ public sealed record AdsSettings(string SdkKey, string InterstitialAdUnitId, str
             Pick(SdkKeyVariable, "sdkKey", placeholder.SdkKey, LocalAdNetwork.IsValidSdkKey, "ad network key"),
             Pick(InterstitialUnitVariable, "interstitialAdUnitId", placeholder.InterstitialAdUnitId, IsValidAdUnitId, "ad unit identifier"),
             Pick(RewardedUnitVariable, "rewardedAdUnitId", placeholder.RewardedAdUnitId, IsValidAdUnitId, "ad unit identifier"),
-            Pick(BannerUnitVariable, "bannerAdUnitId", placeholder.BannerAdUnitId, IsValidAdUnitId, "ad unit identifier"));
+            Pick(BannerUnitVariable, "bannerAdUnitId", placeholder.BannerAdUnitId, IsValidAdUnitId, "ad unit identifier"))
+        {
+            PrivacyPolicyUrl = Pick(PrivacyPolicyVariable, "privacyPolicyUrl", DefaultPrivacyPolicyUrl, IsValidPrivacyPolicyUrl, "web address"),
+        };
     }
 
     /// <summary>Never prints the key, so a settings record in a log or a test failure gives nothing away.</summary>
     public override string ToString() =>
-        $"AdsSettings {{ SdkKey = (hidden), InterstitialAdUnitId = {InterstitialAdUnitId}, RewardedAdUnitId = {RewardedAdUnitId}, BannerAdUnitId = {BannerAdUnitId} }}";
+        $"AdsSettings {{ SdkKey = (hidden), InterstitialAdUnitId = {InterstitialAdUnitId}, RewardedAdUnitId = {RewardedAdUnitId}, BannerAdUnitId = {BannerAdUnitId}, PrivacyPolicyUrl = {PrivacyPolicyUrl} }}";
 
     private static Dictionary<string, string>? ReadFile(string? dataFolder)
     {

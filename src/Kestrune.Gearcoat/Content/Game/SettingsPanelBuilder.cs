@@ -1,0 +1,90 @@
+using System.Numerics;
+using Kestrune.Engine.Mathematics;
+using Kestrune.Engine.Objects;
+using Kestrune.Engine.UI;
+using Kestrune.Gearcoat.Content.Ui;
+using Kestrune.Lanternfall.Behaviours.UI;
+
+namespace Kestrune.Gearcoat.Content.Game;
+
+/// <summary>
+/// The settings panel in the heads-up display's settings area: the gear, and the column it opens
+/// in the gear's place, a close cross on top, then sound, vibration and privacy. Sound and vibration
+/// carry a red slash while they are off.
+/// </summary>
+public static class SettingsPanelBuilder
+{
+    private static readonly Color Ink = Color.FromHex("#1D3557");
+    private static readonly Color Column = new(0.11f, 0.16f, 0.3f, 0.92f);
+    private static readonly Color Face = Color.FromHex("#2B4A7E");
+    private static readonly Color OffRed = Color.FromHex("#E63946");
+
+    /// <summary>Width of the gear and of the opened column.</summary>
+    public const float ButtonSize = 130f;
+
+    private const float Gap = 22f;
+
+    /// <summary>Builds the gear and the panel into <paramref name="area"/> and returns the panel's behaviour.</summary>
+    public static SettingsBehaviour Build(GameObject area, Color gearColor)
+    {
+        var gear = UiFactory.Button(area.Transform, "SettingsButton", "", gearColor, new Vector2(ButtonSize));
+        gear.GetComponent<UIRect>()!.Stretch();
+        Cog(gear.Transform);
+
+        // The column hangs from the area's top edge, the close cross exactly where the gear was.
+        const int rows = 4;
+        var height = rows * ButtonSize + (rows + 1) * Gap;
+        var column = UiFactory.Image(area.Transform, "SettingsOpened", Column, cornerRadius: (ButtonSize + 2f * Gap) * 0.5f);
+        column.ShadowColor = UiFactory.Shadow;
+        column.ShadowOffset = new Vector2(0f, -10f);
+        column.RaycastTarget = true;
+        column.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, Gap), new Vector2(ButtonSize + 2f * Gap, height));
+
+        var close = Row(column.Transform, "CloseButton", 0, Color.FromHex("#F4A100"));
+        UiShapes.Cross(close.Transform, Color.White, 74f, 18f);
+
+        var sound = Row(column.Transform, "SoundButton", 1, Face);
+        UiShapes.Speaker(sound.Transform, Color.White);
+        var soundOff = UiShapes.Slash(sound.Transform, OffRed, Color.White, ButtonSize - 18f);
+
+        var vibration = Row(column.Transform, "VibrationButton", 2, Face);
+        UiShapes.Phone(vibration.Transform, Color.White, Face);
+        var vibrationOff = UiShapes.Slash(vibration.Transform, OffRed, Color.White, ButtonSize - 18f);
+
+        var privacy = Row(column.Transform, "PrivacyButton", 3, Face);
+        UiShapes.Shield(privacy.Transform, Color.White, Face);
+
+        return area.AddComponent<SettingsBehaviour>(s =>
+        {
+            s.settingsOpenedContainer = column.GameObject;
+            s.soundIcon = soundOff;
+            s.vibrationIcon = vibrationOff;
+            s.settingsClosedButton = gear;
+            s.settingsOpenedButton = close;
+            s.soundButton = sound;
+            s.vibrationButton = vibration;
+            s.privacyButton = privacy;
+        });
+    }
+
+    private static Button Row(Transform column, string name, int row, Color color)
+    {
+        var button = UiFactory.Button(column, name, "", color, new Vector2(ButtonSize));
+        button.GetComponent<UIRect>()!.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            new Vector2(0f, -Gap - row * (ButtonSize + Gap)), new Vector2(ButtonSize));
+        button.GetComponent<Image>()!.CornerRadius = ButtonSize * 0.5f;
+        return button;
+    }
+
+    // A cog: a ring with eight teeth round a hole, drawn with rounded shapes.
+    private static void Cog(Transform parent)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            UiShapes.Piece(parent, "Tooth", Color.White, Vector2.Zero, new Vector2(92f, 24f), 7f, i * 45f);
+        }
+
+        var ring = UiShapes.Piece(parent, "Ring", Color.White, Vector2.Zero, new Vector2(68f), 34f);
+        UiShapes.Piece(ring.Transform, "Hole", Ink, Vector2.Zero, new Vector2(28f), 14f);
+    }
+}
