@@ -58,5 +58,12 @@ public sealed class AutoplayedSessionTests
         Assert.Equal(15, autoplayer.PartsFitted);
         // Advertisements are shown at level ends from level 2 on; the player closed each one.
         Assert.True(autoplayer.AdsClosed >= 1);
+        if (expectedLevel >= 2 && outcomes[0] == "win")
+        {
+            // Level 2 asks for a rating over the garage; the player closed it without one and dressed on.
+            var rating = Assert.Single(game.AnalyticsEvents("rate_us"));
+            Assert.Equal(0, rating["rate_result"].GetInt32());
+            Assert.True(autoplayer.PopupsClosed >= 1);
+        }
     }
 }

@@ -79,4 +79,30 @@ public sealed class AdsSettingsTests : IDisposable
         Assert.DoesNotContain(KeyFromEnvironment, text, StringComparison.Ordinal);
         Assert.Contains(AdsSettings.Placeholder.RewardedAdUnitId, text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void PrivacyPage_ComesFromTheEnvironment_ThenTheFile_ThenOurOwn()
+    {
+        Assert.Equal(AdsSettings.DefaultPrivacyPolicyUrl, Load().PrivacyPolicyUrl);
+
+        File.WriteAllText(_folder.File(AdsSettings.FileName), """{ "privacyPolicyUrl": "https://example.org/file-privacy" }""");
+        Assert.Equal("https://example.org/file-privacy", Load().PrivacyPolicyUrl);
+
+        _environment[AdsSettings.PrivacyPolicyVariable] = "https://example.org/privacy";
+        Assert.Equal("https://example.org/privacy", Load().PrivacyPolicyUrl);
+    }
+
+    [Theory]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("market://details?id=com.kestrune.gearcoat")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("https://user:secret@example.org/privacy")]
+    [InlineData("example.org/privacy")]
+    [InlineData("https://example.org/a page")]
+    public void PrivacyPage_ThatIsNotAPlainWebPage_FallsBackToOurOwn(string address)
+    {
+        _environment[AdsSettings.PrivacyPolicyVariable] = address;
+
+        Assert.Equal(AdsSettings.DefaultPrivacyPolicyUrl, Load().PrivacyPolicyUrl);
+    }
 }

@@ -1,0 +1,183 @@
+using Kestrune.Engine.Audio;
+using Kestrune.Engine.Platform;
+using Kestrune.Engine.Storage;
+using Kestrune.Lanternfall.Behaviours.UI;
+using Kestrune.Lanternfall.Managers;
+
+namespace Kestrune.Gearcoat.Tests.Behaviours.UI;
+
+public sealed class SettingsBehaviourTests
+{
+    private static SettingsBehaviour Settings(LevelGame game) =>
+        game.UI.topUiBehaviour!.settingsContainer!.GetComponent<SettingsBehaviour>()!;
+
+    /// <summary>The panel opened with the gear, as a player reaches the toggles; two frames in, so the child has started its music.</summary>
+    private static SettingsBehaviour Opened(LevelGame game)
+    {
+        game.Step(2);
+        var settings = Settings(game);
+        settings.settingsClosedButton!.Click();
+        return settings;
+    }
+
+    /// <summary>Sources of <paramref name="id"/> playing now, muted or not.</summary>
+    private static (int Playing, int Audible) Sounds(AudioId id)
+    {
+        var audio = GameManager.Audio;
+        var clip = Array.Find(audio.audioConfigs!.configs, c => c.audioId == id)!.audioClip;
+        var playing = 0;
+        var audible = 0;
+        foreach (var source in audio.GameObject.GetComponentsInChildren<AudioSource>(includeInactive: true))
+        {
+            if (ReferenceEquals(source.Clip, clip) && source.IsPlaying)
+            {
+                playing++;
+                audible += source.Mute ? 0 : 1;
+            }
+        }
+
+        return (playing, audible);
+    }
+
+    [Fact]
+    public void Panel_StartsClosed_AndTheGearAndCrossOpenAndCloseIt()
+    {
+        using var game = new LevelGame();
+        var settings = Settings(game);
+        Assert.False(settings.IsOpen);
+        Assert.True(settings.settingsClosedButton!.GameObject.ActiveSelf);
+
+        settings.settingsClosedButton.Click();
+        Assert.True(settings.IsOpen);
+        Assert.False(settings.settingsClosedButton.GameObject.ActiveSelf);
+
+        settings.settingsOpenedButton!.Click();
+        Assert.False(settings.IsOpen);
+        Assert.True(settings.settingsClosedButton.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, true, true, false)]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, false, true, true)]
+    [InlineData(true, true, false, false)]
+    public void StoredChoices_AreAppliedAsSoonAsTheGameSceneLoads(bool sound, bool vibration, bool muted, bool hapticsOff)
+    {
+        using var game = new LevelGame(prepare: s =>
+        {
+            s.SetInt(nameof(PlayerDataManager.SoundEnabled), sound ? 1 : 0);
+            s.SetInt(nameof(PlayerDataManager.VibrationEnabled), vibration ? 1 : 0);
+        });
+        game.Step(2);
+        var settings = Settings(game);
+
+        Assert.Equal(muted, GameManager.Audio.IsMuted);
+        Assert.Equal(hapticsOff, !game.Host.Haptics.Enabled);
+        Assert.Equal(!sound, settings.soundIcon!.GameObject.ActiveSelf);
+        Assert.Equal(!vibration, settings.vibrationIcon!.GameObject.ActiveSelf);
+
+        // The garage music the child starts is already silent for a player who turned sound off.
+        var music = Sounds(AudioId.Music);
+        Assert.True(music.Playing > 0);
+        Assert.Equal(sound ? music.Playing : 0, music.Audible);
+    }
+
+    [Fact]
+    public void SoundOff_StopsEverySoundAtOnce_StoresAndReports_AndItsOwnClickIsNotHeard()
+    {
+        using var game = new LevelGame();
+        var settings = Opened(game);
+        Assert.True(Sounds(AudioId.Music).Playing > 0);
+
+        settings.soundButton!.Click();
+
+        Assert.False(game.PlayerData.SoundEnabled);
+        Assert.True(GameManager.Audio.IsMuted);
+        Assert.True(settings.soundIcon!.GameObject.ActiveSelf);
+        Assert.Equal(0, Sounds(AudioId.Music).Playing);
+        Assert.Equal(0, Sounds(AudioId.ButtonClick).Audible);
+        Assert.Single(game.Analytics("sounds_off"));
+        Assert.Empty(game.Analytics("sounds_on"));
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void SoundOn_RestartsTheMusic_InTheGarageOnly(bool suitEngaged, int musicAfter)
+    {
+        using var game = new LevelGame(prepare: s => s.SetInt(nameof(PlayerDataManager.SoundEnabled), 0));
+        var settings = Opened(game);
+        GameManager.Audio.StopAll();
+        if (suitEngaged)
+        {
+            game.Events.RaiseSuitEngaged();
+        }
+
+        game.Step();
+        settings.soundButton!.Click();
+
+        Assert.True(game.PlayerData.SoundEnabled);
+        Assert.False(GameManager.Audio.IsMuted);
+        Assert.False(settings.soundIcon!.GameObject.ActiveSelf);
+        Assert.Equal(musicAfter, Sounds(AudioId.Music).Audible);
+        Assert.Equal(1, Sounds(AudioId.ButtonClick).Audible);
+        Assert.Single(game.Analytics("sounds_on"));
+    }
+
+    [Fact]
+    public void Vibration_TogglesTheHaptics_PulsesOnlyWhenTurnedOn_AndReportsEachChange()
+    {
+        using var game = new LevelGame();
+        var settings = Opened(game);
+        var haptics = game.Host.Haptics;
+        haptics.ClearRecord();
+
+        settings.vibrationButton!.Click();
+        Assert.False(game.PlayerData.VibrationEnabled);
+        Assert.False(haptics.Enabled);
+        Assert.True(settings.vibrationIcon!.GameObject.ActiveSelf);
+        Assert.Equal(0, haptics.TotalCount);
+
+        settings.vibrationButton.Click();
+        Assert.True(game.PlayerData.VibrationEnabled);
+        Assert.True(haptics.Enabled);
+        Assert.False(settings.vibrationIcon.GameObject.ActiveSelf);
+        Assert.Equal(1, haptics.CountOf(HapticPattern.Light));
+
+        Assert.Equal(["vibration_off", "vibration_on"],
+            game.Booted.AnalyticsEventNames().FindAll(n => n.StartsWith("vibration_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Choices_SurviveARestart()
+    {
+        var store = new MemoryKeyValueStore();
+        using (var first = new LevelGame(store: store))
+        {
+            var panel = Opened(first);
+            panel.soundButton!.Click();
+            panel.vibrationButton!.Click();
+        }
+
+        using var second = new LevelGame(store: store);
+        var settings = Settings(second);
+        Assert.True(GameManager.Audio.IsMuted);
+        Assert.False(second.Host.Haptics.Enabled);
+        Assert.True(settings.soundIcon!.GameObject.ActiveSelf);
+        Assert.True(settings.vibrationIcon!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void PrivacyControl_OpensTheConsentPopupsManualForm()
+    {
+        using var game = new LevelGame();
+        var settings = Opened(game);
+
+        settings.privacyButton!.Click();
+
+        var consent = game.UI.consentPopupUIBehaviour!;
+        Assert.True(consent.IsOpen);
+        Assert.True(consent.ManualOpen);
+        Assert.Equal("OK", consent.acceptButtonLabel!.Text);
+    }
+}
