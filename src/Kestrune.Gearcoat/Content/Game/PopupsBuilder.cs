@@ -27,10 +27,10 @@ public static class PopupsBuilder
     public static RateUsPopupBehaviour BuildRateUs(Transform canvas)
     {
         var popup = Backdrop(canvas, "RateUsPopup");
-        var card = Card(popup.Transform, new Vector2(940f, 1020f), new Vector2(0f, 60f));
+        var card = Card(popup.Transform, new Vector2(940f, 900f), new Vector2(0f, 60f));
 
         Title(card.Transform, "ENJOYING " + GearcoatInfo.GameName.ToUpperInvariant() + "?", -110f);
-        Line(card.Transform, "Body", "Tap the stars to rate the game.\nYour rating helps us make it better!", 46f, Muted, -250f, 140f);
+        Line(card.Transform, "Body", "Tap the stars to rate the game.\nYour rating helps us make it better!", 48f, Muted, -220f, 140f);
 
         // Each star: a pale slot that is always there and a gold star over it whose fade is the light.
         var stars = new Button[StarCount];
@@ -40,19 +40,19 @@ public static class PopupsBuilder
         {
             var hit = UiFactory.Image(card.Transform, "Star" + (i + 1), Color.White.WithAlpha(0f));
             hit.RaycastTarget = true;
-            hit.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2((i - (StarCount - 1) * 0.5f) * pitch, 20f), new Vector2(pitch, 170f));
+            hit.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2((i - (StarCount - 1) * 0.5f) * pitch, -10f), new Vector2(pitch, 170f));
             var button = hit.GameObject.AddComponent<Button>(b => b.TargetGraphic = hit);
-            UiShapes.Star(hit.Transform, "Slot", EmptyStar, 70f);
-            var lit = UiShapes.Star(hit.Transform, "Lit", Gold, 70f);
+            UiShapes.Star(hit.Transform, "Slot", EmptyStar, 74f);
+            var lit = UiShapes.Star(hit.Transform, "Lit", Gold, 74f);
             lights[i] = lit.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
             stars[i] = button;
         }
 
         var rate = UiFactory.Button(card.Transform, "RateButton", "RATE", Go, new Vector2(620f, 170f), 72f);
-        Bottom(rate.GetComponent<UIRect>()!, 150f, new Vector2(620f, 170f));
+        Bottom(rate.GetComponent<UIRect>()!, 90f, new Vector2(620f, 170f));
         var disabled = UiFactory.Image(card.Transform, "RateButtonDisabled", Greyed, cornerRadius: 51f);
         disabled.RaycastTarget = true;
-        Bottom(disabled.Rect, 150f, new Vector2(620f, 170f));
+        Bottom(disabled.Rect, 90f, new Vector2(620f, 170f));
         var disabledCaption = UiFactory.Label(disabled.Transform, "Caption", "RATE", 72f, Color.White.WithAlpha(0.85f));
         disabledCaption.Rect.Stretch();
 
@@ -73,7 +73,7 @@ public static class PopupsBuilder
     public static ConsentPopupUIBehaviour BuildConsent(Transform canvas)
     {
         var popup = Backdrop(canvas, "ConsentPopup");
-        var card = Card(popup.Transform, new Vector2(940f, 1160f), new Vector2(0f, 40f));
+        var card = Card(popup.Transform, new Vector2(940f, 1040f), new Vector2(0f, 40f));
 
         var badge = UiFactory.Image(card.Transform, "Badge", Go, cornerRadius: 70f);
         badge.ShadowColor = UiFactory.Shadow;
@@ -85,10 +85,10 @@ public static class PopupsBuilder
         Line(card.Transform, "Body",
             "We use your data to show you ads and to learn how the game is played, so we can make it better. " +
             "Read how we use it in our terms and privacy policy.",
-            44f, Muted, -270f, 330f);
+            48f, Muted, -250f, 330f);
 
-        var terms = LinkButton(card.Transform, "TermsButton", "TERMS OF USE", new Vector2(-210f, 400f));
-        var privacy = LinkButton(card.Transform, "PrivacyButton", "PRIVACY POLICY", new Vector2(210f, 400f));
+        var terms = LinkButton(card.Transform, "TermsButton", "TERMS OF USE", new Vector2(-210f, 370f));
+        var privacy = LinkButton(card.Transform, "PrivacyButton", "PRIVACY POLICY", new Vector2(210f, 370f));
 
         var accept = UiFactory.Button(card.Transform, "AcceptButton", ConsentPopupUIBehaviour.AcceptCaption, Go, new Vector2(620f, 170f), 72f);
         Bottom(accept.GetComponent<UIRect>()!, 80f, new Vector2(620f, 170f));
@@ -135,6 +135,7 @@ public static class PopupsBuilder
     private static void Line(Transform card, string name, string text, float size, Color color, float top, float height)
     {
         var line = UiFactory.Label(card, name, text, size, color);
+        line.Alignment = TextAlignment.UpperCenter;
         line.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(-120f, height));
     }
 

@@ -27,7 +27,7 @@ public static class UiShapes
 
     /// <summary>
     /// A five-pointed star of outer radius <paramref name="radius"/>: a round heart and five arms, each
-    /// narrowing in three steps towards its rounded tip. Returns the star's own object.
+    /// narrowing in four steps towards its rounded tip. Returns the star's own object.
     /// </summary>
     public static GameObject Star(Transform parent, string name, Color color, float radius)
     {
@@ -40,9 +40,10 @@ public static class UiShapes
             var degrees = arm * 72f;
             var angle = (90f + degrees) * MathUtil.Deg2Rad;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            Step(0.30f, 0.62f, 0.40f);
-            Step(0.45f, 0.80f, 0.26f);
-            Step(0.60f, 0.98f, 0.13f);
+            Step(0.30f, 0.58f, 0.42f);
+            Step(0.40f, 0.72f, 0.32f);
+            Step(0.52f, 0.86f, 0.22f);
+            Step(0.64f, 0.99f, 0.12f);
 
             void Step(float from, float to, float width)
             {
@@ -88,15 +89,15 @@ public static class UiShapes
     {
         Piece(parent, "Top", color, new Vector2(0f, 12f), new Vector2(64f, 46f), 10f);
         Piece(parent, "Point", color, new Vector2(0f, -10f), new Vector2(46f, 46f), 8f, 45f);
-        Piece(parent, "TickShort", mark, new Vector2(-9f, 2f), new Vector2(9f, 22f), 4.5f, -45f);
-        Piece(parent, "TickLong", mark, new Vector2(6f, 6f), new Vector2(9f, 38f), 4.5f, 35f);
+        Piece(parent, "TickShort", mark, new Vector2(-12f, -4f), new Vector2(10f, 24f), 5f, 45f);
+        Piece(parent, "TickLong", mark, new Vector2(7f, 4f), new Vector2(10f, 42f), 5f, -35f);
     }
 
     /// <summary>The "off" mark: a red slash with a light edge, across a button <paramref name="size"/> wide.</summary>
     public static Image Slash(Transform parent, Color color, Color edge, float size)
     {
-        var outline = Piece(parent, "OffMark", edge, Vector2.Zero, new Vector2(size, 26f), 13f, -45f);
-        Piece(outline.Transform, "Slash", color, Vector2.Zero, new Vector2(size - 8f, 16f), 8f);
+        var outline = Piece(parent, "OffMark", edge, Vector2.Zero, new Vector2(size, 32f), 16f, -45f);
+        Piece(outline.Transform, "Slash", color, Vector2.Zero, new Vector2(size - 10f, 20f), 10f);
         return outline;
     }
 }
