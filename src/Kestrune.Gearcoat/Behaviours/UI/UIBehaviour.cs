@@ -12,7 +12,8 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 /// The root of the game scene's interface: the level controller drives the whole interface through
 /// it. It forwards to the screens it holds, with two rules of its own: the level's end screen opens
 /// half a second after the level ends (in real time), and the consent popup opens by itself at most
-/// once while this interface lives. It also keeps the notice that progress cannot be saved.
+/// once while this interface lives; the rule is looked at once a launch, by the first game scene's
+/// interface on its first frame. It also keeps the notice that progress cannot be saved.
 /// </summary>
 public sealed class UIBehaviour : Behaviour
 {
