@@ -136,8 +136,10 @@ public sealed class SettingsBehaviour : Behaviour
         GameManager.Analytics.SoundSettingsChanged(soundOn);
 
         // The garage has its music; once the suit has engaged the run plays without it.
+        // The music the child started while muted still runs silently: it makes way, so one plays.
         if (!_isSuitEngaged && soundOn)
         {
+            audio.Stop(AudioId.Music, slowly: false);
             audio.PlayMusic(AudioId.Music);
         }
     }

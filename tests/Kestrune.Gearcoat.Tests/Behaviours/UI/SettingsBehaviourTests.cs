@@ -107,7 +107,6 @@ public sealed class SettingsBehaviourTests
     {
         using var game = new LevelGame(prepare: s => s.SetInt(nameof(PlayerDataManager.SoundEnabled), 0));
         var settings = Opened(game);
-        GameManager.Audio.StopAll();
         if (suitEngaged)
         {
             game.Events.RaiseSuitEngaged();
@@ -120,6 +119,12 @@ public sealed class SettingsBehaviourTests
         Assert.False(GameManager.Audio.IsMuted);
         Assert.False(settings.soundIcon!.GameObject.ActiveSelf);
         Assert.Equal(musicAfter, Sounds(AudioId.Music).Audible);
+        if (!suitEngaged)
+        {
+            // The garage's silent music made way: one loop plays, not two.
+            Assert.Equal(1, Sounds(AudioId.Music).Playing);
+        }
+
         Assert.Equal(1, Sounds(AudioId.ButtonClick).Audible);
         Assert.Single(game.Analytics("sounds_on"));
     }
