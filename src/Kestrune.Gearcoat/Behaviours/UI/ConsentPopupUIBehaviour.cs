@@ -23,6 +23,9 @@ public sealed class ConsentPopupUIBehaviour : Behaviour
     /// <summary>The privacy page; the deployment's ad settings hold it when not set in the scene.</summary>
     public string? privacyPolicyUrl;
 
+    /// <summary>The card that grows in as the popup fades up; optional.</summary>
+    public GameObject? card;
+
     private bool _enabledOnce;
 
     /// <summary>How the popup was last opened: true from the settings, false by itself.</summary>
@@ -37,6 +40,7 @@ public sealed class ConsentPopupUIBehaviour : Behaviour
     {
         ManualOpen = manualOpen;
         GameObject.SetActive(true);
+        PopupEntrance.Play(GameObject, card?.Transform);
         if (acceptButtonLabel is not null)
         {
             acceptButtonLabel.Text = manualOpen ? OkCaption : AcceptCaption;

@@ -23,6 +23,9 @@ public sealed class RateUsPopupBehaviour : Behaviour
     public GameObject? rateButtonDisabled;
     public Button[] starsButtons = [];
 
+    /// <summary>The card that grows in as the popup fades up; optional.</summary>
+    public GameObject? card;
+
     /// <summary>The lit look of each star, in the order of <see cref="starsButtons"/>; its alpha is the light.</summary>
     public CanvasGroup[] starLights = [];
 
@@ -38,7 +41,11 @@ public sealed class RateUsPopupBehaviour : Behaviour
     /// <summary>True once a star is chosen and the rate button is up.</summary>
     public bool CanRate => IsOpen && rateButton is not null && rateButton.IsInteractable();
 
-    public void Open() => GameObject.SetActive(true);
+    public void Open()
+    {
+        GameObject.SetActive(true);
+        PopupEntrance.Play(GameObject, card?.Transform);
+    }
 
     public void Close() => GameObject.SetActive(false);
 

@@ -105,7 +105,13 @@ public sealed class SettingsBehaviour : Behaviour
 
     private void OnSettingsClosedButtonClicked()
     {
-        settingsOpenedContainer?.SetActive(true);
+        if (settingsOpenedContainer is { } panel)
+        {
+            panel.SetActive(true);
+            // The column drops open from the gear's place.
+            PopupEntrance.Play(panel, panel.Transform);
+        }
+
         settingsClosedButton?.GameObject.SetActive(false);
         GameManager.Audio.Play(AudioId.ButtonClick);
     }

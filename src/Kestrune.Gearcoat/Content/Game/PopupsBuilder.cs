@@ -65,6 +65,7 @@ public static class PopupsBuilder
             r.rateButtonDisabled = disabled.GameObject;
             r.starsButtons = stars;
             r.starLights = lights;
+            r.card = card.GameObject;
         });
         popup.SetActive(false);
         return behaviour;
@@ -100,6 +101,7 @@ public static class PopupsBuilder
             c.acceptButtonLabel = label;
             c.termsButton = terms;
             c.privacyButton = privacy;
+            c.card = card.GameObject;
         });
         popup.SetActive(false);
         return behaviour;
@@ -109,6 +111,7 @@ public static class PopupsBuilder
     {
         var popup = new GameObject(name, canvas);
         popup.AddComponent<UIRect>().Stretch();
+        popup.AddComponent<CanvasGroup>();
         var dim = UiFactory.Image(popup.Transform, "Dim", Dim);
         dim.Rect.Stretch();
         dim.RaycastTarget = true;

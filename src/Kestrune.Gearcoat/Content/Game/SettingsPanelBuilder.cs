@@ -38,6 +38,7 @@ public static class SettingsPanelBuilder
         column.ShadowColor = UiFactory.Shadow;
         column.ShadowOffset = new Vector2(0f, -10f);
         column.RaycastTarget = true;
+        column.GameObject.AddComponent<CanvasGroup>();
         column.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, Gap), new Vector2(ButtonSize + 2f * Gap, height));
 
         var close = Row(column.Transform, "CloseButton", 0, Color.FromHex("#F4A100"));
