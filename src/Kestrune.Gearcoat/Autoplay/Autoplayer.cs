@@ -79,7 +79,7 @@ public sealed class Autoplayer : Behaviour
     /// <summary>Consent and rate-us popups the player tapped away.</summary>
     public int PopupsClosed => _popups.PopupsClosed;
 
-    /// <summary>Times the player pressed continue on a level's end card.</summary>
+    /// <summary>Times the player left a level's end screen (continue or "no thanks").</summary>
     public int ContinuesPressed => _tapper.ContinuesPressed;
 
     /// <summary>Suit parts the player dragged onto the child.</summary>

@@ -9,20 +9,21 @@ namespace Kestrune.Gearcoat.Autoplay;
 
 /// <summary>
 /// The scripted player's taps on the screens between levels: it closes an advertisement card once
-/// the card lets it, and presses continue on the level's end card after a moment's look, so a
-/// scripted session plays level after level. A tap is a press and a release on the control's
+/// the card lets it, and on the level's end screen, after a moment's look, presses continue, or
+/// "no thanks" while the coins' tripling is offered, so a scripted session plays level after level
+/// through the real screens. A tap is a press and a release on the control's
 /// centre, one frame apart, with nothing else of the interface over it, like a finger.
 /// </summary>
 internal sealed class ScreenTapper
 {
-    // A player reads the end card for a moment before going on.
+    // A player reads the end screen for a moment before going on (it has faded in by then).
     private const float ContinueAfterSeconds = 1f;
 
     // While no screen is up, look for one only every few frames: the search walks the scene.
     private const int IdleLookInterval = 10;
 
     private readonly List<AdCardView> _cards = new(2);
-    private readonly List<ContinueButtonBehaviour> _continues = new(2);
+    private readonly List<GameEndUIBehaviour> _endScreens = new(2);
     private Vector2 _pressed;
     private bool _fingerDown;
     private float _endCardClock;
@@ -31,7 +32,7 @@ internal sealed class ScreenTapper
     /// <summary>Advertisement cards closed.</summary>
     public int AdsClosed { get; private set; }
 
-    /// <summary>Times continue was pressed.</summary>
+    /// <summary>Times the end screen was left with continue or "no thanks".</summary>
     public int ContinuesPressed { get; private set; }
 
     /// <summary>One frame; true when the finger is busy with a screen (the run's steering waits).</summary>
@@ -79,10 +80,10 @@ internal sealed class ScreenTapper
             return true;
         }
 
-        host.FindObjectsOfType(_continues);
-        var button = _continues.Count > 0 ? _continues[0].GetComponent<Button>() : null;
-        _continues.Clear();
-        if (button is null || !button.IsActiveAndEnabled || !button.Interactable)
+        host.FindObjectsOfType(_endScreens);
+        var button = _endScreens.Count > 0 ? _endScreens[0].GoOnButton : null;
+        _endScreens.Clear();
+        if (button is null)
         {
             _endCardClock = 0f;
             _idleFrames = IdleLookInterval;

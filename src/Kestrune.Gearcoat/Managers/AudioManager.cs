@@ -75,6 +75,23 @@ public sealed class AudioManager : Behaviour
         }
     }
 
+    /// <summary>Stops every sound at once but <paramref name="spared"/>, which plays on.</summary>
+    public void StopAllExcept(AudioId spared)
+    {
+        if (_audioMap is null)
+        {
+            return;
+        }
+
+        foreach (var audioId in _audioMap.Keys)
+        {
+            if (audioId != spared)
+            {
+                Stop(audioId, false);
+            }
+        }
+    }
+
     /// <summary>Mutes the sources started from now on; sounds already playing keep their state.</summary>
     public void Mute(bool mute) => _mute = mute;
 

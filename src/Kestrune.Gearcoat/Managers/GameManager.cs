@@ -68,12 +68,15 @@ public sealed class GameManager : Behaviour
 
     private HubState State => States.For(Host);
 
-    /// <summary>Starts a fresh game after a level has ended: flush, silence, reload the game scene.</summary>
+    /// <summary>
+    /// Starts a fresh game after a level has ended: flush, silence, reload the game scene. The
+    /// button's click that asked for it is spared, so the press is heard over the loading screen.
+    /// </summary>
     public static void StartNewGame()
     {
         States.Value.GamesStarted++;
         PlayerData.ForceSave();
-        Audio.StopAll();
+        Audio.StopAllExcept(AudioId.ButtonClick);
         Instance.LoadNewGame();
     }
 

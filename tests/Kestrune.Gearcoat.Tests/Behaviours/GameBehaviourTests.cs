@@ -2,6 +2,7 @@ using Kestrune.Engine.Rendering;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Gearcoat.Content.Themes;
 using Kestrune.Gearcoat.Tests.Content;
+using Kestrune.Lanternfall.Behaviours.UI;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Tests.Behaviours;
@@ -157,7 +158,7 @@ public sealed class GameBehaviourTests
     }
 
     [Fact]
-    public void Completion_HandsTheInterfaceTheCoinsAndItems_AndTheCardOpensHalfASecondLater()
+    public void Completion_HandsTheInterfaceTheCoinsAndItems_AndTheScreenOpensHalfASecondLater()
     {
         using var game = new LevelGame(level: 1);
         game.Events.RaiseLevelStarted();
@@ -167,16 +168,20 @@ public sealed class GameBehaviourTests
         game.Events.RaiseLevelCompleted();
 
         Assert.Equal(["helmet_4", "helmet_4"], game.Game!.ItemsCollected);
-        var card = game.UI.gameEndUIBehaviour!.GameObject;
+        var screen = game.UI.gameEndUIBehaviour!;
         game.StepSeconds(0.4f);
-        Assert.False(card.ActiveSelf);
+        Assert.False(screen.IsShown);
         game.StepSeconds(0.2f);
-        Assert.True(card.ActiveSelf);
-        Assert.Equal("+1", game.UI.gameEndUIBehaviour!.coinsCollectedLabel!.Text);
+        Assert.True(screen.IsShown);
+        Assert.Equal(1, screen.CoinsCollected);
+        game.StepSeconds(GameEndUIBehaviour.CountUpSeconds);
+        Assert.Equal("+1", screen.coinsCollectedLabel!.Text);
+        Assert.True(game.PlayerData.IsItemUnlocked("helmet_4"));
+        Assert.Single(game.Analytics("skin_unlock"));
     }
 
     [Fact]
-    public void ContinueOnTheLevelEndCard_StartsTheNextLevel()
+    public void ContinueOnTheEndScreen_StartsTheNextLevel()
     {
         using var game = new LevelGame(level: 81);
         var first = game.Game!;
@@ -184,7 +189,7 @@ public sealed class GameBehaviourTests
         game.Events.RaiseLevelCompleted();
         game.StepSeconds(0.8f);
 
-        var button = game.UI.gameEndUIBehaviour!.GameObject.GetComponentInChildren<Kestrune.Engine.UI.Button>()!;
+        var button = game.UI.gameEndUIBehaviour!.GoOnButton!;
         var centre = button.GetComponent<Kestrune.Engine.UI.UIRect>()!.ScreenRect.Center;
         game.Host.Input.Queue.PointerDown(centre);
         game.Step();

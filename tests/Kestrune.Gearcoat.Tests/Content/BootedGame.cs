@@ -17,7 +17,8 @@ public sealed class BootedGame : IDisposable
     private readonly TempFolder _folder = new();
 
     /// <param name="store">The player's store; pass the one of an earlier launch to play on from it.</param>
-    public BootedGame(Action<GameHost>? beforeLaunch = null, MemoryKeyValueStore? store = null)
+    /// <param name="ads">How the local ad network behaves; by default it fills every request.</param>
+    public BootedGame(Action<GameHost>? beforeLaunch = null, MemoryKeyValueStore? store = null, LocalAdNetworkOptions? ads = null)
     {
         Host = new GameHost(seed: 99);
         Store = store ?? new MemoryKeyValueStore();
@@ -26,7 +27,7 @@ public sealed class BootedGame : IDisposable
         {
             Store = Store,
             DataFolder = _folder.Path,
-            AdNetwork = new LocalAdNetworkOptions { FillRate = 1f, Seed = 3 },
+            AdNetwork = ads ?? new LocalAdNetworkOptions { FillRate = 1f, Seed = 3 },
         });
     }
 

@@ -25,30 +25,52 @@ public sealed class UIBehaviourTests
     }
 
     [Fact]
-    public void LevelEndCard_OpensHalfASecondLater_InRealTime_EvenWhenTheGameStandsStill()
+    public void CompletedScreen_OpensHalfASecondLater_InRealTime_EvenWithNoItemsAndTheGameStandingStill()
     {
         using var game = new LevelGame();
         game.Host.Time.TimeScale = 0f;
+        var screen = game.UI.gameEndUIBehaviour!;
 
         game.UI.ProcessLevelCompleted(0, 1f, []);
         game.StepSeconds(0.4f);
-        Assert.False(game.UI.gameEndUIBehaviour!.GameObject.ActiveSelf);
+        Assert.False(screen.IsShown);
         game.StepSeconds(0.2f);
 
-        Assert.True(game.UI.gameEndUIBehaviour.GameObject.ActiveSelf);
-        Assert.Equal("LEVEL COMPLETE", game.UI.gameEndUIBehaviour!.ribbonSuccessLabel!.Text);
-        Assert.Equal("+0", game.UI.gameEndUIBehaviour!.coinsCollectedLabel!.Text);
+        Assert.True(screen.IsShown);
+        Assert.True(screen.ribbonSuccess!.ActiveSelf);
+        Assert.Equal(GameEndUIBehaviour.LevelCompletedText, screen.ribbonSuccessLabel!.Text);
+        Assert.Equal("+0", screen.coinsCollectedLabel!.Text);
     }
 
     [Fact]
-    public void LevelFailedCard_ShowsNoCoins()
+    public void CompletedScreen_ReadsTheListItWasGiven_WhenItOpens()
     {
         using var game = new LevelGame();
-        game.UI.ProcessLevelFailed();
+        var items = new List<string>();
+
+        game.UI.ProcessLevelCompleted(3, 1f, items);
+        // The level controller keeps adding to its own list; the screen reads that very list later.
+        items.Add("legs_3");
         game.StepSeconds(0.6f);
 
-        Assert.Equal("LEVEL FAILED", game.UI.gameEndUIBehaviour!.ribbonSuccessLabel!.Text);
-        Assert.Equal("", game.UI.gameEndUIBehaviour!.coinsCollectedLabel!.Text);
+        Assert.True(game.PlayerData.IsItemUnlocked("legs_3"));
+    }
+
+    [Fact]
+    public void FailedScreen_OpensHalfASecondLater_WithItsOwnRibbonAndNoCoins()
+    {
+        using var game = new LevelGame();
+        var screen = game.UI.gameEndUIBehaviour!;
+        game.UI.ProcessLevelFailed();
+        game.StepSeconds(0.4f);
+        Assert.False(screen.IsShown);
+        game.StepSeconds(0.2f);
+
+        Assert.True(screen.IsShown);
+        Assert.True(screen.ribbonFail!.ActiveSelf);
+        Assert.False(screen.ribbonSuccess!.ActiveSelf);
+        Assert.False(screen.coinsCollectedContainer!.ActiveSelf);
+        Assert.False(screen.multiplierContainer!.ActiveSelf);
     }
 
     [Fact]
