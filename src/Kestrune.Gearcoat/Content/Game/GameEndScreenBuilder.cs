@@ -16,7 +16,8 @@ namespace Kestrune.Gearcoat.Content.Game;
 /// </summary>
 public static class GameEndScreenBuilder
 {
-    private static readonly Color Dim = new(0.05f, 0.08f, 0.2f, 0.62f);
+    private static readonly Color Dim = new(0.05f, 0.08f, 0.2f, 0.78f);
+    private static readonly Color Pill = new(0.11f, 0.16f, 0.3f, 0.9f);
     private static readonly Color Ink = Color.FromHex("#1D3557");
     private static readonly Color Caption = Color.FromHex("#5C6B84");
     private static readonly Color CoinGold = Color.FromHex("#FFC83D");
@@ -47,13 +48,15 @@ public static class GameEndScreenBuilder
         dim.RaycastTarget = true;
 
         var success = BuildRibbon(panel.Transform, "RibbonSuccess", SuccessBand, SuccessFold, SuccessShade, GameEndUIBehaviour.LevelCompletedText, 124f, out var successLabel);
-        var halo = UiFactory.Image(success.Transform, "Halo", Color.White.WithAlpha(0.12f), cornerRadius: 380f);
-        halo.Rect.Set(Centre, Centre, Centre, new Vector2(0f, -20f), new Vector2(760f, 760f));
-        halo.Transform.SetSiblingIndex(0);
+        BuildBurst(success.Transform);
 
         var fail = BuildRibbon(panel.Transform, "RibbonFail", FailBand, FailFold, FailShade, "LEVEL FAILED", 104f, out _);
-        var hint = UiFactory.Label(fail.Transform, "Hint", "No suit pieces left. Try again!", 58f, Color.White);
-        hint.Rect.Set(Centre, Centre, Centre, new Vector2(0f, -250f), new Vector2(900f, 90f));
+        // On a dark pill of its own: the garage's pale door sign may sit right behind it.
+        var hintPill = UiFactory.Image(fail.Transform, "HintPill", Pill, cornerRadius: 60f);
+        hintPill.ShadowColor = UiFactory.Shadow;
+        hintPill.Rect.Set(Centre, Centre, Centre, new Vector2(0f, -260f), new Vector2(820f, 130f));
+        var hint = UiFactory.Label(hintPill.Transform, "Hint", "Don't give up. Try again!", 60f, Color.White);
+        hint.Rect.Stretch();
 
         var coins = BuildCoinsCard(panel.Transform, "CoinsCollected", "COINS EARNED", out var coinsLabel);
         var multiplied = BuildCoinsCard(panel.Transform, "Multiplier", "FINISH BONUS", out var coinsLabel2);
@@ -100,13 +103,13 @@ public static class GameEndScreenBuilder
         {
             var tail = UiFactory.Image(ribbon.Transform, side < 0 ? "TailLeft" : "TailRight", fold, cornerRadius: 26f);
             tail.ShadowColor = UiFactory.Shadow;
-            tail.Rect.Set(Centre, Centre, Centre, new Vector2(side * 410f, -56f), new Vector2(200f, 150f));
+            tail.Rect.Set(Centre, Centre, Centre, new Vector2(side * 420f, -62f), new Vector2(170f, 150f));
         }
 
         var face = UiFactory.Image(ribbon.Transform, "Band", band, cornerRadius: 48f);
         face.ShadowColor = UiFactory.Shadow;
         face.ShadowOffset = new Vector2(0f, -14f);
-        face.Rect.Set(Centre, Centre, Centre, Vector2.Zero, new Vector2(880f, 210f));
+        face.Rect.Set(Centre, Centre, Centre, Vector2.Zero, new Vector2(820f, 210f));
         var gloss = UiFactory.Image(face.Transform, "Gloss", Color.White.WithAlpha(0.22f), cornerRadius: 16f);
         gloss.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(-70f, 34f));
 
@@ -117,6 +120,21 @@ public static class GameEndScreenBuilder
         title.WordWrap = false;
         title.Rect.Set(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-40f, 0f));
         return ribbon;
+    }
+
+    // Soft rays fanning out behind the completed ribbon: a celebration without a picture file.
+    private static void BuildBurst(Transform ribbon)
+    {
+        var burst = new GameObject("Burst", ribbon);
+        burst.AddComponent<UIRect>().Set(Centre, Centre, Centre, new Vector2(0f, -30f), new Vector2(10f, 10f));
+        burst.Transform.SetSiblingIndex(0);
+        const int rays = 12;
+        for (var i = 0; i < rays; i++)
+        {
+            var ray = UiFactory.Image(burst.Transform, "Ray", Color.White.WithAlpha(0.07f), cornerRadius: 40f);
+            ray.Rect.Set(Centre, Centre, Centre, Vector2.Zero, new Vector2(840f, 80f));
+            ray.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / rays);
+        }
     }
 
     /// <summary>A white card with a caption and a large coin beside the earned count.</summary>
