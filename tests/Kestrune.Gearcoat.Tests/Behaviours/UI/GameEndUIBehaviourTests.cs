@@ -286,6 +286,22 @@ public sealed class GameEndUIBehaviourTests
     }
 
     [Fact]
+    public void EnterKey_OnTheEndScreen_GoesOnToTheNextGame()
+    {
+        using var game = new LevelGame(ads: NoFill);
+        var screen = game.UI.gameEndUIBehaviour!;
+        screen.ShowLevelFailed();
+        var gamesBefore = GameManager.NumberOfGamesStarted;
+
+        game.Host.Input.Queue.KeyDown(Kestrune.Engine.Input.Key.Enter);
+        game.Step();
+        game.Host.Input.Queue.KeyUp(Kestrune.Engine.Input.Key.Enter);
+        game.Step();
+
+        Assert.Equal(gamesBefore + 2, GameManager.NumberOfGamesStarted);
+    }
+
+    [Fact]
     public void Appearance_FadesEveryVisiblePartInFromClear_BackToItsOwnAlpha()
     {
         using var game = new LevelGame(ads: NoFill);
