@@ -18,7 +18,10 @@ internal sealed unsafe class UiPainter : IDisposable
     /// <summary>Line spacing as a multiple of the font size.</summary>
     public const float LineHeight = 1.18f;
 
-    private const int CornerSegments = 10;
+    // Segments per rounded corner: a button's small corner looks round with the fewest, a large disc
+    // needs more or its edge shows as facets.
+    private const int MinimumCornerSegments = 10;
+    private const int MaximumCornerSegments = 48;
 
     private readonly ConditionalWeakTable<Label, LabelState> _labels = new();
     private readonly FontMetrics _metrics = new();
@@ -102,7 +105,8 @@ internal sealed unsafe class UiPainter : IDisposable
 
         // raylib's roundness is the corner radius as a share of half the short side.
         var roundness = Math.Clamp(radius * 2f / shortSide, 0f, 1f);
-        Raylib.DrawRectangleRounded(rect, roundness, CornerSegments, colour);
+        var segments = Math.Clamp((int)(radius / 4f), MinimumCornerSegments, MaximumCornerSegments);
+        Raylib.DrawRectangleRounded(rect, roundness, segments, colour);
     }
 
     private void DrawLabel(in UIDrawCommand command, Label label, Font font)

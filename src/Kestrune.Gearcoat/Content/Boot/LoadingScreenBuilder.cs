@@ -13,7 +13,14 @@ public static class LoadingScreenBuilder
     public const int SortOrder = 1000;
 
     public static readonly Color BackdropTop = Color.FromHex("#FFB347");
-    public static readonly Color NameColor = Color.FromHex("#FFFFFF");
+    public static readonly Color GlowColor = Color.FromHex("#FFD166");
+
+    // Dark ink on the yellow: the loader's blue tail reads against it, and so does the name once it is whole.
+    public static readonly Color NameColor = Color.FromHex("#1D3557");
+    public static readonly Color CaptionColor = Color.FromHex("#7A3E12");
+
+    /// <summary>The glow's diameter in reference pixels, with a margin to the screen's sides.</summary>
+    public const float GlowDiameter = 900f;
 
     public readonly record struct Parts(Canvas Canvas, Label GameName, Slider ProgressBar);
 
@@ -27,8 +34,10 @@ public static class LoadingScreenBuilder
         backdrop.Rect.Stretch();
         backdrop.RaycastTarget = true;
 
-        var glow = UiFactory.Image(root.Transform, "Glow", Color.FromHex("#FFD166").WithAlpha(1f), cornerRadius: 540f);
-        glow.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(1080f, 1080f));
+        // Narrower than the narrowest screen the canvas lays out (1080 reference pixels), so its edge
+        // always shows as a round sun behind the badge and the name, never as a band cut by the sides.
+        var glow = UiFactory.Image(root.Transform, "Glow", GlowColor, cornerRadius: GlowDiameter / 2f);
+        glow.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 190f), new Vector2(GlowDiameter, GlowDiameter));
 
         var badge = UiFactory.Image(root.Transform, "Badge", Color.FromHex("#3A86FF"), cornerRadius: 90f);
         badge.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(360f, 360f));
@@ -53,7 +62,7 @@ public static class LoadingScreenBuilder
         name.Rect.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(0f, 220f));
         name.Text = GameManagerLoaderText(GearcoatInfo.GameName);
 
-        var caption = UiFactory.Label(root.Transform, "Caption", "Suit up. Run. Build the robot.", 48f, Color.FromHex("#FFF4E0"));
+        var caption = UiFactory.Label(root.Transform, "Caption", "Suit up. Run. Build the robot.", 48f, CaptionColor);
         caption.Rect.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(0f, 80f));
 
         var bar = UiFactory.ProgressBar(root.Transform, "ProgressBar", Color.FromHex("#E07B2E"), Color.FromHex("#FFFFFF"));
