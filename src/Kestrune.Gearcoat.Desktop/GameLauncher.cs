@@ -20,6 +20,7 @@ public static class GameLauncher
         {
             Store = store,
             DataFolder = folder?.FolderPath,
+            DeveloperPanel = options.Developer,
         });
         if (options.Autoplay)
         {

@@ -34,6 +34,9 @@ public sealed record DesktopOptions
     /// <summary>Let the scripted player dress the child in the garage and steer it through the run.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Put the developer panel's open button on the game screen.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>Run the game with no window, GPU or sound device, on a fixed 60 Hz step as fast as the CPU allows.</summary>
     public bool Headless { get; init; }
 

@@ -28,6 +28,7 @@ public static class OptionParser
         new("--fast-forward", "SECONDS", "play the first SECONDS of game time at once, undrawn, on a fixed 60 Hz step (0 to 3600), then show the window"),
         new("--mute", null, "no sound"),
         new("--autoplay", null, "let the scripted player dress the child and steer it through the run"),
+        new("--developer", null, "a DEV button on the game screen opens the developer panel (jump to a level, set the coins, unlock all)"),
         new("--demo", null, "show the renderer's demo stage instead of the game"),
         new("--level-preview", "N", "show level N (1 to 82) on its own in its colour theme, robot complete, a boss in the arena"),
         new("--preview-z", "Z", "with --level-preview: look at the track Z units along instead (0 to 2000)"),
@@ -211,6 +212,9 @@ public static class OptionParser
                 return null;
             case "--autoplay":
                 options = options with { Autoplay = true };
+                return null;
+            case "--developer":
+                options = options with { Developer = true };
                 return null;
             case "--demo":
                 options = options with { Demo = true };

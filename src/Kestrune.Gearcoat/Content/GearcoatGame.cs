@@ -19,7 +19,7 @@ public static class GearcoatGame
         }
 
         host.Scenes.AddToBuild(BootScene.SceneName, _ => BootScene.Build(host, options));
-        host.Scenes.AddToBuild(GameScene.SceneName, _ => GameScene.Build(host));
+        host.Scenes.AddToBuild(GameScene.SceneName, _ => GameScene.Build(host, options.DeveloperPanel));
         LevelScenes.Register(host);
         ElementEffects.Register(host);
         SuitItems.Register(host);

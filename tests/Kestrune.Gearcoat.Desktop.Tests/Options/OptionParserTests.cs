@@ -19,7 +19,7 @@ public class OptionParserTests
         var result = OptionParser.Parse(new[]
         {
             "--width", "540", "--height", "1080", "--data-dir", "/tmp/save", "--frames", "30",
-            "--screenshot", "out/frame.png", "--mute", "--demo", "--autoplay",
+            "--screenshot", "out/frame.png", "--mute", "--demo", "--autoplay", "--developer",
         });
 
         Assert.True(result.Succeeded, result.Error);
@@ -32,6 +32,7 @@ public class OptionParserTests
         Assert.True(options.Mute);
         Assert.True(options.Demo);
         Assert.True(options.Autoplay);
+        Assert.True(options.Developer);
         Assert.False(options.ShowHelp);
     }
 
@@ -97,6 +98,7 @@ public class OptionParserTests
     [InlineData("--data-dir", "--data-dir needs a value (DIR)")]
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--autoplay=on", "--autoplay takes no value")]
+    [InlineData("--developer=1", "--developer takes no value")]
     [InlineData("--screenshot-every 30", "--screenshot-every needs --screenshot FILE to name the pictures")]
     [InlineData("--screenshot a.png --screenshot-every 0", "--screenshot-every must be between 1 and 100000, got 0")]
     public void Parse_FailsWithClearMessage_WhenOptionIsBad(string line, string message)

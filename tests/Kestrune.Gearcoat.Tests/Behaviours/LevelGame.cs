@@ -17,9 +17,10 @@ public sealed class LevelGame : IDisposable
     /// <param name="level">The player's level counter at launch.</param>
     /// <param name="store">The store of an earlier launch to play on from, or a fresh one.</param>
     /// <param name="ads">How the local ad network behaves; by default it fills every request.</param>
-    public LevelGame(int level = 1, MemoryKeyValueStore? store = null, Action<MemoryKeyValueStore>? prepare = null, Gearcoat.Services.Ads.LocalAdNetworkOptions? ads = null)
+    /// <param name="developerPanel">Launch with the developer panel on the game screen.</param>
+    public LevelGame(int level = 1, MemoryKeyValueStore? store = null, Action<MemoryKeyValueStore>? prepare = null, Gearcoat.Services.Ads.LocalAdNetworkOptions? ads = null, bool developerPanel = false)
     {
-        _game = new BootedGame(store: store, ads: ads);
+        _game = new BootedGame(store: store, ads: ads, developerPanel: developerPanel);
         if (store is null)
         {
             Store.SetInt(nameof(PlayerDataManager.CurrentLevel), level);

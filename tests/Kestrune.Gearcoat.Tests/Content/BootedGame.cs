@@ -18,7 +18,8 @@ public sealed class BootedGame : IDisposable
 
     /// <param name="store">The player's store; pass the one of an earlier launch to play on from it.</param>
     /// <param name="ads">How the local ad network behaves; by default it fills every request.</param>
-    public BootedGame(Action<GameHost>? beforeLaunch = null, MemoryKeyValueStore? store = null, LocalAdNetworkOptions? ads = null)
+    /// <param name="developerPanel">Launch as a developer does: the game screen carries the developer panel.</param>
+    public BootedGame(Action<GameHost>? beforeLaunch = null, MemoryKeyValueStore? store = null, LocalAdNetworkOptions? ads = null, bool developerPanel = false)
     {
         Host = new GameHost(seed: 99);
         Store = store ?? new MemoryKeyValueStore();
@@ -28,6 +29,7 @@ public sealed class BootedGame : IDisposable
             Store = Store,
             DataFolder = _folder.Path,
             AdNetwork = ads ?? new LocalAdNetworkOptions { FillRate = 1f, Seed = 3 },
+            DeveloperPanel = developerPanel,
         });
     }
 

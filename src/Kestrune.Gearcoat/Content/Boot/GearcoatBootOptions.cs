@@ -14,4 +14,7 @@ public sealed class GearcoatBootOptions
 
     /// <summary>Fill rate, latency and failures of our local ad network (tests make it quick and sure).</summary>
     public LocalAdNetworkOptions? AdNetwork { get; init; }
+
+    /// <summary>Put the developer panel's open button on the game screen (a developer's launch, never a player's).</summary>
+    public bool DeveloperPanel { get; init; }
 }

@@ -40,7 +40,8 @@ public static class GameScene
     // A template holds nothing but how to build a fresh boss, so one serves every level of every game.
     private static readonly Template BossRobot = BossRobotTemplate.Create();
 
-    public static void Build(GameHost host)
+    /// <param name="developerPanel">Also build the developer panel and its open button.</param>
+    public static void Build(GameHost host, bool developerPanel = false)
     {
         var settings = host.RenderSettings;
         settings.FogStart = 25f;
@@ -58,7 +59,7 @@ public static class GameScene
 
         var garage = GarageBuilder.Build(null);
         var startBorder = BuildStartBorder();
-        var ui = GameInterfaceBuilder.Build(null);
+        var ui = GameInterfaceBuilder.Build(null, developerPanel);
         var character = BuildCharacter(ui);
         StoreBuilder.Build(null, GameShopCatalogue.Create());
 
