@@ -125,6 +125,9 @@ public sealed class CheatConfigUIBehaviour : Behaviour
         openButton?.OnClick.AddListener(OnOpenButtonClicked);
         applyButton?.OnClick.AddListener(OnApplyButtonClicked);
         closeButton?.OnClick.AddListener(OnCloseButtonClicked);
+        levelInput?.OnSubmit.AddListener(OnLevelSubmitted);
+        colorThemeInput?.OnSubmit.AddListener(OnColorThemeSubmitted);
+        coinsInput?.OnSubmit.AddListener(OnCoinsSubmitted);
     }
 
     protected override void OnDestroy()
@@ -132,6 +135,22 @@ public sealed class CheatConfigUIBehaviour : Behaviour
         openButton?.OnClick.RemoveListener(OnOpenButtonClicked);
         applyButton?.OnClick.RemoveListener(OnApplyButtonClicked);
         closeButton?.OnClick.RemoveListener(OnCloseButtonClicked);
+        levelInput?.OnSubmit.RemoveListener(OnLevelSubmitted);
+        colorThemeInput?.OnSubmit.RemoveListener(OnColorThemeSubmitted);
+        coinsInput?.OnSubmit.RemoveListener(OnCoinsSubmitted);
+    }
+
+    // Enter walks down the fields the way a form on a desktop does, and on the last one applies.
+    private void OnLevelSubmitted(string text) => colorThemeInput?.Focus();
+
+    private void OnColorThemeSubmitted(string text) => coinsInput?.Focus();
+
+    private void OnCoinsSubmitted(string text)
+    {
+        if (applyButton is not null)
+        {
+            applyButton.Click();
+        }
     }
 
     private void OnCloseButtonClicked()

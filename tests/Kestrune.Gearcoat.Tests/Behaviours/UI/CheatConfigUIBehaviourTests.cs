@@ -162,6 +162,26 @@ public sealed class CheatConfigUIBehaviourTests
     }
 
     [Fact]
+    public void Enter_MovesDownTheFields_AndAppliesOnTheLast()
+    {
+        using var game = new LevelGame(developerPanel: true);
+        var cheat = Panel(game);
+        Tap(game, cheat.openButton!);
+        Tap(game, cheat.levelInput!);
+
+        Press(game, "12", Key.Enter);
+        Assert.True(cheat.colorThemeInput!.IsFocused);
+        Press(game, "", Key.Enter);
+        Assert.True(cheat.coinsInput!.IsFocused);
+        var first = game.Game!;
+        Press(game, "30", Key.Enter);
+        game.Booted.StepUntil(() => first.IsDestroyed && game.Game?.LevelContent is not null);
+
+        Assert.Equal(12, game.PlayerData.CurrentLevel);
+        Assert.Equal(30, game.PlayerData.TotalCoins);
+    }
+
+    [Fact]
     public void CloseButton_ClosesThePanel_AndLetsGoOfTheKeyboard()
     {
         using var game = new LevelGame(developerPanel: true);
@@ -195,6 +215,15 @@ public sealed class CheatConfigUIBehaviourTests
         game.Host.Input.Queue.PointerDown(centre);
         game.Step();
         game.Host.Input.Queue.PointerUp(centre);
+        game.Step();
+    }
+
+    private static void Press(LevelGame game, string typed, Key key)
+    {
+        game.Host.Input.Queue.Type(typed);
+        game.Host.Input.Queue.KeyDown(key);
+        game.Step();
+        game.Host.Input.Queue.KeyUp(key);
         game.Step();
     }
 
