@@ -201,6 +201,22 @@ public sealed class CheatConfigUIBehaviourTests
     }
 
     // Once the loading screen, which takes every tap while it is up, has gone.
+    [Fact]
+    public void Escape_WhileTyping_ClosesThePanel_AndOpensNothingElse()
+    {
+        using var game = new LevelGame(developerPanel: true);
+        var cheat = Panel(game);
+        Tap(game, cheat.openButton!);
+        Tap(game, cheat.levelInput!);
+
+        Press(game, "4", Key.Escape);
+
+        Assert.False(cheat.IsOpen);
+        Assert.Null(game.Host.EventSystem.FocusedInput);
+        Assert.False(game.Host.FindObjectOfType<SettingsBehaviour>()!.IsOpen);
+        Assert.Equal(1, game.PlayerData.CurrentLevel);
+    }
+
     private static CheatConfigUIBehaviour Panel(LevelGame game)
     {
         var cheat = game.Host.FindObjectOfType<CheatConfigUIBehaviour>(includeInactive: true)!;
