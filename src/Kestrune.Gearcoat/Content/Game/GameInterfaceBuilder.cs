@@ -21,6 +21,8 @@ public static class GameInterfaceBuilder
 
         var top = TopUIBuilder.Build(root.Transform);
         var hints = HintsBuilder.Build(root.Transform);
+        var mid = MidUIBuilder.Build(root.Transform, hints);
+        Shop.ShopScreenBuilder.Build(root.Transform, top, mid);
         var end = GameEndScreenBuilder.Build(root.Transform, top);
         var saveWarning = BuildSaveWarning(root.Transform);
         var rateUs = PopupsBuilder.BuildRateUs(root.Transform);

@@ -61,7 +61,9 @@ public static class GameScene
         var startBorder = BuildStartBorder();
         var ui = GameInterfaceBuilder.Build(null, developerPanel);
         var character = BuildCharacter(ui);
-        StoreBuilder.Build(null, GameShopCatalogue.Create());
+        var catalogue = GameShopCatalogue.Create();
+        var store = StoreBuilder.Build(null, catalogue);
+        WireShop(ui, store, catalogue, Shop.ShopStandBuilder.Build(null));
 
         game.AddComponent<GameBehaviour>(g =>
         {
@@ -71,6 +73,18 @@ public static class GameScene
             g.uiContainer = ui.GameObject;
             g.bossRobotPrefab = BossRobot;
         });
+    }
+
+    // The dressing controls and the shop live on the interface, the store and the stand in the garage:
+    // they meet here once all four exist.
+    private static void WireShop(Lanternfall.Behaviours.UI.UIBehaviour ui, StoreBehaviour store, Lanternfall.Configs.ShopItemConfigs catalogue, ShopBehaviour stand)
+    {
+        var mid = ui.GetComponentInChildren<Lanternfall.Behaviours.UI.MidUIBehaviour>(includeInactive: true)!;
+        var shop = ui.GetComponentInChildren<Lanternfall.Behaviours.UI.ShopUIBehaviour>(includeInactive: true)!;
+        mid.storeBehaviour = store;
+        shop.storeBehaviour = store;
+        shop.shopItemConfigs = catalogue;
+        shop.shopBehaviour = stand;
     }
 
     /// <summary>The child on the garage's dressing pad, turned to the camera, with the stick on the interface.</summary>
