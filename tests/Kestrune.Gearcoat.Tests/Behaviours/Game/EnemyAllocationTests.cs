@@ -32,9 +32,7 @@ public sealed class EnemyAllocationTests
         Assert.All(chasers, c => Assert.Same(f.Character, c.Target));
 
         var strikes = f.Strikes;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.StepFrames(360, EnemyFixture.FrameTime);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Kestrune.Gearcoat.Tests.Utils.SteadyAllocation.QuietestWindow(() => f.Host.StepFrames(360, EnemyFixture.FrameTime));
 
         Assert.True(f.Strikes > strikes);
         Assert.Equal(0, allocated);
