@@ -44,10 +44,16 @@ public static class OptionParser
         {
             var text = new StringBuilder();
             text.Append("Usage: gearcoat [options]\n\nOptions:\n");
+            // The descriptions line up two spaces after the longest option and its value.
+            var width = 0;
             foreach (var row in Rows)
             {
-                var left = row.ValueName is null ? row.Name : row.Name + " " + row.ValueName;
-                text.Append("  ").Append(left.PadRight(22)).Append(row.Help).Append('\n');
+                width = Math.Max(width, Left(row).Length);
+            }
+
+            foreach (var row in Rows)
+            {
+                text.Append("  ").Append(Left(row).PadRight(width + 2)).Append(row.Help).Append('\n');
             }
 
             text.Append("\nA value follows its option as the next word or after '=' (--width 540 or --width=540).\n");
@@ -57,6 +63,8 @@ public static class OptionParser
             return text.ToString();
         }
     }
+
+    private static string Left(OptionRow row) => row.ValueName is null ? row.Name : row.Name + " " + row.ValueName;
 
     public static OptionParseResult Parse(IReadOnlyList<string> args)
     {
