@@ -8,7 +8,8 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 /// developer panel, the consent popup, the rate-us popup, the settings panel, in that order) or,
 /// with none open, opens the settings. Enter presses the main button of the screen on top: accept
 /// on the consent popup, rate on the rate-us popup once a star is chosen, else the end screen's.
-/// A popup on top keeps Enter to itself, so the screen under it is never pressed blind.
+/// A popup on top keeps Enter to itself, so the screen under it is never pressed blind. While
+/// dressing, Left and Right page the store through its arrows, so a key does no more than a tap could.
 /// </summary>
 public sealed class KeyboardShortcutsBehaviour : Behaviour
 {
@@ -16,6 +17,7 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
     public UIBehaviour? uiBehaviour;
     public SettingsBehaviour? settingsBehaviour;
     public CheatConfigUIBehaviour? cheatConfigUIBehaviour;
+    public MidUIBehaviour? midUIBehaviour;
 
     protected override void Update()
     {
@@ -29,6 +31,47 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
         {
             OnEnter();
         }
+
+        if (input.GetKeyDown(Key.Left))
+        {
+            OnPageKey(right: false);
+        }
+
+        if (input.GetKeyDown(Key.Right))
+        {
+            OnPageKey(right: true);
+        }
+    }
+
+    /// <summary>What Left or Right does in the garage; true when the store moved a page.</summary>
+    public bool OnPageKey(bool right)
+    {
+        if (!Component.IsAlive(midUIBehaviour) || AnyPopupOpen())
+        {
+            return false;
+        }
+
+        // The shop over the garage takes the arrow keys for its own pages.
+        if (midUIBehaviour!.shopUIBehaviour is { IsOpen: true })
+        {
+            return false;
+        }
+
+        return right ? midUIBehaviour.PressRightArrow() : midUIBehaviour.PressLeftArrow();
+    }
+
+    private bool AnyPopupOpen()
+    {
+        if (Component.IsAlive(cheatConfigUIBehaviour) && cheatConfigUIBehaviour!.cheatPanel is { ActiveInHierarchy: true })
+        {
+            return true;
+        }
+
+        var consent = uiBehaviour?.consentPopupUIBehaviour;
+        var rateUs = uiBehaviour?.rateUsPopupBehaviour;
+        return (Component.IsAlive(consent) && consent!.IsOpen)
+            || (Component.IsAlive(rateUs) && rateUs!.IsOpen)
+            || (Component.IsAlive(settingsBehaviour) && settingsBehaviour!.IsOpen);
     }
 
     /// <summary>What Esc does; true when it closed or opened something.</summary>

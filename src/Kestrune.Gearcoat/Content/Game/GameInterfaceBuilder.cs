@@ -50,6 +50,7 @@ public static class GameInterfaceBuilder
             k.uiBehaviour = ui;
             k.settingsBehaviour = settings;
             k.cheatConfigUIBehaviour = cheats;
+            k.midUIBehaviour = mid;
         });
         return ui;
     }
