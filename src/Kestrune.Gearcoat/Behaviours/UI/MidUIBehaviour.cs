@@ -2,6 +2,7 @@ using Kestrune.Engine.Objects;
 using Kestrune.Engine.Tweening;
 using Kestrune.Engine.UI;
 using Kestrune.Gearcoat.Behaviours.Game;
+using Kestrune.Lanternfall.Configs;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Lanternfall.Behaviours.UI;
@@ -37,6 +38,9 @@ public sealed class MidUIBehaviour : Behaviour
 
     /// <summary>True once the suit has engaged and the controls are on their way out.</summary>
     public bool SuitEngaged => _suitEngaged;
+
+    /// <summary>The department and mode these controls last opened the shop with, if they have.</summary>
+    internal (ShopDepartment Department, OpeningMode Mode)? LastShopOpening { get; private set; }
 
     protected override void OnEnable()
     {
@@ -98,6 +102,7 @@ public sealed class MidUIBehaviour : Behaviour
         GameManager.Audio.Play(AudioId.ButtonClick);
         shopButton?.GameObject.SetActive(false);
         botUIBehaviour?.HideCallToActionStore();
+        LastShopOpening = (store.CurrentDepartment, mode);
         shopUIBehaviour?.Open(store.CurrentDepartment, mode);
     }
 

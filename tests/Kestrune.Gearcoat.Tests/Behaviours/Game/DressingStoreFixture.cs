@@ -54,6 +54,17 @@ public sealed class DressingStoreFixture : IDisposable
             Store.GameObject.Destroy();
             _game.Step();
             Store = StoreBuilder.Build(null, GameShopCatalogue.Create(), slotCounts);
+            // The controls and the shop were wired to the store just replaced.
+            foreach (var mid in Host.FindObjectsOfType<Lanternfall.Behaviours.UI.MidUIBehaviour>(includeInactive: true))
+            {
+                mid.storeBehaviour = Store;
+            }
+
+            foreach (var shop in Host.FindObjectsOfType<Lanternfall.Behaviours.UI.ShopUIBehaviour>(includeInactive: true))
+            {
+                shop.storeBehaviour = Store;
+            }
+
             _game.Step();
         }
 
