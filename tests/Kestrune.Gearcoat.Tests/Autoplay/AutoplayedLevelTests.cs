@@ -27,12 +27,17 @@ public sealed class AutoplayedLevelTests
         var finish = game.Finish;
         var player = new GameObject(game.Host, "Autoplayer").AddComponent<Autoplayer>();
         var started = 0;
+        var lockTaps = 0;
         game.Events.LevelStarted += () => started++;
+        game.Events.LockedItemClicked += _ => lockTaps++;
         DressAndLeaveTheGarage(game, character);
         Assert.True(character.LevelStarted, $"level {level}: the child is still in the garage after {player.PartsFitted} parts");
         Assert.Equal(5, player.PartsFitted);
         Assert.Equal(1, started);
         Assert.Single(game.Analytics("level_start"));
+        // The scripted finger only ever takes parts: it neither taps a lock nor opens the shop.
+        Assert.Equal(0, lockTaps);
+        Assert.Null(game.Host.FindObjectOfType<Lanternfall.Behaviours.UI.MidUIBehaviour>(includeInactive: true)!.LastShopOpening);
 
         var frames = (int)(MaximumRunSeconds / BootedGame.FrameTime);
         var lowest = float.MaxValue;
