@@ -4,9 +4,10 @@ namespace Kestrune.Engine.Input;
 
 /// <summary>
 /// One thing the player did: a pointer event at <see cref="Position"/> (screen pixels, origin
-/// bottom-left, y up), a key going down, repeating or going up, or a typed character (a Unicode code point).
+/// bottom-left, y up), a key going down, repeating or going up, a typed character (a Unicode code point),
+/// or a turn of the mouse wheel by <see cref="Scroll"/> notches.
 /// </summary>
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, Key Key = Key.None, int Character = 0)
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, Key Key = Key.None, int Character = 0, float Scroll = 0f)
 {
     public static InputEvent PointerDown(Vector2 position) => new(InputEventKind.PointerDown, position);
 
@@ -21,4 +22,6 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position =
     public static InputEvent KeyRepeat(Key key) => new(InputEventKind.KeyRepeat, Key: key);
 
     public static InputEvent Text(int codePoint) => new(InputEventKind.Character, Character: codePoint);
+
+    public static InputEvent Wheel(Vector2 position, float notches) => new(InputEventKind.Scroll, position, Scroll: notches);
 }

@@ -12,4 +12,8 @@ public enum InputEventKind
     /// <summary>A held key typing again (the keyboard's auto-repeat): text fields repeat it, but it never
     /// presses a key, so a repeat that arrives after its key came up cannot hold the key again.</summary>
     KeyRepeat,
+
+    /// <summary>The mouse wheel turned by <see cref="InputEvent.Scroll"/> notches (positive away from the
+    /// player, as raylib and most systems count it) with the pointer at <see cref="InputEvent.Position"/>.</summary>
+    Scroll,
 }

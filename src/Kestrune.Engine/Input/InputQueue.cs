@@ -28,6 +28,8 @@ public sealed class InputQueue
 
     public void KeyRepeat(Key key) => Enqueue(InputEvent.KeyRepeat(key));
 
+    public void Wheel(Vector2 position, float notches) => Enqueue(InputEvent.Wheel(position, notches));
+
     /// <summary>Queues each character of <paramref name="text"/> as typed.</summary>
     public void Type(string text)
     {

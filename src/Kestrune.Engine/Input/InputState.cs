@@ -32,6 +32,9 @@ public sealed class InputState
 
     public bool AnyKeyDownThisFrame { get; private set; }
 
+    /// <summary>How far the mouse wheel turned this frame, in notches (positive away from the player); 0 when it did not.</summary>
+    public float ScrollThisFrame { get; private set; }
+
     public bool GetKey(Key key) => IsValid(key) && _held[(int)key];
 
     public bool GetKeyDown(Key key) => IsValid(key) && _downThisFrame[(int)key];
@@ -45,6 +48,7 @@ public sealed class InputState
         PointerDownThisFrame = false;
         PointerUpThisFrame = false;
         AnyKeyDownThisFrame = false;
+        ScrollThisFrame = 0f;
     }
 
     internal void Apply(in InputEvent e)
@@ -80,6 +84,9 @@ public sealed class InputState
                 PointerPosition = e.Position;
                 PointerHeld = false;
                 PointerUpThisFrame = true;
+                break;
+            case InputEventKind.Scroll when float.IsFinite(e.Scroll):
+                ScrollThisFrame += e.Scroll;
                 break;
         }
     }

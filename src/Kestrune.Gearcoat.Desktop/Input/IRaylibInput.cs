@@ -21,6 +21,9 @@ public interface IRaylibInput
 
     bool IsMouseButtonReleased(MouseButton button);
 
+    /// <summary>How far the wheel turned since the last poll, in notches (positive away from the player).</summary>
+    float MouseWheelMove { get; }
+
     bool IsKeyDown(KeyboardKey key);
 
     /// <summary>True when the keyboard's auto-repeat fired for the key since the last poll.</summary>

@@ -115,6 +115,12 @@ public sealed class RaylibInputSource : IInputSource
             queue.PointerUp(pointer);
             _pressed = false;
         }
+
+        var wheel = _window.MouseWheelMove;
+        if (wheel != 0f)
+        {
+            queue.Wheel(pointer, wheel);
+        }
     }
 
     private void PollKeys(InputQueue queue)

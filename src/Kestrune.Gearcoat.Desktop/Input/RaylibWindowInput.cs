@@ -16,6 +16,8 @@ public sealed class RaylibWindowInput : IRaylibInput
 
     public bool IsMouseButtonReleased(MouseButton button) => Raylib.IsMouseButtonReleased(button);
 
+    public float MouseWheelMove => Raylib.GetMouseWheelMove();
+
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
     public bool IsKeyPressedRepeat(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);

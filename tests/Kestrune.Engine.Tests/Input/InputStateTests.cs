@@ -100,4 +100,18 @@ public class InputStateTests
 
         Assert.False(host.Input.GetKey(Key.Right));
     }
+
+    [Fact]
+    public void Wheel_AddsUpWithinAFrame_AndIsGoneTheNextFrame()
+    {
+        var host = new GameHost();
+        host.Input.Queue.Wheel(new(10f, 20f), -1f);
+        host.Input.Queue.Wheel(new(10f, 20f), -2f);
+        host.Input.Queue.Wheel(new(10f, 20f), float.NaN);
+        host.Step(1f / 60f);
+        Assert.Equal(-3f, host.Input.ScrollThisFrame);
+
+        host.Step(1f / 60f);
+        Assert.Equal(0f, host.Input.ScrollThisFrame);
+    }
 }

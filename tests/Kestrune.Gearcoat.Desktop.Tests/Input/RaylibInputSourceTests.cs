@@ -115,6 +115,20 @@ public class RaylibInputSourceTests
     }
 
     [Fact]
+    public void Wheel_TurnedBetweenTwoPolls_IsOneScrollAtThePointer_AndNothingWhenStill()
+    {
+        var window = new SimulatedRaylibInput { ScreenHeight = 1000, MousePosition = new Vector2(10f, 100f) };
+        var source = new RaylibInputSource(window);
+        source.Poll(new InputQueue());
+        window.NextFrame();
+        window.MouseWheelMove = -2f;
+
+        Assert.Equal("Scroll -2 at 10,900", Describe(Poll(source)));
+        window.NextFrame();
+        Assert.Equal("", Describe(Poll(source)));
+    }
+
+    [Fact]
     public void Mouse_GoesDownMovesAndUp_AndAClickWithinOneFrameIsDownThenUp()
     {
         var window = new SimulatedRaylibInput { ScreenHeight = 1000, MousePosition = new Vector2(10f, 100f) };
@@ -226,6 +240,8 @@ public class RaylibInputSourceTests
             parts.Add(e.Kind switch
             {
                 InputEventKind.Character => "Character " + char.ConvertFromUtf32(e.Character),
+                InputEventKind.Scroll => "Scroll " + e.Scroll.ToString(CultureInfo.InvariantCulture) + " at " +
+                    e.Position.X.ToString(CultureInfo.InvariantCulture) + "," + e.Position.Y.ToString(CultureInfo.InvariantCulture),
                 InputEventKind.PointerDown or InputEventKind.PointerMove or InputEventKind.PointerUp =>
                     e.Kind + " " + e.Position.X.ToString(CultureInfo.InvariantCulture) + "," + e.Position.Y.ToString(CultureInfo.InvariantCulture),
                 _ => e.Kind + " " + e.Key,

@@ -24,10 +24,14 @@ public sealed class SimulatedRaylibInput : IRaylibInput
 
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>The wheel's turn reported at the next poll; cleared by <see cref="NextFrame"/>.</summary>
+    public float MouseWheelMove { get; set; }
+
     public void NextFrame()
     {
         _buttonWasDown = _buttonDown;
         _clickedWithinFrame = false;
+        MouseWheelMove = 0f;
         _repeated.Clear();
         _presses.Clear();
         _characters.Clear();
