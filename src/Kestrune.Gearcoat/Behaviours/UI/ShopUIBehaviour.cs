@@ -46,4 +46,12 @@ public sealed class ShopUIBehaviour : Behaviour
     }
 
     public int CheckVipItemProgress(string itemId) => 0;
+
+    public void GoToNextPage()
+    {
+    }
+
+    public void GoToPrevPage()
+    {
+    }
 }
