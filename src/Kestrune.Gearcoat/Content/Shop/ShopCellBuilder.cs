@@ -58,15 +58,15 @@ internal static class ShopCellBuilder
 
         var currency = type switch
         {
-            ShopItemType.Epic => ShopMarks.Coin(cell.Transform, "CurrencyIcon", new Vector2(-46f, -68f), 46f),
-            ShopItemType.Vip => ShopMarks.AdMark(cell.Transform, "CurrencyIcon", new Vector2(-46f, -68f), 52f, ShopMarks.Ink, Color.White),
+            ShopItemType.Epic => ShopMarks.Coin(cell.Transform, "CurrencyIcon", new Vector2(-54f, -68f), 46f),
+            ShopItemType.Vip => ShopMarks.AdMark(cell.Transform, "CurrencyIcon", new Vector2(-54f, -68f), 52f, ShopMarks.Ink, Color.White),
             // A rare item has no price: its mark alone says "found in the levels", centred under the icon.
             _ => ShopMarks.RareMark(cell.Transform, "CurrencyIcon", new Vector2(0f, -68f), 46f),
         };
         var price = UiFactory.Label(cell.Transform, "PriceLabel", "", 42f, ShopMarks.Ink);
         price.Alignment = TextAlignment.MiddleLeft;
         price.WordWrap = false;
-        price.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(32f, -68f), new Vector2(120f, 52f));
+        price.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(46f, -68f), new Vector2(124f, 52f));
 
         cell.AddComponent<Button>(b => b.TargetGraphic = face);
         return cell.AddComponent<ShopItemBehaviour>(c =>

@@ -26,7 +26,7 @@ public static class ShopScreenBuilder
     public const float PageSpacing = 950f;
 
     /// <summary>The card's visible height from the bottom of the screen, in reference pixels.</summary>
-    public const float PanelHeight = 1300f;
+    public const float PanelHeight = 1310f;
 
     private const int Columns = 4;
     private const float ColumnStep = PageSpacing / Columns + 0.1f;
@@ -188,13 +188,13 @@ public static class ShopScreenBuilder
 
     private static void BuildButtons(Transform panel, ShopUIBehaviour shop)
     {
-        const float row = 1160f;
+        const float row = 1155f;
         var vipGold = ShopMarks.TypeColor(ShopItemType.Vip);
         var epicColor = ShopMarks.TypeColor(ShopItemType.Epic);
 
         // Vip: watch advertisements, the count so far against the price.
-        var vip = UiFactory.Button(panel, "UnlockVipButton", "", vipGold, new Vector2(640f, 156f));
-        FromTop(vip.GetComponent<UIRect>()!, 0f, row, new Vector2(640f, 156f));
+        var vip = UiFactory.Button(panel, "UnlockVipButton", "", vipGold, new Vector2(640f, 146f));
+        FromTop(vip.GetComponent<UIRect>()!, 0f, row, new Vector2(640f, 146f));
         ShopMarks.AdMark(vip.Transform, "AdMark", new Vector2(-222f, 0f), 104f, ShopMarks.Ink, Color.White);
         Caption(vip.Transform, "UNLOCK", new Vector2(30f, 32f), ShopMarks.Ink);
         shop.unlockVipPriceLabel = Value(vip.Transform, "PriceLabel", "0/0", new Vector2(30f, -24f), ShopMarks.Ink);
@@ -204,8 +204,8 @@ public static class ShopScreenBuilder
         shop.unlockVipButton = vip;
 
         // Epic: pay coins, and beside it earn coins by watching.
-        var epic = UiFactory.Button(panel, "UnlockEpicButton", "", epicColor, new Vector2(500f, 156f));
-        FromTop(epic.GetComponent<UIRect>()!, -250f, row, new Vector2(500f, 156f));
+        var epic = UiFactory.Button(panel, "UnlockEpicButton", "", epicColor, new Vector2(500f, 146f));
+        FromTop(epic.GetComponent<UIRect>()!, -250f, row, new Vector2(500f, 146f));
         Caption(epic.Transform, "UNLOCK", new Vector2(0f, 34f), Color.White);
         ShopMarks.Coin(epic.Transform, "Coin", new Vector2(-108f, -24f), 58f);
         // Left-aligned from just past the coin, so a longer price grows away from it.
@@ -215,8 +215,8 @@ public static class ShopScreenBuilder
         epic.GameObject.SetActive(false);
         shop.unlockEpicButton = epic;
 
-        var coins = UiFactory.Button(panel, "RewardedCoinsButton", "", CoinsBlue, new Vector2(460f, 156f));
-        FromTop(coins.GetComponent<UIRect>()!, 262f, row, new Vector2(460f, 156f));
+        var coins = UiFactory.Button(panel, "RewardedCoinsButton", "", CoinsBlue, new Vector2(460f, 146f));
+        FromTop(coins.GetComponent<UIRect>()!, 262f, row, new Vector2(460f, 146f));
         ShopMarks.AdMark(coins.Transform, "AdMark", new Vector2(-150f, 0f), 96f, Color.White, CoinsBlue);
         var plus = Value(coins.Transform, "Reward", "+500", new Vector2(10f, 0f), Color.White);
         plus.Rect.SizeDelta = new Vector2(180f, 80f);
