@@ -138,6 +138,35 @@ public sealed class ShopScreenBuilderTests
         Assert.Equal(["Cell 01", "Cell 12", "Tab LEGS", "CloseButton"], clicked);
     }
 
+    [Fact]
+    public void Window_ClipsTheClickOnACellHalfOutside_AndAPageOnTakesThePageTwoClicks()
+    {
+        using var game = new LevelGame();
+        var shop = OpenShop(game);
+        var clicked = new List<string>();
+        foreach (var cell in shop.items)
+        {
+            var name = cell.GameObject.Name;
+            cell.GetComponent<Button>()!.OnClick.AddListener(() => clicked.Add(name));
+        }
+
+        // Slid by half a column: the first column of page 2 stands half inside the window's right edge.
+        var halfColumn = ShopScreenBuilder.PageSpacing / 8f;
+        shop.pages!.LocalPosition = new Vector3(-halfColumn, 0f, 0f);
+        game.Step();
+        var window = shop.pages.Parent!.GetComponent<UIRect>()!.ScreenRect;
+        var clipped = shop.items[12].GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(clipped.Min.X < window.Max.X && clipped.Max.X > window.Max.X);
+        Tap(game, new Vector2((window.Max.X + clipped.Max.X) * 0.5f, clipped.Center.Y));
+
+        shop.pages.LocalPosition = new Vector3(-ShopScreenBuilder.PageSpacing, 0f, 0f);
+        game.Step();
+        Tap(game, shop.items[12].GetComponent<UIRect>()!.ScreenRect.Center);
+        Tap(game, shop.items[23].GetComponent<UIRect>()!.ScreenRect.Center);
+
+        Assert.Equal(["Cell 13", "Cell 24"], clicked);
+    }
+
     public static TheoryData<string> DragStarts => new() { "cell", "tab", "above the panel", "page dots" };
 
     [Theory]
