@@ -68,6 +68,8 @@ public static class ShopScreenBuilder
             s.midUIBehaviour = mid;
         });
         root.AddComponent<ShopWheelPagingBehaviour>(w => w.shopUIBehaviour = shop);
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<ShopFadeInBehaviour>();
 
         var card = UiFactory.Image(root.Transform, "Panel", Card, cornerRadius: 64f);
         card.ShadowColor = UiFactory.Shadow;

@@ -167,6 +167,27 @@ public sealed class ShopScreenBuilderTests
         Assert.Equal(["Cell 13", "Cell 24"], clicked);
     }
 
+    [Fact]
+    public void Opening_FadesTheShopIn_WhileItsCellsTakeATapAtOnce()
+    {
+        using var game = new LevelGame();
+        var shop = OpenShop(game);
+        shop.GameObject.SetActive(false);
+        game.Step();
+        var clicks = 0;
+        shop.items[0].GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
+
+        shop.Open(ShopDepartment.Body, OpeningMode.FirstSlot);
+        game.Step();
+        var group = shop.GetComponent<CanvasGroup>()!;
+        Assert.InRange(group.Alpha, 0f, 0.5f);
+        Tap(game, shop.items[0].GetComponent<UIRect>()!.ScreenRect.Center);
+        Assert.Equal(1, clicks);
+
+        game.StepSeconds(0.3f);
+        Assert.Equal(1f, group.Alpha);
+    }
+
     public static TheoryData<string> DragStarts => new() { "cell", "tab", "above the panel", "page dots" };
 
     [Theory]
