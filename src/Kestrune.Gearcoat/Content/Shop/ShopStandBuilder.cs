@@ -1,17 +1,185 @@
+using System.Numerics;
+using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
+using Kestrune.Engine.Particles;
+using Kestrune.Engine.Rendering;
 using Kestrune.Gearcoat.Behaviours.Game;
+using Kestrune.Gearcoat.Content.Models;
 
 namespace Kestrune.Gearcoat.Content.Shop;
 
-/// <summary>The shop's 3D preview stand in the garage, hidden until the shop opens.</summary>
+/// <summary>
+/// The shop's 3D preview stand, hidden until the shop opens: a round turquoise plinth with a white
+/// rim and a gold ring floating in the garage in front of the child, high enough that the garage
+/// camera sees it in the free band above the shop panel. Over the plinth the item turns, a cage of
+/// two crossed bands with padlocks spins around a locked item, a soft glow rises from the plinth,
+/// and a confetti burst greets every unlock.
+/// </summary>
 public static class ShopStandBuilder
 {
+    /// <summary>Where the stand stands in the garage: in front of the child, on the camera's axis.</summary>
+    public static readonly Vector3 Position = new(0f, 2.72f, -3.3f);
+
+    /// <summary>
+    /// The suit items are modelled at store-slot size, a quarter of a unit; the slot enlarges them so
+    /// that, with the per-kind scale on top, an item fills the band above the panel.
+    /// </summary>
+    public const float SlotEnlargement = 3.4f;
+
+    /// <summary>The item's centre above the plinth's top.</summary>
+    public const float ItemHeight = 0.55f;
+
+    private const float PlinthRadius = 0.52f;
+    private const float PlinthHeight = 0.16f;
+    private const float CageRadius = 0.7f;
+
+    private static readonly Color PlinthColor = Color.FromHex("#2EC4B6");
+    private static readonly Color PlinthSideColor = Color.FromHex("#1B8F86");
+    private static readonly Color RimColor = Color.White;
+    private static readonly Color RingGold = Color.FromHex("#FFC93C");
+    private static readonly Color CageColor = Color.FromHex("#5C6B8A");
+    private static readonly Color PadlockColor = Color.FromHex("#3D4B66");
+    private static readonly Color ShackleColor = Color.FromHex("#DCE4EE");
+    private static readonly Color KeyholeColor = Color.FromHex("#FFC93C");
+
     public static ShopBehaviour Build(Transform? parent)
     {
         var stand = new GameObject("ShopStand", parent);
-        var slot = new GameObject("ItemSlot", stand.Transform);
-        var behaviour = stand.AddComponent<ShopBehaviour>(s => s.itemSlot = slot.Transform);
+        var t = stand.Transform;
+        t.LocalPosition = Position;
+
+        BuildPlinth(t);
+        var slot = new GameObject("ItemSlot", t);
+        slot.Transform.LocalPosition = new Vector3(0f, ItemHeight, 0f);
+        slot.Transform.LocalScale = new Vector3(SlotEnlargement);
+        var lockers = BuildLockers(t);
+        var glow = BuildGlow(t);
+        var confetti = BuildConfetti(t);
+
+        var behaviour = stand.AddComponent<ShopBehaviour>(s =>
+        {
+            s.itemSlot = slot.Transform;
+            s.glowEffect = glow;
+            s.confettiEffect = confetti;
+            s.lockers = lockers;
+        });
         stand.SetActive(false);
         return behaviour;
     }
+
+    private static void BuildPlinth(Transform stand)
+    {
+        var plinth = new GameObject("Plinth", stand);
+        var p = plinth.Transform;
+        Part(p, "Base", Primitives.Cylinder(PlinthRadius, PlinthHeight, 40), new Material("Stand Side", PlinthSideColor),
+            new Vector3(0f, -PlinthHeight / 2f, 0f));
+        Part(p, "Top", Primitives.Cylinder(PlinthRadius - 0.04f, 0.03f, 40), new Material("Stand Top", PlinthColor),
+            new Vector3(0f, 0.012f, 0f));
+        Part(p, "Rim", Primitives.Torus(PlinthRadius - 0.02f, 0.028f, 48, 8), new Material("Stand Rim", RimColor),
+            new Vector3(0f, 0.0f, 0f));
+        // A thin gold ring hovering under the plinth: the stand floats rather than stands on nothing.
+        Part(p, "Ring", Primitives.Torus(PlinthRadius * 0.8f, 0.022f, 40, 8), new Material("Stand Ring", RingGold) { EmissionColor = RingGold * 0.25f },
+            new Vector3(0f, -PlinthHeight - 0.09f, 0f));
+    }
+
+    /// <summary>Two crossed bands around the item with a padlock on each side: the cage the stand spins while the item is locked.</summary>
+    private static GameObject BuildLockers(Transform stand)
+    {
+        var lockers = new GameObject("Lockers", stand);
+        var l = lockers.Transform;
+        l.LocalPosition = new Vector3(0f, ItemHeight, 0f);
+        var band = Primitives.Torus(CageRadius, 0.018f, 48, 6);
+        var cage = new Material("Stand Cage", CageColor);
+        var first = Part(l, "BandA", band, cage, Vector3.Zero);
+        first.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 25f);
+        var second = Part(l, "BandB", band, cage, Vector3.Zero);
+        second.Transform.LocalRotation = MathUtil.Euler(90f, 0f, -25f);
+        first.GetComponent<MeshRenderer>()!.CastShadows = false;
+        second.GetComponent<MeshRenderer>()!.CastShadows = false;
+
+        var body = Primitives.RoundedBox(new Vector3(0.2f, 0.17f, 0.09f), 0.04f);
+        var shackle = Primitives.Torus(0.06f, 0.02f, 20, 8);
+        var keyhole = Primitives.Cylinder(0.022f, 0.02f, 12);
+        var padlock = new Material("Stand Padlock", PadlockColor);
+        var metal = new Material("Stand Shackle", ShackleColor);
+        var gold = new Material("Stand Keyhole", KeyholeColor) { Unlit = true };
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var lockNode = new GameObject(side < 0f ? "PadlockLeft" : "PadlockRight", l);
+            lockNode.Transform.LocalPosition = new Vector3(side * CageRadius, -0.05f, 0f);
+            lockNode.Transform.LocalRotation = MathUtil.Euler(0f, side * 90f, 0f);
+            var n = lockNode.Transform;
+            Part(n, "Body", body, padlock, new Vector3(0f, -0.04f, 0f));
+            Part(n, "Shackle", shackle, metal, new Vector3(0f, 0.05f, 0f)).Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+            Part(n, "Keyhole", keyhole, gold, new Vector3(0f, -0.04f, -0.05f)).Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        }
+
+        lockers.SetActive(false);
+        return lockers;
+    }
+
+    /// <summary>A slow column of soft light motes rising off the plinth, round the item.</summary>
+    private static ParticleEffect BuildGlow(Transform stand)
+    {
+        var go = new GameObject("GlowEffect", stand);
+        go.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        go.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
+        return go.AddComponent<ParticleEffect>(e =>
+        {
+            e.Duration = 1f;
+            e.Looping = true;
+            e.Capacity = 40;
+            e.RateOverTime = 16f;
+            e.StartLifetime = new FloatRange(1.1f, 1.8f);
+            e.StartSpeed = new FloatRange(0.35f, 0.7f);
+            e.StartSize = new FloatRange(0.05f, 0.1f);
+            e.EndSizeScale = 0.2f;
+            e.StartColor = Color.FromHex("#B8FFF6").WithAlpha(0.9f);
+            e.EndColor = Color.FromHex("#FFF4C2").WithAlpha(0f);
+            // A flat box over the plinth's face, emitting along its own +Z, which is turned to point up.
+            e.Shape = ParticleShape.Box;
+            e.BoxSize = new Vector3(PlinthRadius * 1.5f, PlinthRadius * 1.5f, 0.02f);
+            e.SimulationSpace = ParticleSimulationSpace.Local;
+            e.RandomSeed = 7;
+        });
+    }
+
+    /// <summary>One burst of bright paper bits thrown up from the item, falling back and fading.</summary>
+    private static ParticleEffect BuildConfetti(Transform stand)
+    {
+        var go = new GameObject("ConfettiEffect", stand);
+        go.Transform.LocalPosition = new Vector3(0f, ItemHeight, 0f);
+        go.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
+        var effect = go.AddComponent<ParticleEffect>(e =>
+        {
+            e.Duration = 1.5f;
+            e.Capacity = 90;
+            e.StartLifetime = new FloatRange(1.1f, 1.7f);
+            e.StartSpeed = new FloatRange(2.2f, 4f);
+            e.StartSize = new FloatRange(0.05f, 0.1f);
+            e.EndSizeScale = 0.6f;
+            e.StartColor = Color.White;
+            e.EndColor = Color.White.WithAlpha(0f);
+            e.ColorCurve = ParticleCurve.EaseIn;
+            e.Palette = new[]
+            {
+                Color.FromHex("#FF4B4B"), Color.FromHex("#FFC93C"), Color.FromHex("#2EC4B6"),
+                Color.FromHex("#3A7BFF"), Color.FromHex("#FF5FD2"), Color.White,
+            };
+            e.GravityModifier = 0.35f;
+            e.Drag = 1.2f;
+            e.StartRotation = new FloatRange(0f, 360f);
+            e.AngularVelocity = new FloatRange(-360f, 360f);
+            e.Shape = ParticleShape.Cone;
+            e.ConeAngle = 40f;
+            e.ShapeRadius = 0.15f;
+            e.SimulationSpace = ParticleSimulationSpace.World;
+            e.RandomSeed = 11;
+        });
+        effect.AddBurst(0f, 80);
+        return effect;
+    }
+
+    private static GameObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition) =>
+        ModelParts.Attach(parent, name, mesh, localPosition, material);
 }
