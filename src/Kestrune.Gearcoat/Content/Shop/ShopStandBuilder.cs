@@ -18,20 +18,20 @@ namespace Kestrune.Gearcoat.Content.Shop;
 public static class ShopStandBuilder
 {
     /// <summary>Where the stand stands in the garage: in front of the child, on the camera's axis.</summary>
-    public static readonly Vector3 Position = new(0f, 2.72f, -3.3f);
+    public static readonly Vector3 Position = new(0f, 2.79f, -3.0f);
 
     /// <summary>
     /// The suit items are modelled at store-slot size, a quarter of a unit; the slot enlarges them so
     /// that, with the per-kind scale on top, an item fills the band above the panel.
     /// </summary>
-    public const float SlotEnlargement = 3.4f;
+    public const float SlotEnlargement = 1.6f;
 
     /// <summary>The item's centre above the plinth's top.</summary>
-    public const float ItemHeight = 0.55f;
+    public const float ItemHeight = 0.34f;
 
-    private const float PlinthRadius = 0.52f;
-    private const float PlinthHeight = 0.16f;
-    private const float CageRadius = 0.7f;
+    private const float PlinthRadius = 0.36f;
+    private const float PlinthHeight = 0.11f;
+    private const float CageRadius = 0.46f;
 
     private static readonly Color PlinthColor = Color.FromHex("#2EC4B6");
     private static readonly Color PlinthSideColor = Color.FromHex("#1B8F86");
@@ -44,7 +44,9 @@ public static class ShopStandBuilder
 
     public static ShopBehaviour Build(Transform? parent)
     {
+        // Hidden from the start, so its first enabling, which fits its height to the screen, is the shop's first opening.
         var stand = new GameObject("ShopStand", parent);
+        stand.SetActive(false);
         var t = stand.Transform;
         t.LocalPosition = Position;
 
@@ -63,7 +65,6 @@ public static class ShopStandBuilder
             s.confettiEffect = confetti;
             s.lockers = lockers;
         });
-        stand.SetActive(false);
         return behaviour;
     }
 
@@ -75,11 +76,11 @@ public static class ShopStandBuilder
             new Vector3(0f, -PlinthHeight / 2f, 0f));
         Part(p, "Top", Primitives.Cylinder(PlinthRadius - 0.04f, 0.03f, 40), new Material("Stand Top", PlinthColor),
             new Vector3(0f, 0.012f, 0f));
-        Part(p, "Rim", Primitives.Torus(PlinthRadius - 0.02f, 0.028f, 48, 8), new Material("Stand Rim", RimColor),
+        Part(p, "Rim", Primitives.Torus(PlinthRadius - 0.015f, 0.02f, 48, 8), new Material("Stand Rim", RimColor),
             new Vector3(0f, 0.0f, 0f));
         // A thin gold ring hovering under the plinth: the stand floats rather than stands on nothing.
-        Part(p, "Ring", Primitives.Torus(PlinthRadius * 0.8f, 0.022f, 40, 8), new Material("Stand Ring", RingGold) { EmissionColor = RingGold * 0.25f },
-            new Vector3(0f, -PlinthHeight - 0.09f, 0f));
+        Part(p, "Ring", Primitives.Torus(PlinthRadius * 0.8f, 0.016f, 40, 8), new Material("Stand Ring", RingGold) { EmissionColor = RingGold * 0.25f },
+            new Vector3(0f, -PlinthHeight - 0.06f, 0f));
     }
 
     /// <summary>Two crossed bands around the item with a padlock on each side: the cage the stand spins while the item is locked.</summary>
@@ -88,7 +89,7 @@ public static class ShopStandBuilder
         var lockers = new GameObject("Lockers", stand);
         var l = lockers.Transform;
         l.LocalPosition = new Vector3(0f, ItemHeight, 0f);
-        var band = Primitives.Torus(CageRadius, 0.018f, 48, 6);
+        var band = Primitives.Torus(CageRadius, 0.012f, 48, 6);
         var cage = new Material("Stand Cage", CageColor);
         var first = Part(l, "BandA", band, cage, Vector3.Zero);
         first.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 25f);
@@ -97,9 +98,9 @@ public static class ShopStandBuilder
         first.GetComponent<MeshRenderer>()!.CastShadows = false;
         second.GetComponent<MeshRenderer>()!.CastShadows = false;
 
-        var body = Primitives.RoundedBox(new Vector3(0.2f, 0.17f, 0.09f), 0.04f);
-        var shackle = Primitives.Torus(0.06f, 0.02f, 20, 8);
-        var keyhole = Primitives.Cylinder(0.022f, 0.02f, 12);
+        var body = Primitives.RoundedBox(new Vector3(0.14f, 0.12f, 0.065f), 0.03f);
+        var shackle = Primitives.Torus(0.042f, 0.014f, 20, 8);
+        var keyhole = Primitives.Cylinder(0.016f, 0.014f, 12);
         var padlock = new Material("Stand Padlock", PadlockColor);
         var metal = new Material("Stand Shackle", ShackleColor);
         var gold = new Material("Stand Keyhole", KeyholeColor) { Unlit = true };
@@ -109,9 +110,9 @@ public static class ShopStandBuilder
             lockNode.Transform.LocalPosition = new Vector3(side * CageRadius, -0.05f, 0f);
             lockNode.Transform.LocalRotation = MathUtil.Euler(0f, side * 90f, 0f);
             var n = lockNode.Transform;
-            Part(n, "Body", body, padlock, new Vector3(0f, -0.04f, 0f));
-            Part(n, "Shackle", shackle, metal, new Vector3(0f, 0.05f, 0f)).Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-            Part(n, "Keyhole", keyhole, gold, new Vector3(0f, -0.04f, -0.05f)).Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+            Part(n, "Body", body, padlock, new Vector3(0f, -0.03f, 0f));
+            Part(n, "Shackle", shackle, metal, new Vector3(0f, 0.035f, 0f)).Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+            Part(n, "Keyhole", keyhole, gold, new Vector3(0f, -0.03f, -0.035f)).Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         }
 
         lockers.SetActive(false);
