@@ -19,6 +19,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     public RaylibRenderer(FontLibrary fonts)
     {
         Fonts = fonts;
+        _ui.Icons = new ItemIconRenderer(_meshes, () => _shader);
     }
 
     public FontLibrary Fonts { get; }

@@ -26,6 +26,7 @@ internal sealed unsafe class UiPainter : IDisposable
     private readonly ConditionalWeakTable<Label, LabelState> _labels = new();
     private readonly FontMetrics _metrics = new();
     private readonly SpriteLibrary _sprites = new();
+    private GameHost? _host;
     private int[] _immediate = new int[128];
     private bool _scissor;
     private EngineRect _currentClip;
@@ -35,6 +36,8 @@ internal sealed unsafe class UiPainter : IDisposable
         var font = fonts.Font;
         _metrics.Use(font);
         var list = host.EventSystem.BuildDrawList();
+        _host = host;
+        MakeNewIcons(host, list);
         for (var i = 0; i < list.Count; i++)
         {
             var command = list[i];
@@ -68,6 +71,26 @@ internal sealed unsafe class UiPainter : IDisposable
         DrawImmediate(host, font);
     }
 
+    /// <summary>Item icons are drawn into images of their own: done before any clipping of this frame is set.</summary>
+    public ItemIconRenderer? Icons { get; set; }
+
+    private void MakeNewIcons(GameHost host, UIDrawList list)
+    {
+        if (Icons is not { } icons)
+        {
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            var command = list[i];
+            if (command.Kind == UIDrawKind.Image && command.SpriteName is { } sprite && ItemIconRenderer.IsIconName(sprite))
+            {
+                icons.TryGet(host, sprite, out _);
+            }
+        }
+    }
+
     private void DrawImage(in UIDrawCommand command)
     {
         var rect = ToRaylib(command.Rect);
@@ -83,7 +106,9 @@ internal sealed unsafe class UiPainter : IDisposable
         var colour = RaylibSpace.ToRaylib(command.Color);
         if (command.SpriteName is { } sprite)
         {
-            var texture = _sprites.Get(sprite);
+            var texture = Icons is { } icons && _host is { } host && ItemIconRenderer.IsIconName(sprite) && icons.TryGet(host, sprite, out var icon)
+                ? icon
+                : _sprites.Get(sprite);
             if (texture.Id != 0)
             {
                 Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, colour);
@@ -297,7 +322,12 @@ internal sealed unsafe class UiPainter : IDisposable
 
     private static Rectangle Grow(Rectangle rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + by * 2f, rect.Height + by * 2f);
 
-    public void Dispose() => _sprites.Dispose();
+    public void Dispose()
+    {
+        _sprites.Dispose();
+        Icons?.Dispose();
+        Icons = null;
+    }
 
     private sealed class LabelState
     {
