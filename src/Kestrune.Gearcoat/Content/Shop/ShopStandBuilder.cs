@@ -18,7 +18,7 @@ namespace Kestrune.Gearcoat.Content.Shop;
 public static class ShopStandBuilder
 {
     /// <summary>Where the stand stands in the garage: in front of the child, on the camera's axis.</summary>
-    public static readonly Vector3 Position = new(0f, 2.79f, -3.0f);
+    public static readonly Vector3 Position = new(0f, 2.83f, -3.0f);
 
     /// <summary>
     /// The suit items are modelled at store-slot size, a quarter of a unit; the slot enlarges them so
@@ -27,11 +27,11 @@ public static class ShopStandBuilder
     public const float SlotEnlargement = 1.6f;
 
     /// <summary>The item's centre above the plinth's top.</summary>
-    public const float ItemHeight = 0.34f;
+    public const float ItemHeight = 0.3f;
 
-    private const float PlinthRadius = 0.36f;
+    private const float PlinthRadius = 0.34f;
     private const float PlinthHeight = 0.11f;
-    private const float CageRadius = 0.46f;
+    private const float CageRadius = 0.4f;
 
     private static readonly Color PlinthColor = Color.FromHex("#2EC4B6");
     private static readonly Color PlinthSideColor = Color.FromHex("#1B8F86");
