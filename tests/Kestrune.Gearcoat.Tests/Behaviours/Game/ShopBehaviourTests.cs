@@ -5,6 +5,7 @@ using Kestrune.Engine.Particles;
 using Kestrune.Engine.Resources;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Gearcoat.Content.Shop;
+using Kestrune.Gearcoat.Content.Suits;
 
 namespace Kestrune.Gearcoat.Tests.Behaviours.Game;
 
@@ -142,6 +143,33 @@ public sealed class ShopBehaviourTests
         }
 
         Assert.Equal(y + ShopBehaviour.HeightOffset(1080, 2340), stand.Transform.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void EveryCatalogueItem_ShowsOnTheStand_AsTheStoreBuildsIt_WithoutTheStoresIdleSpin()
+    {
+        var host = new GameHost(seed: 1);
+        host.MakeCurrent();
+        SuitItems.Register(host);
+        var stand = ShopStandBuilder.Build(null);
+        stand.GameObject.SetActive(true);
+        host.Step(FrameTime);
+
+        foreach (var template in SuitItems.All)
+        {
+            stand.LoadItem(template.Name, isUnlocked: false);
+            var item = stand.CurrentItem!;
+            var draggable = item.GetComponent<DraggableSuitBehaviour>()!;
+            Assert.Equal(template.Name, draggable.Id);
+            Assert.False(draggable.Enabled);
+            Assert.Equal(0, host.Tweens.CountFor(draggable.container!.Transform));
+            Assert.True(item.GetComponentInChildren<ParticleEffect>(includeInactive: true)!.IsPlaying, template.Name);
+            Assert.Equal(new Vector3(ShopBehaviour.ScaleOf(template.Name)), item.Transform.LocalScale);
+        }
+
+        host.Step(FrameTime);
+        Assert.Single(ChildrenOf(stand.itemSlot!));
+        Assert.Equal(1, host.Tweens.CountFor(stand.lockers!.Transform));
     }
 
     private static (GameHost Host, ShopBehaviour Stand) Open()
