@@ -172,6 +172,25 @@ public sealed class ShopBehaviourTests
         Assert.Equal(1, host.Tweens.CountFor(stand.lockers!.Transform));
     }
 
+    [Theory]
+    [InlineData("element_1", false)]
+    [InlineData("legs_2", true)]
+    public void TurningItem_WithItsLockGlowAndEffects_AllocatesNothingPerFrame(string id, bool unlocked)
+    {
+        var host = new GameHost(seed: 1);
+        host.MakeCurrent();
+        SuitItems.Register(host);
+        var stand = ShopStandBuilder.Build(null);
+        stand.GameObject.SetActive(true);
+        stand.LoadItem(id, unlocked);
+        stand.PlayUnlockEffect();
+        host.StepFrames(300, FrameTime);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(600, FrameTime);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static (GameHost Host, ShopBehaviour Stand) Open()
     {
         var host = new GameHost(seed: 1);
