@@ -156,7 +156,7 @@ public static class ShopStandBuilder
             e.Duration = 1.5f;
             e.Capacity = 90;
             e.StartLifetime = new FloatRange(1.1f, 1.7f);
-            e.StartSpeed = new FloatRange(2.2f, 4f);
+            e.StartSpeed = new FloatRange(1.6f, 3.2f);
             e.StartSize = new FloatRange(0.05f, 0.1f);
             e.EndSizeScale = 0.6f;
             e.StartColor = Color.White;
@@ -167,12 +167,12 @@ public static class ShopStandBuilder
                 Color.FromHex("#FF4B4B"), Color.FromHex("#FFC93C"), Color.FromHex("#2EC4B6"),
                 Color.FromHex("#3A7BFF"), Color.FromHex("#FF5FD2"), Color.White,
             };
-            e.GravityModifier = 0.35f;
+            e.GravityModifier = 0.6f;
             e.Drag = 1.2f;
             e.StartRotation = new FloatRange(0f, 360f);
             e.AngularVelocity = new FloatRange(-360f, 360f);
             e.Shape = ParticleShape.Cone;
-            e.ConeAngle = 40f;
+            e.ConeAngle = 65f;
             e.ShapeRadius = 0.15f;
             e.SimulationSpace = ParticleSimulationSpace.World;
             e.RandomSeed = 11;
