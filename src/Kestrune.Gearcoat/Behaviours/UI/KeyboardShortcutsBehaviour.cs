@@ -5,11 +5,12 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 
 /// <summary>
 /// The keys a desktop player reaches for on the game screen. Esc closes the popup on top (the
-/// developer panel, the consent popup, the rate-us popup, the settings panel, in that order) or,
-/// with none open, opens the settings. Enter presses the main button of the screen on top: accept
+/// developer panel, the consent popup, the rate-us popup, the shop, the settings panel, in that order)
+/// or, with none open, opens the settings. Enter presses the main button of the screen on top: accept
 /// on the consent popup, rate on the rate-us popup once a star is chosen, else the end screen's.
 /// A popup on top keeps Enter to itself, so the screen under it is never pressed blind. While
-/// dressing, Left and Right page the store through its arrows, so a key does no more than a tap could.
+/// dressing, Left and Right page the store through its arrows, so a key does no more than a tap could;
+/// with the shop open they page the shop instead.
 /// </summary>
 public sealed class KeyboardShortcutsBehaviour : Behaviour
 {
@@ -52,9 +53,19 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
         }
 
         // The shop over the garage takes the arrow keys for its own pages.
-        if (midUIBehaviour!.shopUIBehaviour is { IsOpen: true })
+        if (midUIBehaviour!.shopUIBehaviour is { IsOpen: true } shop)
         {
-            return false;
+            var page = shop.CurrentPage;
+            if (right)
+            {
+                shop.GoToNextPage();
+            }
+            else
+            {
+                shop.GoToPrevPage();
+            }
+
+            return shop.CurrentPage != page;
         }
 
         return right ? midUIBehaviour.PressRightArrow() : midUIBehaviour.PressLeftArrow();
@@ -92,6 +103,14 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
         var rateUs = uiBehaviour?.rateUsPopupBehaviour;
         if (Component.IsAlive(rateUs) && rateUs!.CloseIfOpen())
         {
+            return true;
+        }
+
+        // The shop hides the settings button while it is up, so Esc backs out of the shop instead.
+        var shop = Component.IsAlive(midUIBehaviour) ? midUIBehaviour!.shopUIBehaviour : null;
+        if (Component.IsAlive(shop) && shop!.IsOpen)
+        {
+            shop.OnShopUIClosed();
             return true;
         }
 
