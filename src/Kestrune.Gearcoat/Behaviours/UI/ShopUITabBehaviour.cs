@@ -19,14 +19,16 @@ public sealed class ShopUITabBehaviour : Behaviour
     public ShopDepartment department;
     public ShopUIBehaviour? shopUIBehaviour;
 
-    private Transform? _transform;
+    private UIRect? _rect;
     private Image? _background;
     private Button? _button;
 
     public Color InactiveColor = new(0.533f, 0.713f, 1f, 1f);
     public Color ActiveColor = new(0.227f, 0.525f, 1f, 1f);
 
+    // The tab's height in the panel's reference pixels when it rests.
     private float _defaultPositionY;
+    private bool _hasDefaultPosition;
     private bool _isActive;
     private bool _enabledOnce;
 
@@ -38,29 +40,31 @@ public sealed class ShopUITabBehaviour : Behaviour
         get => _isActive;
         set
         {
+            CacheParts();
             if (_background is not null)
             {
                 _background.Color = value ? ActiveColor : InactiveColor;
             }
 
-            if (_transform is not null)
+            if (_rect is not null)
             {
-                var position = _transform.Position;
-                var y = value ? _defaultPositionY + LiftInWorld() : _defaultPositionY;
-                _transform.Position = new System.Numerics.Vector3(position.X, y, position.Z);
+                // The resting height is taken at the first write, once the panel builder has placed
+                // the tab; at creation the builder may not have set its rectangle yet.
+                if (!_hasDefaultPosition)
+                {
+                    _defaultPositionY = _rect.AnchoredPosition.Y;
+                    _hasDefaultPosition = true;
+                }
+
+                var position = _rect.AnchoredPosition;
+                _rect.AnchoredPosition = position with { Y = value ? _defaultPositionY + ActiveLift : _defaultPositionY };
             }
 
             _isActive = value;
         }
     }
 
-    protected override void Awake()
-    {
-        _transform = Transform;
-        _background = GetComponent<Image>();
-        _button = GetComponent<Button>();
-        _defaultPositionY = _transform.Position.Y;
-    }
+    protected override void Awake() => CacheParts();
 
     protected override void OnEnable()
     {
@@ -75,6 +79,14 @@ public sealed class ShopUITabBehaviour : Behaviour
 
     protected override void OnDestroy() => _button?.OnClick.RemoveAllListeners();
 
+    // The shop may set the look of a tab whose panel has never been shown, before it wakes.
+    private void CacheParts()
+    {
+        _rect ??= GetComponent<UIRect>();
+        _background ??= GetComponent<Image>();
+        _button ??= GetComponent<Button>();
+    }
+
     private void OnTapped()
     {
         if (_isActive)
@@ -84,12 +96,5 @@ public sealed class ShopUITabBehaviour : Behaviour
 
         GameManager.Audio.Play(AudioId.ButtonClick);
         shopUIBehaviour?.OnTabSelected(department, OpeningMode.FirstSlot);
-    }
-
-    // The lift is in the panel's reference pixels; a UI node's world position is in screen pixels.
-    private float LiftInWorld()
-    {
-        var parent = _transform?.Parent;
-        return parent is null ? ActiveLift : ActiveLift * parent.LossyScale.Y;
     }
 }
