@@ -25,6 +25,7 @@ public sealed class ShopFixture : IDisposable
 
     /// <param name="cells">One letter per cell, V, E or R, in page order (default: three <see cref="DefaultPage"/>).</param>
     /// <param name="catalogue">The entries the shop offers (default: <see cref="SmallCatalogue"/>).</param>
+    /// <param name="gamePanel">Use the game's own panel and catalogue instead (cells and catalogue are then ignored).</param>
     public ShopFixture(
         string? cells = null,
         ShopItemConfig[]? catalogue = null,
@@ -33,7 +34,8 @@ public sealed class ShopFixture : IDisposable
         string? vipProgress = null,
         bool unlockAll = false,
         LocalAdNetworkOptions? ads = null,
-        (int Width, int Height)? display = null)
+        (int Width, int Height)? display = null,
+        bool gamePanel = false)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(nameof(PlayerDataManager.TotalCoins), coins);
@@ -68,7 +70,9 @@ public sealed class ShopFixture : IDisposable
         Top = Host.FindObjectOfType<TopUIBehaviour>(includeInactive: true)!;
         Stand = Host.FindObjectOfType<ShopBehaviour>(includeInactive: true)!;
         Store = Host.FindObjectOfType<StoreBehaviour>()!;
-        Shop = Build(gameShop.Transform.Parent!, cells ?? DefaultPage + DefaultPage + DefaultPage, catalogue ?? SmallCatalogue());
+        Shop = gamePanel
+            ? gameShop
+            : Build(gameShop.Transform.Parent!, cells ?? DefaultPage + DefaultPage + DefaultPage, catalogue ?? SmallCatalogue());
         Mid.shopUIBehaviour = Shop;
         _game.Step();
     }
@@ -141,6 +145,16 @@ public sealed class ShopFixture : IDisposable
 
         Assert.True(card.Close());
         Step(2);
+    }
+
+    /// <summary>Press and release at the centre of <paramref name="node"/>'s rectangle, as a mouse click.</summary>
+    public void Click(Component node)
+    {
+        var centre = node.GetComponent<UIRect>()!.ScreenRect.Center;
+        Host.Input.Queue.PointerDown(centre);
+        Step();
+        Host.Input.Queue.PointerUp(centre);
+        Step();
     }
 
     public void WaitForRewarded() => _game.StepUntil(() => GameManager.Ads.IsRewardedVideoReady());
