@@ -195,12 +195,14 @@ public sealed partial class EventSystem
 
         if (graphic is Image image)
         {
+            // The shadow fades with its image, so a picture faded by its own alpha (a hint, an arrow
+            // being hidden) does not leave its shadow behind.
             var shadow = image.ShadowColor;
             drawList.Add(command with
             {
                 Kind = UIDrawKind.Image,
                 CornerRadius = image.CornerRadius * MathF.Min(unitsX, unitsY),
-                ShadowColor = shadow.WithAlpha(shadow.A * state.Alpha),
+                ShadowColor = shadow.WithAlpha(shadow.A * alpha),
                 ShadowOffset = new Vector2(image.ShadowOffset.X * unitsX, -image.ShadowOffset.Y * unitsY),
                 SpriteName = image.SpriteName,
             });

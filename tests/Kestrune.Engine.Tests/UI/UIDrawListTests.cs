@@ -72,6 +72,25 @@ public class UIDrawListTests
         Assert.Equal(button.DisabledTint, command.Color);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 0.4f)]
+    [InlineData(0.5f, 1f, 0.2f)]
+    [InlineData(1f, 0.25f, 0.1f)]
+    [InlineData(0.5f, 0.5f, 0.1f)]
+    public void BuildDrawList_FadesAShadowWithItsImage_AndItsGroup(float imageAlpha, float groupAlpha, float shadowAlpha)
+    {
+        var ui = new UIFixture();
+        var arrow = ui.AddImage("Arrow", Vector2.Zero, new Vector2(100f, 100f));
+        arrow.ShadowColor = Color.Black.WithAlpha(0.4f);
+        arrow.SetAlpha(imageAlpha);
+        arrow.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = groupAlpha);
+        ui.Step();
+
+        var command = ui.Host.EventSystem.BuildDrawList()[0];
+
+        Assert.Equal(shadowAlpha, command.ShadowColor.A, 1e-5f);
+    }
+
     [Fact]
     public void RectMask_ClipsChildren_ForDrawingAndForThePointer()
     {
