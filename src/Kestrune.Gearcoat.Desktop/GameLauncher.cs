@@ -21,6 +21,7 @@ public static class GameLauncher
             Store = store,
             DataFolder = folder?.FolderPath,
             DeveloperPanel = options.Developer,
+            ShowFps = options.ShowFps,
         });
         if (options.Autoplay)
         {

@@ -37,6 +37,9 @@ public sealed record DesktopOptions
     /// <summary>Put the developer panel's open button on the game screen.</summary>
     public bool Developer { get; init; }
 
+    /// <summary>Show the frame-rate governor's overlay; without it the governor still runs, unseen.</summary>
+    public bool ShowFps { get; init; }
+
     /// <summary>Run the game with no window, GPU or sound device, on a fixed 60 Hz step as fast as the CPU allows.</summary>
     public bool Headless { get; init; }
 

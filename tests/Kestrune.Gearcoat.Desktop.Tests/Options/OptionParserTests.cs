@@ -19,7 +19,7 @@ public class OptionParserTests
         var result = OptionParser.Parse(new[]
         {
             "--width", "540", "--height", "1080", "--data-dir", "/tmp/save", "--frames", "30",
-            "--screenshot", "out/frame.png", "--mute", "--demo", "--autoplay", "--developer",
+            "--screenshot", "out/frame.png", "--mute", "--demo", "--autoplay", "--developer", "--show-fps",
         });
 
         Assert.True(result.Succeeded, result.Error);
@@ -33,6 +33,7 @@ public class OptionParserTests
         Assert.True(options.Demo);
         Assert.True(options.Autoplay);
         Assert.True(options.Developer);
+        Assert.True(options.ShowFps);
         Assert.False(options.ShowHelp);
     }
 
@@ -99,6 +100,7 @@ public class OptionParserTests
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--autoplay=on", "--autoplay takes no value")]
     [InlineData("--developer=1", "--developer takes no value")]
+    [InlineData("--show-fps=yes", "--show-fps takes no value")]
     [InlineData("--screenshot-every 30", "--screenshot-every needs --screenshot FILE to name the pictures")]
     [InlineData("--screenshot a.png --screenshot-every 0", "--screenshot-every must be between 1 and 100000, got 0")]
     public void Parse_FailsWithClearMessage_WhenOptionIsBad(string line, string message)
@@ -154,7 +156,7 @@ public class OptionParserTests
     [Fact]
     public void Usage_ListsEveryOption()
     {
-        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--levels", "--headless", "--screenshot", "--mute", "--autoplay", "--demo", "--level-preview", "--preview-z", "--suit-preview", "--bench-render", "--help" })
+        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--levels", "--headless", "--screenshot", "--mute", "--autoplay", "--show-fps", "--demo", "--level-preview", "--preview-z", "--suit-preview", "--bench-render", "--help" })
         {
             Assert.Contains(name, OptionParser.Usage);
         }

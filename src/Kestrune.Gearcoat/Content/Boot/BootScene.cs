@@ -3,12 +3,13 @@ using Kestrune.Engine.Objects;
 using Kestrune.Gearcoat.Content.Sounds;
 using Kestrune.Lanternfall.Configs;
 using Kestrune.Lanternfall.Managers;
+using Kestrune.Rookvale.Behaviours;
 
 namespace Kestrune.Gearcoat.Content.Boot;
 
 /// <summary>
-/// The first scene: one persistent object with the game manager and the five services, and the
-/// loading screen. The manager is the object's first component, so its static accessors already
+/// The first scene: one persistent object with the game manager, the five services and the
+/// frame-rate governor, and the loading screen. The manager is the object's first component, so its static accessors already
 /// serve the services while they are created; the whole scene is built as one batch, so every
 /// component is wired before anything awakes, and every one has awoken before anything is enabled.
 /// </summary>
@@ -45,6 +46,10 @@ public static class BootScene
                 a.DataFolder = options.DataFolder;
                 a.NetworkOptions = options.AdNetwork;
             });
+
+            // The governor sits with the services so that the render scale it settles on, and its
+            // smoothed frame rate, carry over every reload of the game scene.
+            hub.AddComponent<PerformanceOptimizerBehaviour>(p => p.showFps = options.ShowFps);
 
             var loading = LoadingScreenBuilder.Build();
             manager.loadingScreen = loading.Canvas;

@@ -17,4 +17,7 @@ public sealed class GearcoatBootOptions
 
     /// <summary>Put the developer panel's open button on the game screen (a developer's launch, never a player's).</summary>
     public bool DeveloperPanel { get; init; }
+
+    /// <summary>Show the frame-rate governor's overlay (frame rate and render scale); the governor runs either way.</summary>
+    public bool ShowFps { get; init; }
 }

@@ -4,6 +4,7 @@ using Kestrune.Gearcoat.Content.Boot;
 using Kestrune.Gearcoat.Services.Ads;
 using Kestrune.Gearcoat.Tests.Services;
 using Kestrune.Lanternfall.Managers;
+using Kestrune.Rookvale.Behaviours;
 
 namespace Kestrune.Gearcoat.Tests.Content.Boot;
 
@@ -19,7 +20,8 @@ public sealed class BootSceneTests : IDisposable
         using var game = new BootedGame();
         var hub = game.Host.FindObjectOfType<GameManager>(includeInactive: true)!.GameObject;
 
-        // Everything after the transform: the manager first, then the five services it hands out.
+        // Everything after the transform: the manager first, then the five services it hands out and
+        // the frame-rate governor, which lives as long as they do.
         var components = hub.Components.Where(c => c is not Transform).ToList();
         Assert.IsType<GameManager>(components[0]);
         Assert.Same(hub.GetComponent<EventsManager>(), GameManager.Events);
@@ -27,7 +29,7 @@ public sealed class BootSceneTests : IDisposable
         Assert.Same(hub.GetComponent<AudioManager>(), GameManager.Audio);
         Assert.Same(hub.GetComponent<AnalyticsManager>(), GameManager.Analytics);
         Assert.Same(hub.GetComponent<AdsManager>(), GameManager.Ads);
-        Assert.All(components.Skip(1), c => Assert.True(c is EventsManager or PlayerDataManager or AudioManager or AnalyticsManager or AdsManager));
+        Assert.All(components.Skip(1), c => Assert.True(c is EventsManager or PlayerDataManager or AudioManager or AnalyticsManager or AdsManager or PerformanceOptimizerBehaviour));
     }
 
     [Fact]
