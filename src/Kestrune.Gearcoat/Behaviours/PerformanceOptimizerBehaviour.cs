@@ -169,7 +169,10 @@ public sealed class PerformanceOptimizerBehaviour : Behaviour
 
         var display = Host.Display;
         var fontSize = display.Height / 50;
-        Host.ImmediateGui.Label(new Rect(0f, 0f, display.Width, fontSize), text[..written], Color.Black, fontSize, TextAlignment.UpperRight);
+        // Half a line in from the corner: flush against the edge the last glyph is clipped by a pixel
+        // or two on some windows, and a monitor's bezel hides the rest.
+        var margin = fontSize / 2;
+        Host.ImmediateGui.Label(new Rect(0f, margin, display.Width - margin, fontSize), text[..written], Color.Black, fontSize, TextAlignment.UpperRight);
     }
 
     /// <summary>

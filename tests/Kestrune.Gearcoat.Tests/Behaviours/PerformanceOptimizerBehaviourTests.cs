@@ -114,8 +114,9 @@ public sealed class PerformanceOptimizerBehaviourTests
         Assert.Equal(Kestrune.Engine.Mathematics.Color.Black, label.Color);
         Assert.Equal(1080 / 50, label.FontSize);
         Assert.Equal(TextAlignment.UpperRight, label.Alignment);
-        Assert.Equal(0f, label.Rect.Y);
-        Assert.Equal(540f, label.Rect.X + label.Rect.Width);
+        // The upper-right corner, half a line in.
+        Assert.Equal(10f, label.Rect.Y);
+        Assert.Equal(530f, label.Rect.X + label.Rect.Width);
     }
 
     [Fact]
