@@ -5,7 +5,7 @@ namespace Kestrune.Engine.Input;
 /// <summary>
 /// One thing the player did: a pointer event at <see cref="Position"/> (screen pixels, origin
 /// bottom-left, y up), a key going down, repeating or going up, a typed character (a Unicode code point),
-/// or a turn of the mouse wheel by <see cref="Scroll"/> notches.
+/// a turn of the mouse wheel by <see cref="Scroll"/> notches, or the gamepad's stick moved to <see cref="Position"/>.
 /// </summary>
 public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, Key Key = Key.None, int Character = 0, float Scroll = 0f)
 {
@@ -24,4 +24,6 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position =
     public static InputEvent Text(int codePoint) => new(InputEventKind.Character, Character: codePoint);
 
     public static InputEvent Wheel(Vector2 position, float notches) => new(InputEventKind.Scroll, position, Scroll: notches);
+
+    public static InputEvent Stick(Vector2 deflection) => new(InputEventKind.Stick, deflection);
 }

@@ -16,4 +16,8 @@ public enum InputEventKind
     /// <summary>The mouse wheel turned by <see cref="InputEvent.Scroll"/> notches (positive away from the
     /// player, as raylib and most systems count it) with the pointer at <see cref="InputEvent.Position"/>.</summary>
     Scroll,
+
+    /// <summary>The gamepad's left stick moved to <see cref="InputEvent.Position"/> (x right, y up, length at
+    /// most 1, zero inside the pad's dead zone); it stays there until the next such event.</summary>
+    Stick,
 }

@@ -30,6 +30,8 @@ public sealed class InputQueue
 
     public void Wheel(Vector2 position, float notches) => Enqueue(InputEvent.Wheel(position, notches));
 
+    public void Stick(Vector2 deflection) => Enqueue(InputEvent.Stick(deflection));
+
     /// <summary>Queues each character of <paramref name="text"/> as typed.</summary>
     public void Type(string text)
     {

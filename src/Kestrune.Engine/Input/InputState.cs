@@ -35,6 +35,12 @@ public sealed class InputState
     /// <summary>How far the mouse wheel turned this frame, in notches (positive away from the player); 0 when it did not.</summary>
     public float ScrollThisFrame { get; private set; }
 
+    /// <summary>
+    /// The gamepad's left stick as last reported (x right, y up, length at most 1); zero when centred or
+    /// when no pad is connected. Unlike the pointer it is a level, not an event: it holds between reports.
+    /// </summary>
+    public Vector2 Stick { get; private set; }
+
     public bool GetKey(Key key) => IsValid(key) && _held[(int)key];
 
     public bool GetKeyDown(Key key) => IsValid(key) && _downThisFrame[(int)key];
@@ -85,10 +91,25 @@ public sealed class InputState
                 PointerHeld = false;
                 PointerUpThisFrame = true;
                 break;
+            case InputEventKind.Stick:
+                Stick = ClampStick(e.Position);
+                break;
             case InputEventKind.Scroll when float.IsFinite(e.Scroll):
                 ScrollThisFrame += e.Scroll;
                 break;
         }
+    }
+
+    // A driver can report a corner past the unit circle or garbage; the game's stick never reads longer than 1.
+    private static Vector2 ClampStick(Vector2 value)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+        {
+            return Vector2.Zero;
+        }
+
+        var length = value.Length();
+        return length > 1f ? value / length : value;
     }
 
     private static bool IsValid(Key key) => key > Key.None && (int)key < KeyCount;

@@ -1,6 +1,9 @@
 namespace Kestrune.Engine.Input;
 
-/// <summary>The keyboard keys the game and the text fields know; the desktop app maps its window's keys onto these.</summary>
+/// <summary>
+/// The keyboard keys the game and the text fields know, and the two gamepad buttons the game answers;
+/// the desktop app maps its window's keys and the pad's buttons onto these.
+/// </summary>
 public enum Key
 {
     None = 0,
@@ -11,4 +14,10 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Minus, Equals, Comma, Period,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    /// <summary>The pad's lower face button (A on most pads, the cross on others).</summary>
+    GamepadSouth,
+
+    /// <summary>The pad's start (menu) button.</summary>
+    GamepadStart,
 }

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Kestrune.Gearcoat.Desktop.Input;
 
 /// <summary>
-/// The window's mouse as the one finger and its keyboard, turned into the engine's input events once
+/// The window's mouse as the one finger, its keyboard and the first gamepad, turned into the engine's input events once
 /// a frame, in the order they happened as far as raylib can tell. Window positions (origin top-left,
 /// y down) become screen positions (origin bottom-left, y up).
 /// </summary>
@@ -29,6 +29,7 @@ public sealed class RaylibInputSource : IInputSource
     };
 
     private readonly IRaylibInput _window;
+    private readonly GamepadReader? _gamepad;
     private readonly KeyboardKey[] _known = KeyMap.Known;
     private readonly int[] _indexOfKey;
     private readonly bool[] _repeats;
@@ -44,13 +45,14 @@ public sealed class RaylibInputSource : IInputSource
     private bool _pressed;
 
     public RaylibInputSource()
-        : this(new RaylibWindowInput())
+        : this(new RaylibWindowInput(), new GamepadReader(new RaylibWindowGamepad()))
     {
     }
 
-    public RaylibInputSource(IRaylibInput window)
+    public RaylibInputSource(IRaylibInput window, GamepadReader? gamepad = null)
     {
         _window = window;
+        _gamepad = gamepad;
         _held = new bool[_known.Length];
         _downNow = new bool[_known.Length];
         _lastPress = new int[_known.Length];
@@ -78,6 +80,8 @@ public sealed class RaylibInputSource : IInputSource
         {
             queue.Enqueue(InputEvent.Text(c));
         }
+
+        _gamepad?.Poll(queue);
     }
 
     /// <summary>A window position (top-left origin, y down) as a screen position (bottom-left origin, y up).</summary>

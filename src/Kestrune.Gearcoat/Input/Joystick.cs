@@ -106,6 +106,21 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     /// <summary>Registers the one callback run on every touch, replacing any earlier one.</summary>
     public void OnPointerDownCallback(Action? callback) => _onPointerDownCallback = callback;
 
+    /// <summary>
+    /// A tap without a finger (a gamepad's button): runs the touch callback, moving nothing. True when a
+    /// callback was registered.
+    /// </summary>
+    public bool Tap()
+    {
+        if (_onPointerDownCallback is null || IsDestroyed || !IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        _onPointerDownCallback();
+        return true;
+    }
+
     protected override void Awake()
     {
         HandleRange = handleRange;

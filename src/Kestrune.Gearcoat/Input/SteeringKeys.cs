@@ -5,11 +5,12 @@ namespace Kestrune.Gearcoat.Input;
 
 /// <summary>
 /// The desktop's steering keys: the arrows and W A S D. Opposite keys cancel; a diagonal reads as a
-/// full-length push, like a thumb at the stick's rim.
+/// full-length push, like a thumb at the stick's rim. With no key held a gamepad's left stick steers
+/// instead, as deep as it is pushed; letting it spring back is letting go, like lifting the keys.
 /// </summary>
 public static class SteeringKeys
 {
-    /// <summary>Reads the keys; returns whether any steering key is held. Allocates nothing.</summary>
+    /// <summary>Reads the keys, else the pad's stick; returns whether either steers. Allocates nothing.</summary>
     public static bool Read(InputState state, out Vector2 direction)
     {
         var left = state.GetKey(Key.Left) || state.GetKey(Key.A);
@@ -24,6 +25,12 @@ public static class SteeringKeys
             direction /= MathF.Sqrt(2f);
         }
 
-        return left || right || up || down;
+        if (left || right || up || down)
+        {
+            return true;
+        }
+
+        direction = state.Stick;
+        return direction != Vector2.Zero;
     }
 }

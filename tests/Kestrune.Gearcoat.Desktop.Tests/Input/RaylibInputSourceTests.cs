@@ -35,7 +35,7 @@ public class RaylibInputSourceTests
     }
 
     [Fact]
-    public void Known_CoversEveryEngineKey()
+    public void Known_CoversEveryEngineKey_ButThePadsButtons()
     {
         var mapped = new HashSet<Key>();
         foreach (var key in KeyMap.Known)
@@ -45,7 +45,8 @@ public class RaylibInputSourceTests
 
         foreach (var key in Enum.GetValues<Key>())
         {
-            if (key != Key.None)
+            // The pad's buttons come from the gamepad reader, never from the keyboard.
+            if (key is not (Key.None or Key.GamepadSouth or Key.GamepadStart))
             {
                 Assert.Contains(key, mapped);
             }

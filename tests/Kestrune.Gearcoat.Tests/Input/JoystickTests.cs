@@ -227,6 +227,44 @@ public sealed class JoystickTests
     }
 
     [Fact]
+    public void PadStick_SteersAsDeepAsItIsPushed_KeysWinOverIt_AndCentredLetsGo()
+    {
+        var f = new JoystickFixture();
+        var queue = f.Host.Input.Queue;
+        queue.Stick(new Vector2(0.3f, 0.4f));
+        f.Host.Step(JoystickFixture.FrameTime);
+
+        Assert.True(f.Joystick.IsActive);
+        Assert.Equal(0.3f, f.Joystick.Horizontal, 3);
+        Assert.Equal(0.4f, f.Joystick.Vertical, 3);
+
+        // Keys held over a pushed stick: the keys steer.
+        queue.KeyDown(Key.Left);
+        f.Host.Step(JoystickFixture.FrameTime);
+        Assert.Equal(new Vector2(-1f, 0f), f.Joystick.Direction);
+
+        queue.KeyUp(Key.Left);
+        f.Host.Step(JoystickFixture.FrameTime);
+        Assert.Equal(0.3f, f.Joystick.Horizontal, 3);
+
+        queue.Stick(Vector2.Zero);
+        f.Host.Step(JoystickFixture.FrameTime);
+        Assert.False(f.Joystick.IsActive);
+        Assert.Equal(Vector2.Zero, f.Joystick.Direction);
+    }
+
+    [Fact]
+    public void PadStick_ReportedPastTheRim_ReadsAtLengthOne()
+    {
+        var f = new JoystickFixture();
+        f.Host.Input.Queue.Stick(new Vector2(3f, 4f));
+        f.Host.Step(JoystickFixture.FrameTime);
+
+        Assert.Equal(0.6f, f.Joystick.Horizontal, 3);
+        Assert.Equal(0.8f, f.Joystick.Vertical, 3);
+    }
+
+    [Fact]
     public void SteeringKeys_AreIgnored_WhileTheStickIsSwitchedOff()
     {
         var f = new JoystickFixture();

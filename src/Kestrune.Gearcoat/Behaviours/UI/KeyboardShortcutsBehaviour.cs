@@ -1,5 +1,6 @@
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Objects;
+using Kestrune.Gearcoat.Input;
 
 namespace Kestrune.Lanternfall.Behaviours.UI;
 
@@ -10,7 +11,8 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 /// on the consent popup, rate on the rate-us popup once a star is chosen, else the end screen's.
 /// A popup on top keeps Enter to itself, so the screen under it is never pressed blind. While
 /// dressing, Left and Right page the store through its arrows, so a key does no more than a tap could;
-/// with the shop open they page the shop instead.
+/// with the shop open they page the shop instead. A gamepad's start button is Esc; its south button is
+/// Enter, and where no screen has a main button it taps the stick (a blow in the arena's fight).
 /// </summary>
 public sealed class KeyboardShortcutsBehaviour : Behaviour
 {
@@ -19,11 +21,12 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
     public SettingsBehaviour? settingsBehaviour;
     public CheatConfigUIBehaviour? cheatConfigUIBehaviour;
     public MidUIBehaviour? midUIBehaviour;
+    public Joystick? joystick;
 
     protected override void Update()
     {
         var input = Host.Input;
-        if (input.GetKeyDown(Key.Escape))
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadStart))
         {
             OnEscape();
         }
@@ -31,6 +34,11 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
         if (input.GetKeyDown(Key.Enter))
         {
             OnEnter();
+        }
+
+        if (input.GetKeyDown(Key.GamepadSouth))
+        {
+            OnSouthButton();
         }
 
         if (input.GetKeyDown(Key.Left))
@@ -120,6 +128,23 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
         }
 
         return settingsBehaviour!.CloseIfOpen() || settingsBehaviour.OpenIfClosed();
+    }
+
+    /// <summary>What the pad's south button does; true when it pressed a button or tapped the stick.</summary>
+    public bool OnSouthButton()
+    {
+        if (OnEnter())
+        {
+            return true;
+        }
+
+        // Never a blind tap under an open popup or the settings.
+        if (AnyPopupOpen() || !Component.IsAlive(joystick))
+        {
+            return false;
+        }
+
+        return joystick!.Tap();
     }
 
     /// <summary>What Enter does; true when it pressed a button.</summary>

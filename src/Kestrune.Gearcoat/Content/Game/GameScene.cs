@@ -99,6 +99,12 @@ public static class GameScene
 
         var character = root.GetComponent<CharacterBehaviour>()!;
         character.joystick = JoystickBuilder.Build(ui.Transform);
+        // The pad's south button taps the same stick a finger would.
+        if (ui.GetComponent<Lanternfall.Behaviours.UI.KeyboardShortcutsBehaviour>() is { } keys)
+        {
+            keys.joystick = character.joystick;
+        }
+
         return character;
     }
 

@@ -264,6 +264,32 @@ public sealed class CharacterFinaleTests
     }
 
     [Fact]
+    public void PadSouth_IsATapInTheFight_ButNotUnderAPopup()
+    {
+        using var game = Level(1, 1f);
+        var boss = Boss(game);
+        InTheFight(game);
+        var rateUs = game.UI.rateUsPopupBehaviour!;
+        var queue = game.Host.Input.Queue;
+
+        // A popup over the fight keeps the button to itself: no blow lands.
+        rateUs.Open();
+        queue.KeyDown(Kestrune.Engine.Input.Key.GamepadSouth);
+        game.Step();
+        queue.KeyUp(Kestrune.Engine.Input.Key.GamepadSouth);
+        game.StepSeconds(1.5f);
+        Assert.Equal(1f, boss.Health);
+
+        rateUs.CloseIfOpen();
+        game.Step();
+        queue.KeyDown(Kestrune.Engine.Input.Key.GamepadSouth);
+        game.Step();
+        queue.KeyUp(Kestrune.Engine.Input.Key.GamepadSouth);
+        game.StepSeconds(1.5f);
+        Assert.InRange(boss.Health, 1f - 0.3f - 1e-5f, 1f - 0.15f + 1e-5f);
+    }
+
+    [Fact]
     public void ABeatenRobot_FailsTheLevelOnce_AndStillResetsProgressAndColour()
     {
         using var game = Level(4, 1f, robotIndex: 2);

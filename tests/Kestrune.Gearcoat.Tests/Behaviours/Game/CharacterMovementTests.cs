@@ -185,6 +185,24 @@ public sealed class CharacterMovementTests
         Assert.True(f.Character.IsAttacking);
     }
 
+    [Fact]
+    public void PadStick_MovesTheChild_AndSpringingBackAttacks()
+    {
+        var f = new CharacterFixture();
+        f.StartRun();
+        var start = f.Position;
+
+        f.Host.Input.Queue.Stick(new Vector2(0f, 1f));
+        f.Frames(30);
+        Assert.Equal(3.75f, f.Position.Z - start.Z, 1);
+        Assert.False(f.AnyAttackBool());
+
+        f.Host.Input.Queue.Stick(Vector2.Zero);
+        f.Frames(1);
+        Assert.True(f.AnyAttackBool());
+        Assert.True(f.Character.IsAttacking);
+    }
+
     [Theory]
     [InlineData("_isDead")]
     [InlineData("_levelCompleted")]

@@ -74,6 +74,21 @@ public sealed class KeyboardShortcutsBehaviourTests
     }
 
     [Fact]
+    public void PadStart_OpensTheSettings_AndThePadSouth_PressesThePopupsMainButton()
+    {
+        using var game = new LevelGame();
+        Press(game, Key.GamepadStart);
+        Assert.True(Settings(game).IsOpen);
+        Press(game, Key.GamepadStart);
+        Assert.False(Settings(game).IsOpen);
+
+        var consent = game.UI.consentPopupUIBehaviour!;
+        consent.Open(false);
+        Press(game, Key.GamepadSouth);
+        Assert.False(consent.IsOpen);
+    }
+
+    [Fact]
     public void Keys_DoNothing_WhenTheGearIsHidden()
     {
         using var game = new LevelGame();

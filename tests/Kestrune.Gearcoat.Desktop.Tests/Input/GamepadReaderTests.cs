@@ -1,0 +1,117 @@
+using System.Numerics;
+using Kestrune.Engine.Hosting;
+using Kestrune.Engine.Input;
+using Kestrune.Gearcoat.Desktop.Input;
+using Raylib_cs;
+
+namespace Kestrune.Gearcoat.Desktop.Tests.Input;
+
+public sealed class GamepadReaderTests
+{
+    /// <summary>A pad on the desk: axes and buttons set by the test, plugged in or not.</summary>
+    private sealed class DeskPad : IRaylibGamepad
+    {
+        public bool Connected = true;
+        public Vector2 Left;
+        public readonly HashSet<GamepadButton> Down = new();
+
+        public bool IsAvailable(int pad) => pad == 0 && Connected;
+
+        public float GetAxisMovement(int pad, GamepadAxis axis) => axis switch
+        {
+            GamepadAxis.LeftX => Left.X,
+            GamepadAxis.LeftY => Left.Y,
+            _ => 0.9f, // the other stick and the triggers are pushed hard: none of them may steer
+        };
+
+        public bool IsButtonDown(int pad, GamepadButton button) => Down.Contains(button);
+    }
+
+    private static List<InputEvent> Poll(GamepadReader reader)
+    {
+        var queue = new InputQueue();
+        reader.Poll(queue);
+        var events = new List<InputEvent>();
+        for (var i = 0; i < queue.Count; i++)
+        {
+            events.Add(queue[i]);
+        }
+
+        return events;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(0.15f, -0.1f, 0f, 0f)] // resting drift inside the dead zone
+    [InlineData(0.2f, 0f, 0f, 0f)] // exactly on its edge
+    [InlineData(0.6f, 0f, 0.5f, 0f)] // beyond it, stretched back to 0..1
+    [InlineData(0f, -1f, 0f, 1f)] // raylib's up is negative y; the game's is positive
+    [InlineData(0f, 1f, 0f, -1f)]
+    [InlineData(1f, -1f, 0.7071f, 0.7071f)] // a square gate's corner, cut to the unit circle
+    [InlineData(float.NaN, 0.5f, 0f, 0f)] // a driver's garbage reads centred
+    public void Stick_CutsTheDeadZone_FlipsY_AndNeverExceedsOne(float rawX, float rawY, float x, float y)
+    {
+        var pad = new DeskPad { Left = new Vector2(rawX, rawY) };
+        var stick = Poll(new GamepadReader(pad)).Where(e => e.Kind == InputEventKind.Stick).Select(e => e.Position).DefaultIfEmpty(Vector2.Zero).Single();
+
+        Assert.Equal(x, stick.X, 3);
+        Assert.Equal(y, stick.Y, 3);
+        Assert.True(stick.Length() <= 1f + 1e-6f);
+    }
+
+    [Fact]
+    public void Events_GoOutOnlyOnAChange_AndTheButtonsMapToTheirKeys()
+    {
+        var pad = new DeskPad();
+        var reader = new GamepadReader(pad);
+        Assert.Empty(Poll(reader));
+
+        pad.Left = new Vector2(0f, -1f);
+        pad.Down.Add(GamepadButton.RightFaceDown);
+        Assert.Equal(new[] { InputEvent.Stick(new Vector2(0f, 1f)), InputEvent.KeyDown(Key.GamepadSouth) }, Poll(reader));
+
+        // Held still: nothing new, so an idle pad costs a frame nothing.
+        Assert.Empty(Poll(reader));
+
+        pad.Down.Remove(GamepadButton.RightFaceDown);
+        pad.Down.Add(GamepadButton.MiddleRight);
+        Assert.Equal(new[] { InputEvent.KeyUp(Key.GamepadSouth), InputEvent.KeyDown(Key.GamepadStart) }, Poll(reader));
+
+        // Other buttons are not the game's.
+        pad.Down.Clear();
+        pad.Down.Add(GamepadButton.RightFaceRight);
+        pad.Down.Add(GamepadButton.LeftFaceUp);
+        Assert.Equal(new[] { InputEvent.KeyUp(Key.GamepadStart) }, Poll(reader));
+    }
+
+    [Fact]
+    public void APadPulledOut_LetsGoOfTheStickAndItsButtons_AndOneNeverPluggedInSendsNothing()
+    {
+        var pad = new DeskPad { Left = new Vector2(0.8f, 0f) };
+        pad.Down.Add(GamepadButton.RightFaceDown);
+        var reader = new GamepadReader(pad);
+        Poll(reader);
+
+        pad.Connected = false;
+        Assert.Equal(new[] { InputEvent.Stick(Vector2.Zero), InputEvent.KeyUp(Key.GamepadSouth) }, Poll(reader));
+        Assert.Empty(Poll(reader));
+
+        var absent = new DeskPad { Connected = false, Left = new Vector2(1f, 0f) };
+        absent.Down.Add(GamepadButton.MiddleRight);
+        Assert.Empty(Poll(new GamepadReader(absent)));
+    }
+
+    [Fact]
+    public void ThroughTheWindowsSource_ThePadReachesTheHostsInputState()
+    {
+        var pad = new DeskPad { Left = new Vector2(-1f, 0f) };
+        pad.Down.Add(GamepadButton.RightFaceDown);
+        var host = new GameHost();
+        host.Input.Source = new RaylibInputSource(new SimulatedRaylibInput(), new GamepadReader(pad));
+
+        host.Step(1f / 60f);
+
+        Assert.Equal(new Vector2(-1f, 0f), host.Input.Stick);
+        Assert.True(host.Input.GetKeyDown(Key.GamepadSouth));
+    }
+}
