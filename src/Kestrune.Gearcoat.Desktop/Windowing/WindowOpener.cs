@@ -29,6 +29,7 @@ public static class WindowOpener
             return false;
         }
 
+        WindowIcon.TryApply();
         problem = "";
         return true;
     }
