@@ -81,12 +81,14 @@ public sealed class DesktopApp
         loadGame(host);
 
         var budget = new RunBudget(_options);
+        var stats = _options.Stats ? new FrameStats(Program.MainTimestamp, Program.MainUnixMilliseconds) : null;
         var frames = 0;
         try
         {
             FastForward(host);
             while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested && _signals is not { QuitRequested: true })
             {
+                stats?.BeginFrame();
                 _windowState.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
                 ApplyFramePacing(host);
                 frames++;
@@ -101,6 +103,7 @@ public sealed class DesktopApp
 
                 host.Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 host.Step(Raylib.GetFrameTime());
+                stats?.EndFrame(Lanternfall.Managers.GameManager.IsLoading(host));
                 _levels.Watch();
                 if (budget.IsSpent(frames, _levels))
                 {
@@ -114,6 +117,11 @@ public sealed class DesktopApp
             // it. An error that ends the loop still saves what the player has.
             host.Platform.Shutdown();
             _levels.Stop();
+            if (stats is not null)
+            {
+                using var process = System.Diagnostics.Process.GetCurrentProcess();
+                Console.Out.Write(stats.Report(process.PeakWorkingSet64));
+            }
         }
 
         if (_options.ScreenshotPath is not null)

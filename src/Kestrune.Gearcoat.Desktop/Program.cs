@@ -14,8 +14,16 @@ public static class Program
     /// <summary>The exit code after an error the game did not handle (it is logged first).</summary>
     public const int UnhandledErrorExitCode = 1;
 
+    /// <summary>When Main began, for <c>--stats</c>'s start-up figures.</summary>
+    internal static long MainTimestamp { get; private set; }
+
+    /// <summary>The wall clock when Main began, for scripts that time the launch from outside.</summary>
+    internal static long MainUnixMilliseconds { get; private set; }
+
     public static int Main(string[] args)
     {
+        MainTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
+        MainUnixMilliseconds = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         var parsed = OptionParser.Parse(args);
         if (!parsed.Succeeded)
         {
@@ -75,6 +83,9 @@ public static class Program
             return new HeadlessRunner(options, Console.Out, signals).Run(host => GameLauncher.Launch(host, options));
         }
 
+        // While the window opens, a throwaway game on a worker has the runtime compile what the first
+        // game scene runs, so the frame that builds it is short.
+        _ = StartupWarmUp.Start();
         return new DesktopApp(options, signals).Run(host => GameLauncher.Launch(host, options));
     }
 }

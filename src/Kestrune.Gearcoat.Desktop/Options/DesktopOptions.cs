@@ -55,6 +55,9 @@ public sealed record DesktopOptions
     /// <summary>Show this department's suit items on their own (a look at the suit art), or null.</summary>
     public Kestrune.Lanternfall.Configs.ShopDepartment? SuitPreview { get; init; }
 
+    /// <summary>Print start-up times, frame-time percentiles, allocations and peak memory at exit.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Measure the renderer on the benchmark scene instead of playing.</summary>
     public bool BenchRender { get; init; }
 }

@@ -34,6 +34,7 @@ public static class OptionParser
         new("--level-preview", "N", "show level N (1 to 82) on its own in its colour theme, robot complete, a boss in the arena"),
         new("--preview-z", "Z", "with --level-preview: look at the track Z units along instead (0 to 2000)"),
         new("--suit-preview", "DEPARTMENT", "show one department's suit items (body, hands, legs, helmet, element) and children wearing them"),
+        new("--stats", null, "at exit, print launch to first frame and to the interactive garage, frame-time percentiles, allocations and peak memory"),
         new("--bench-render", null, "measure the renderer on 300 lit meshes and print the figures"),
         new("--help", null, "show this help and quit"),
     };
@@ -230,6 +231,9 @@ public static class OptionParser
                 return null;
             case "--demo":
                 options = options with { Demo = true };
+                return null;
+            case "--stats":
+                options = options with { Stats = true };
                 return null;
             case "--bench-render":
                 options = options with { BenchRender = true };

@@ -139,7 +139,23 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
+        ReleaseCpuCopy(ref mesh);
         return mesh;
+    }
+
+    // Once in GPU buffers a static mesh is drawn from them alone; raylib would keep its arrays until
+    // the mesh is unloaded, doubling every level's geometry in memory. The indices stay: raylib draws
+    // indexed only while the mesh still points at them. UnloadMesh frees null arrays as nothing.
+    private static void ReleaseCpuCopy(ref Mesh mesh)
+    {
+        NativeMemory.Free(mesh.Vertices);
+        NativeMemory.Free(mesh.Normals);
+        NativeMemory.Free(mesh.TexCoords);
+        NativeMemory.Free(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     private static void Unload(Entry entry)

@@ -48,12 +48,15 @@ public sealed class HeadlessRunner
         var clock = Stopwatch.StartNew();
         var frames = 0;
         var status = 0;
+        var stats = _options.Stats ? new FrameStats(Program.MainTimestamp, Program.MainUnixMilliseconds) : null;
         try
         {
             loadGame(host);
             while (!host.Platform.QuitRequested && _signals is not { QuitRequested: true })
             {
+                stats?.BeginFrame();
                 host.Step(FrameTime);
+                stats?.EndFrame(Lanternfall.Managers.GameManager.IsLoading(host));
                 frames++;
                 Levels.Watch();
                 if (budget.IsSpent(frames, Levels))
@@ -88,6 +91,12 @@ public sealed class HeadlessRunner
         Summary = new RunSummary(frames, host.Time.UnscaledTime, clock.Elapsed.TotalSeconds,
             Levels.Started, Levels.Completed, Levels.Failed, host.ExceptionCount, position);
         _output.WriteLine(Summary.ToString());
+        if (stats is not null)
+        {
+            using var process = Process.GetCurrentProcess();
+            _output.Write(stats.Report(process.PeakWorkingSet64));
+        }
+
         return status;
     }
 }

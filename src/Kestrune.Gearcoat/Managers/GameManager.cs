@@ -61,6 +61,12 @@ public sealed class GameManager : Behaviour
     /// <summary>Loads of the game scene so far: 0 before the first, then 1, 3, 5... (see <see cref="StartNewGame"/>).</summary>
     public static int NumberOfGamesStarted => States.Value.GamesStarted;
 
+    /// <summary>
+    /// True while the loading screen's bar is filling in <paramref name="host"/>'s game: from a load's start until
+    /// the bar is full and the screen fades from the interface it hides.
+    /// </summary>
+    public static bool IsLoading(GameHost host) => States.For(host).Loading;
+
     /// <summary>True once a live hub exists in the current game.</summary>
     public static bool HasInstance => GameHost.HasCurrent && States.Value.Instance is { IsDestroyed: false };
 
@@ -137,6 +143,7 @@ public sealed class GameManager : Behaviour
         var bar = progressBar!;
         bar.Value = 0.01f;
         State.GamesStarted++;
+        State.Loading = true;
         Tweens.To(() => bar.Value, v => bar.Value = v, 0.75f, 2f)
             .SetEase(Ease.OutQuart)
             .SetTarget(bar)
@@ -180,6 +187,7 @@ public sealed class GameManager : Behaviour
 
     private void OnLoadingBarFilled()
     {
+        State.Loading = false;
         HideLoadingScreen();
         if (State.GamesStarted == 1)
         {
@@ -254,6 +262,8 @@ public sealed class GameManager : Behaviour
         public GameManager? Instance;
 
         public int GamesStarted;
+
+        public bool Loading;
 
         public Template? LevelPrefab;
     }

@@ -19,7 +19,7 @@ public class OptionParserTests
         var result = OptionParser.Parse(new[]
         {
             "--width", "540", "--height", "1080", "--data-dir", "/tmp/save", "--frames", "30",
-            "--screenshot", "out/frame.png", "--mute", "--demo", "--autoplay", "--developer", "--show-fps",
+            "--screenshot", "out/frame.png", "--mute", "--demo", "--autoplay", "--developer", "--show-fps", "--stats",
         });
 
         Assert.True(result.Succeeded, result.Error);
@@ -34,6 +34,7 @@ public class OptionParserTests
         Assert.True(options.Autoplay);
         Assert.True(options.Developer);
         Assert.True(options.ShowFps);
+        Assert.True(options.Stats);
         Assert.False(options.ShowHelp);
     }
 
@@ -156,7 +157,7 @@ public class OptionParserTests
     [Fact]
     public void Usage_ListsEveryOption()
     {
-        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--levels", "--headless", "--screenshot", "--mute", "--autoplay", "--show-fps", "--demo", "--level-preview", "--preview-z", "--suit-preview", "--bench-render", "--help" })
+        foreach (var name in new[] { "--width", "--height", "--data-dir", "--frames", "--levels", "--headless", "--screenshot", "--mute", "--autoplay", "--show-fps", "--demo", "--level-preview", "--preview-z", "--suit-preview", "--stats", "--bench-render", "--help" })
         {
             Assert.Contains(name, OptionParser.Usage);
         }
