@@ -11,11 +11,22 @@ namespace Kestrune.Gearcoat.Desktop;
 /// <summary>Opens the player's save data and boots the game into the window's host.</summary>
 public static class GameLauncher
 {
-    public static void Launch(GameHost host, DesktopOptions options)
+    /// <summary>
+    /// Resolves the data folder and opens the save file on a worker thread: opening SQLite the first
+    /// time in a process costs some 30-40 ms, which the window's opening can hide. The store is not
+    /// used on the worker after it is handed over.
+    /// </summary>
+    public static Task<(DataFolder? Folder, IKeyValueStore Store)> OpenSaveDataAsync(DesktopOptions options) =>
+        Task.Run(() => OpenSaveData(options));
+
+    /// <param name="saveData">The save data <see cref="OpenSaveDataAsync"/> is opening, or null to open it here.</param>
+    public static void Launch(GameHost host, DesktopOptions options, Task<(DataFolder? Folder, IKeyValueStore Store)>? saveData = null)
     {
         host.Platform.ApplicationIdentifier = GearcoatInfo.ApplicationIdentifier;
-        var folder = DataFolder.OpenOrLog(GearcoatInfo.SaveData, options.DataDirectory);
-        var store = KeyValueStoreFactory.Open(folder, host.Platform);
+        var (folder, store) = saveData is null
+            ? OpenSaveData(options)
+            : saveData.GetAwaiter().GetResult();
+        host.Platform.FlushOnQuit(store);
         GearcoatGame.Launch(host, new GearcoatBootOptions
         {
             Store = store,
@@ -30,5 +41,11 @@ public static class GameLauncher
             host.Scenes.DontDestroyOnLoad(player);
             player.AddComponent<Autoplayer>();
         }
+    }
+
+    private static (DataFolder? Folder, IKeyValueStore Store) OpenSaveData(DesktopOptions options)
+    {
+        var folder = DataFolder.OpenOrLog(GearcoatInfo.SaveData, options.DataDirectory);
+        return (folder, KeyValueStoreFactory.Open(folder));
     }
 }

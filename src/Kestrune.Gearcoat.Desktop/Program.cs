@@ -86,6 +86,7 @@ public static class Program
         // While the window opens, a throwaway game on a worker has the runtime compile what the first
         // game scene runs, so the frame that builds it is short.
         _ = StartupWarmUp.Start();
-        return new DesktopApp(options, signals).Run(host => GameLauncher.Launch(host, options));
+        var saveData = GameLauncher.OpenSaveDataAsync(options);
+        return new DesktopApp(options, signals).Run(host => GameLauncher.Launch(host, options, saveData));
     }
 }

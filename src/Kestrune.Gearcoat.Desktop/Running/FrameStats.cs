@@ -181,6 +181,8 @@ public sealed class FrameStats
         }
 
         text.Append(c, $"stats gc-collections gen0 {GC.CollectionCount(0)} gen1 {GC.CollectionCount(1)} gen2 {GC.CollectionCount(2)}\n");
+        var gc = GC.GetGCMemoryInfo();
+        text.Append(c, $"stats managed-heap-mib at-exit {gc.HeapSizeBytes / 1048576.0:0.0} committed {gc.TotalCommittedBytes / 1048576.0:0.0}\n");
         text.Append(c, $"stats peak-memory-mib {peakWorkingSetBytes / 1048576.0:0.0}\n");
         return text.ToString();
     }

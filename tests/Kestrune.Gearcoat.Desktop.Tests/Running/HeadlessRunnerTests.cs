@@ -19,17 +19,21 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, "w", 1, 0)]
-    [InlineData(3, "wl", 2, 1)]
-    public void Run_QuitsOnceTheLevelsHaveEnded_AndSavesWhatTheyWon(int levels, string outcomes, int completed, int failed)
+    [InlineData(1, "w", 1, 0, false)]
+    [InlineData(3, "wl", 2, 1, false)]
+    // The window's launch opens the save file on a worker while the window opens: it must be the
+    // same file, and flushed on the way out just the same.
+    [InlineData(3, "wl", 2, 1, true)]
+    public void Run_QuitsOnceTheLevelsHaveEnded_AndSavesWhatTheyWon(int levels, string outcomes, int completed, int failed, bool openedAhead)
     {
         var options = new DesktopOptions { Headless = true, Autoplay = true, Levels = levels, Frames = 20_000, DataDirectory = _dataDir };
         var output = new StringWriter();
         var runner = new HeadlessRunner(options, output);
 
+        var saveData = openedAhead ? GameLauncher.OpenSaveDataAsync(options) : null;
         var code = runner.Run(host =>
         {
-            GameLauncher.Launch(host, options);
+            GameLauncher.Launch(host, options, saveData);
             var ender = new GameObject(host, "LevelEnder");
             host.Scenes.DontDestroyOnLoad(ender);
             ender.AddComponent<LevelEnder>(e => e.outcomes = outcomes);
