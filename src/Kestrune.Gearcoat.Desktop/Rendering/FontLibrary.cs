@@ -102,10 +102,40 @@ public sealed class FontLibrary : IDisposable
         }
 
         // Mipmaps keep small labels smooth when the atlas is drawn smaller than it was rasterised.
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        font.Texture = WithMipmaps(font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         _font = font;
         _loaded = true;
+    }
+
+    // The mipmaps are made on the processor and uploaded with the atlas: the driver's own mipmap
+    // generation cost some 70 ms on software GL, most of the launch's first frame, against a few
+    // milliseconds here. Should the read-back fail, the driver makes them as before.
+    private static Texture2D WithMipmaps(Texture2D atlas)
+    {
+        var image = Raylib.LoadImageFromTexture(atlas);
+        try
+        {
+            if (image.Width == atlas.Width && image.Height == atlas.Height)
+            {
+                Raylib.ImageMipmaps(ref image);
+                var texture = Raylib.LoadTextureFromImage(image);
+                if (texture.Id != 0 && texture.Mipmaps > 1)
+                {
+                    Raylib.UnloadTexture(atlas);
+                    return texture;
+                }
+
+                Raylib.UnloadTexture(texture);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        Raylib.GenTextureMipmaps(ref atlas);
+        return atlas;
     }
 
     private void Unload()
