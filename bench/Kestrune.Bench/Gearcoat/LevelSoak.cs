@@ -52,6 +52,11 @@ public static class LevelSoak
             "levels {0}-{1}: finished {2}, fell {3}, still running {4}; run frames {5}, median {6:0} µs, p99 {7:0} µs, {8:0.0} B a frame",
             first, last, finished, fell, hung, allFrames.Count, Percentile(allFrames, 0.5), Percentile(allFrames, 0.99),
             allFrames.Count == 0 ? 0 : allBytes / (double)allFrames.Count));
+        // The frame list itself (8 B a frame) is part of the managed figure; the peak is the process's RSS.
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "memory: managed {0:0.0} MiB after a full collection, peak {1:0.0} MiB (RSS, headless)",
+            GC.GetTotalMemory(forceFullCollection: true) / 1048576.0, process.PeakWorkingSet64 / 1048576.0));
         return hung == 0 ? 0 : 1;
     }
 
