@@ -40,6 +40,11 @@ public static class Program
             return 0;
         }
 
+        if (options.BenchRender && options.Autoplay)
+        {
+            return LevelRunRenderBenchmark.Run(options);
+        }
+
         if (options.BenchRender)
         {
             return RenderBenchmark.Run(options);

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Kestrune.Engine.Hosting;
 using Kestrune.Gearcoat.Content.Demo;
+using Kestrune.Gearcoat.Content.Levels;
 using Kestrune.Gearcoat.Desktop.Options;
 using Kestrune.Gearcoat.Desktop.Rendering;
 using Kestrune.Gearcoat.Desktop.Windowing;
@@ -41,41 +42,64 @@ public static class RenderBenchmark
             var host = new GameHost { Renderer = renderer };
             host.Display.SetSize(width, height);
             host.BeginBuild();
-            DemoScene.Build(host, ExtraMeshes);
+            if (options.LevelPreview is { } level)
+            {
+                LevelPreviewScene.Build(host, level, options.PreviewZ ?? LevelLayout.StartLineZ + 4f);
+            }
+            else
+            {
+                DemoScene.Build(host, ExtraMeshes);
+            }
+
             host.EndBuild();
             host.RenderSettings.VSyncCount = 0;
 
             // Ours and the bare loop take turns, so a busy machine slows both alike.
             SetQuality(host, 2, true);
             var ours = new List<double>();
+            var oursShadows = new List<double>();
+            var oursMsaa = new List<double>();
             var oursFull = new List<double>();
             var bareTimes = new List<double>();
             BareRaylibScene? bare = null;
+            int plainDraws = 0, casters = 0;
+            long triangles = 0;
             for (var round = 0; round < Rounds; round++)
             {
                 SetQuality(host, 0, false);
                 ours.AddRange(Measure(() => host.Step(1f / 60f)));
+                plainDraws = renderer.LastDrawCount;
+                triangles = renderer.LastTriangleCount;
                 bare ??= new BareRaylibScene(renderer.SnapshotForBenchmark());
                 bareTimes.AddRange(Measure(bare.DrawFrame));
+                SetQuality(host, 0, true);
+                oursShadows.AddRange(Measure(() => host.Step(1f / 60f)));
+                casters = renderer.LastCasterCount;
+                SetQuality(host, 2, false);
+                oursMsaa.AddRange(Measure(() => host.Step(1f / 60f)));
                 SetQuality(host, 2, true);
                 oursFull.AddRange(Measure(() => host.Step(1f / 60f)));
             }
 
             var results = new List<(string Name, double Median, int Draws)>
             {
-                ("ours, no AA, no shadows", Median(ours), renderer.LastDrawCount),
+                ("ours, no AA, no shadows", Median(ours), plainDraws),
                 ("bare raylib, same meshes and shader", Median(bareTimes), bare!.Count),
+                ("ours, shadow map only", Median(oursShadows), casters),
+                ("ours, MSAA 2 only", Median(oursMsaa), plainDraws),
                 ("ours, MSAA 2 + shadow map", Median(oursFull), renderer.LastDrawCount),
             };
             var bareMedian = results[1].Median;
 
             var culture = CultureInfo.InvariantCulture;
-            Console.WriteLine("render benchmark at " + width + "x" + height + ", median of " + Rounds + " x " + MeasuredFrames + " frames, taking turns, each after " + WarmupFrames + " warm-up:");
+            var scene = options.LevelPreview is { } shown ? "level " + shown : "demo stage + " + ExtraMeshes + " crates";
+            Console.WriteLine("render benchmark (" + scene + ") at " + width + "x" + height + ", median of " + Rounds + " x " + MeasuredFrames + " frames, taking turns, each after " + WarmupFrames + " warm-up:");
             foreach (var (name, median, draws) in results)
             {
-                Console.WriteLine("  " + name.PadRight(38) + median.ToString("0.00", culture) + " ms  (" + draws + " draws)");
+                Console.WriteLine("  " + name.PadRight(38) + median.ToString("0.00", culture) + " ms  (" + draws + (name == "ours, shadow map only" ? " casters)" : " draws)"));
             }
 
+            Console.WriteLine("  triangles drawn (no shadows): " + triangles.ToString(culture) + ", culled renderers: " + renderer.LastCulledCount.ToString(culture));
             Console.WriteLine("  ratio ours / bare (no AA, no shadows): " + (results[0].Median / bareMedian).ToString("0.00", culture));
 
             // Steady state: a frame of the full demo stage (interface, particles, shadows) should allocate nothing.
@@ -148,7 +172,7 @@ public static class RenderBenchmark
     }
 
     /// <summary>What a hand-written raylib program would do: clear, set the camera, draw every mesh, swap.</summary>
-    private sealed class BareRaylibScene
+    internal sealed class BareRaylibScene
     {
         private readonly RaylibRenderer.BenchmarkSnapshot _snapshot;
 

@@ -35,7 +35,7 @@ public static class OptionParser
         new("--preview-z", "Z", "with --level-preview: look at the track Z units along instead (0 to 2000)"),
         new("--suit-preview", "DEPARTMENT", "show one department's suit items (body, hands, legs, helmet, element) and children wearing them"),
         new("--stats", null, "at exit, print launch to first frame and to the interactive garage, frame-time percentiles, allocations and peak memory"),
-        new("--bench-render", null, "measure the renderer on 300 lit meshes and print the figures"),
+        new("--bench-render", null, "measure the renderer on 300 lit meshes (with --level-preview N: on level N's track; with --autoplay: on a level's run, level 82 unless --level-preview says) and print the figures"),
         new("--help", null, "show this help and quit"),
     };
 

@@ -30,6 +30,12 @@ public sealed partial class RaylibRenderer
     /// <summary>Renderers skipped in the last frame because they were outside the view and the sun's box.</summary>
     public int LastCulledCount { get; private set; }
 
+    /// <summary>Triangles of the last frame's visible draws (the shadow pass not counted).</summary>
+    public long LastTriangleCount { get; private set; }
+
+    /// <summary>Mesh parts drawn into the sun's shadow map in the last frame.</summary>
+    public int LastCasterCount => _lighting.ShadowsOn ? _casters.Count : 0;
+
     /// <summary>True when the last frame drew the sun's shadow map.</summary>
     public bool LastFrameHadShadows { get; private set; }
 
@@ -136,6 +142,7 @@ public sealed partial class RaylibRenderer
         _meshes.Purge(frame);
         LastDrawCount = _opaque.Count + _transparent.Count;
         LastCulledCount = culled;
+        LastTriangleCount = CountTriangles(_opaque) + CountTriangles(_transparent);
     }
 
     /// <summary>One draw item per uploaded part of a renderer's mesh, in the lists it belongs to.</summary>
@@ -267,6 +274,17 @@ public sealed partial class RaylibRenderer
             shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = item.Color;
             Raylib.DrawMesh(item.Mesh, shader.Material, item.Model);
         }
+    }
+
+    private static long CountTriangles(List<DrawItem> items)
+    {
+        long triangles = 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            triangles += items[i].Mesh.TriangleCount;
+        }
+
+        return triangles;
     }
 
     private void DisposeScene()

@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kestrune.Engine.Hosting;
+using Kestrune.Engine.Objects;
+using Kestrune.Engine.Storage;
+using Kestrune.Gearcoat.Autoplay;
+using Kestrune.Gearcoat.Content;
+using Kestrune.Gearcoat.Content.Boot;
+using Kestrune.Gearcoat.Content.Levels;
+using Kestrune.Gearcoat.Desktop.Options;
+using Kestrune.Gearcoat.Desktop.Rendering;
+using Kestrune.Gearcoat.Desktop.Windowing;
+using Kestrune.Lanternfall.Managers;
+using Raylib_cs;
+
+namespace Kestrune.Gearcoat.Desktop.Benchmarks;
+
+/// <summary>
+/// Times whole frames of a level's run as a player sees it: the real game on a fixed 60 Hz step, the
+/// scripted player steering, the interface drawn. The qualities take turns in short slices so each
+/// sees the same stretch of the run; the game's update alone and a bare raylib loop drawing the same
+/// frame's meshes are timed beside them. Frame pacing is off so the figures are the work.
+/// </summary>
+public static class LevelRunRenderBenchmark
+{
+    private const float FrameTime = 1f / 60f;
+    private const int SliceFrames = 40;
+    private const int WarmupFrames = 10;
+    private const int Rounds = 5;
+
+    public static int Run(DesktopOptions options)
+    {
+        var width = options.Width ?? 540;
+        var height = options.Height ?? 1080;
+        var level = options.LevelPreview ?? LevelLayout.LevelCount;
+        if (!WindowOpener.TryOpen(width, height, "Gearcoat level run benchmark", 0, out var problem))
+        {
+            Console.Error.WriteLine("gearcoat: " + problem);
+            return 1;
+        }
+
+        try
+        {
+            Raylib.SetTargetFPS(0);
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            using var fonts = new FontLibrary();
+            using var renderer = new RaylibRenderer(fonts);
+            var host = new GameHost(seed: 1000 + level);
+            host.Display.SetSize(width, height);
+            var store = new MemoryKeyValueStore();
+            store.SetInt(nameof(PlayerDataManager.CurrentLevel), level);
+            GearcoatGame.Launch(host, new GearcoatBootOptions { Store = store });
+            var player = new GameObject(host, "Autoplayer");
+            host.Scenes.DontDestroyOnLoad(player);
+            var autoplayer = player.AddComponent<Autoplayer>();
+
+            // Undrawn up to the start of the run and a second into it.
+            var frames = 0;
+            while (autoplayer.Character is not { LevelStarted: true } && frames++ < 60 * 120)
+            {
+                host.Step(FrameTime);
+            }
+
+            for (var i = 0; i < 60; i++)
+            {
+                host.Step(FrameTime);
+            }
+
+            host.RenderSettings.VSyncCount = 0;
+            host.Renderer = renderer;
+            var qualities = new (string Name, int Samples, bool Shadows, bool Interface)[]
+            {
+                ("ours, no AA, no shadows", 0, false, true),
+                ("ours, no AA, no shadows, no interface", 0, false, false),
+                ("ours, shadow map only", 0, true, true),
+                ("ours, MSAA 2 only", 2, false, true),
+                ("ours, MSAA 2 + shadow map (default)", 2, true, true),
+            };
+            var times = new List<double>[qualities.Length];
+            var draws = new int[qualities.Length];
+            for (var q = 0; q < qualities.Length; q++)
+            {
+                times[q] = new List<double>();
+            }
+
+            var updateTimes = new List<double>();
+            var bareTimes = new List<double>();
+            long triangles = 0;
+            var casters = 0;
+            var culled = 0;
+            for (var round = 0; round < Rounds; round++)
+            {
+                for (var q = 0; q < qualities.Length; q++)
+                {
+                    var quality = qualities[q];
+                    host.RenderSettings.AntiAliasingSamples = quality.Samples;
+                    host.RenderSettings.MainLightShadows = quality.Shadows;
+                    renderer.DrawUserInterface = quality.Interface;
+                    Measure(() => host.Step(FrameTime), times[q]);
+                    draws[q] = renderer.LastDrawCount;
+                    if (quality.Shadows)
+                    {
+                        casters = renderer.LastCasterCount;
+                    }
+                    else
+                    {
+                        triangles = renderer.LastTriangleCount;
+                        culled = renderer.LastCulledCount;
+                    }
+                }
+
+                // The same stretch without drawing: what the game itself costs a frame.
+                host.Renderer = null;
+                Measure(() => host.Step(FrameTime), updateTimes);
+                host.Renderer = renderer;
+
+                // The frame a hand-written raylib program would draw: this frame's visible meshes.
+                host.RenderSettings.AntiAliasingSamples = 0;
+                host.RenderSettings.MainLightShadows = false;
+                renderer.DrawUserInterface = false;
+                host.Step(FrameTime);
+                var bare = new RenderBenchmark.BareRaylibScene(renderer.SnapshotForBenchmark());
+                Measure(bare.DrawFrame, bareTimes);
+            }
+
+            var culture = CultureInfo.InvariantCulture;
+            Console.WriteLine("level run benchmark: level " + level + " at " + width + "x" + height + ", scripted player, "
+                + Rounds + " rounds of " + SliceFrames + " frames per quality (each after " + WarmupFrames + " warm-up), median / p90 ms:");
+            for (var q = 0; q < qualities.Length; q++)
+            {
+                Console.WriteLine("  " + qualities[q].Name.PadRight(40) + Figures(times[q], culture) + "  (" + draws[q] + " draws)");
+            }
+
+            Console.WriteLine("  " + "game update alone, undrawn".PadRight(40) + Figures(updateTimes, culture));
+            Console.WriteLine("  " + "bare raylib, same meshes and shader".PadRight(40) + Figures(bareTimes, culture));
+            Console.WriteLine("  triangles drawn: " + triangles.ToString(culture) + ", shadow casters: " + casters.ToString(culture)
+                + ", culled renderers: " + culled.ToString(culture));
+            Console.WriteLine("  ratio ours (no AA, no shadows, no interface) / bare: "
+                + (Median(times[1]) / Median(bareTimes)).ToString("0.00", culture));
+            Console.WriteLine("  still in the run at the end: " + (autoplayer.Character is { LevelStarted: true, IsDead: false, LevelCompleted: false }));
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Measure(Action frame, List<double> into)
+    {
+        for (var i = 0; i < WarmupFrames; i++)
+        {
+            frame();
+        }
+
+        var watch = new Stopwatch();
+        for (var i = 0; i < SliceFrames; i++)
+        {
+            watch.Restart();
+            frame();
+            into.Add(watch.Elapsed.TotalMilliseconds);
+        }
+    }
+
+    private static double Median(List<double> times)
+    {
+        var sorted = times.ToArray();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+
+    private static string Figures(List<double> times, CultureInfo culture)
+    {
+        var sorted = times.ToArray();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2].ToString("0.00", culture).PadLeft(7) + " / " + sorted[(int)(sorted.Length * 0.9)].ToString("0.00", culture).PadLeft(6);
+    }
+}
