@@ -10,6 +10,7 @@ using Kestrune.Gearcoat.Content.Levels;
 using Kestrune.Gearcoat.Desktop.Options;
 using Kestrune.Gearcoat.Desktop.Rendering;
 using Kestrune.Gearcoat.Desktop.Windowing;
+using Kestrune.Rookvale.Behaviours;
 using Kestrune.Lanternfall.Managers;
 using Raylib_cs;
 
@@ -26,7 +27,7 @@ public static class LevelRunRenderBenchmark
     private const float FrameTime = 1f / 60f;
     private const int SliceFrames = 40;
     private const int WarmupFrames = 10;
-    private const int Rounds = 5;
+    private const int Rounds = 4;
 
     public static int Run(DesktopOptions options)
     {
@@ -68,6 +69,14 @@ public static class LevelRunRenderBenchmark
 
             host.RenderSettings.VSyncCount = 0;
             host.Renderer = renderer;
+
+            // The qualities are set by hand below; the governor gets its own turn at the end.
+            var governor = host.FindObjectOfType<PerformanceOptimizerBehaviour>();
+            if (governor is not null)
+            {
+                governor.enableOptimization = false;
+            }
+
             var qualities = new (string Name, int Samples, bool Shadows, bool Interface)[]
             {
                 ("ours, no AA, no shadows", 0, false, true),
@@ -75,6 +84,8 @@ public static class LevelRunRenderBenchmark
                 ("ours, shadow map only", 0, true, true),
                 ("ours, MSAA 2 only", 2, false, true),
                 ("ours, MSAA 2 + shadow map (default)", 2, true, true),
+                ("ours, default at render scale 0.5", 2, true, true),
+                ("ours, no AA, no shadows, render scale 0.5", 0, false, true),
             };
             var times = new List<double>[qualities.Length];
             var draws = new int[qualities.Length];
@@ -95,6 +106,8 @@ public static class LevelRunRenderBenchmark
                     var quality = qualities[q];
                     host.RenderSettings.AntiAliasingSamples = quality.Samples;
                     host.RenderSettings.MainLightShadows = quality.Shadows;
+                    host.RenderSettings.RenderScale = quality.Name.EndsWith("render scale 0.5", StringComparison.Ordinal) ? 0.5f : 1f;
+                    host.RenderSettings.RenderScale = quality.Name.EndsWith("render scale 0.5", StringComparison.Ordinal) ? 0.5f : 1f;
                     renderer.DrawUserInterface = quality.Interface;
                     Measure(() => host.Step(FrameTime), times[q]);
                     draws[q] = renderer.LastDrawCount;
@@ -115,6 +128,8 @@ public static class LevelRunRenderBenchmark
                 host.Renderer = renderer;
 
                 // The frame a hand-written raylib program would draw: this frame's visible meshes.
+                host.RenderSettings.RenderScale = 1f;
+                host.RenderSettings.RenderScale = 1f;
                 host.RenderSettings.AntiAliasingSamples = 0;
                 host.RenderSettings.MainLightShadows = false;
                 renderer.DrawUserInterface = false;
@@ -123,6 +138,8 @@ public static class LevelRunRenderBenchmark
                 Measure(bare.DrawFrame, bareTimes);
             }
 
+            var runningAfterQualities = autoplayer.Character is { LevelStarted: true, IsDead: false, LevelCompleted: false };
+            var governed = governor is null ? null : RunGoverned(host, governor);
             var culture = CultureInfo.InvariantCulture;
             Console.WriteLine("level run benchmark: level " + level + " at " + width + "x" + height + ", scripted player, "
                 + Rounds + " rounds of " + SliceFrames + " frames per quality (each after " + WarmupFrames + " warm-up), median / p90 ms:");
@@ -131,19 +148,62 @@ public static class LevelRunRenderBenchmark
                 Console.WriteLine("  " + qualities[q].Name.PadRight(40) + Figures(times[q], culture) + "  (" + draws[q] + " draws)");
             }
 
+            Console.WriteLine("  " + "frames a second, default / cheapest".PadRight(40)
+                + (1000.0 / Median(times[4])).ToString("0", culture).PadLeft(7) + " / " + (1000.0 / Median(times[6])).ToString("0", culture).PadLeft(6));
             Console.WriteLine("  " + "game update alone, undrawn".PadRight(40) + Figures(updateTimes, culture));
             Console.WriteLine("  " + "bare raylib, same meshes and shader".PadRight(40) + Figures(bareTimes, culture));
             Console.WriteLine("  triangles drawn: " + triangles.ToString(culture) + ", shadow casters: " + casters.ToString(culture)
                 + ", culled renderers: " + culled.ToString(culture));
             Console.WriteLine("  ratio ours (no AA, no shadows, no interface) / bare: "
                 + (Median(times[1]) / Median(bareTimes)).ToString("0.00", culture));
-            Console.WriteLine("  still in the run at the end: " + (autoplayer.Character is { LevelStarted: true, IsDead: false, LevelCompleted: false }));
+            if (governed is not null)
+            {
+                var settings = host.RenderSettings;
+                Console.WriteLine("  governor on, real frame times, default quality to start: " + GovernedFrames + " frames, the last "
+                    + (GovernedFrames - GovernedSettleFrames) + " median / p90 ms: " + Figures(governed, culture)
+                    + " (" + (1000.0 / Median(governed)).ToString("0", culture) + " fps), ending at scale "
+                    + settings.RenderScale.ToString("0.00", culture) + ", AA " + settings.AntiAliasingSamples
+                    + ", shadows " + (settings.MainLightShadows ? "on" : "off"));
+            }
+
+            Console.WriteLine("  still in the run after the qualities: " + runningAfterQualities + ", after the governor's turn: "
+                + (autoplayer.Character is { LevelStarted: true, IsDead: false, LevelCompleted: false }));
             return 0;
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private const int GovernedFrames = 600;
+    private const int GovernedSettleFrames = 200;
+
+    /// <summary>
+    /// The game as the window runs it: each frame stepped by the time the last one took, the governor
+    /// free to trade scale, anti-aliasing and shadows for speed. Times the frames once it has settled.
+    /// </summary>
+    private static List<double> RunGoverned(GameHost host, PerformanceOptimizerBehaviour governor)
+    {
+        host.RenderSettings.RenderScale = 1f;
+        host.RenderSettings.AntiAliasingSamples = 2;
+        host.RenderSettings.MainLightShadows = true;
+        governor.enableOptimization = true;
+        var times = new List<double>();
+        var watch = new Stopwatch();
+        var last = FrameTime;
+        for (var i = 0; i < GovernedFrames; i++)
+        {
+            watch.Restart();
+            host.Step(Math.Min(last, 0.1f));
+            last = (float)watch.Elapsed.TotalSeconds;
+            if (i >= GovernedSettleFrames)
+            {
+                times.Add(last * 1000.0);
+            }
+        }
+
+        return times;
     }
 
     private static void Measure(Action frame, List<double> into)
