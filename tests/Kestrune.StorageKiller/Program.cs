@@ -8,6 +8,8 @@ namespace Kestrune.StorageKiller;
 /// with the next generation number, ints, floats and strings mixed. After each flush that returned it
 /// prints the generation, so the test that kills it knows what must have reached the disk.
 /// Usage: Kestrune.StorageKiller PATH
+/// With <c>--hold PATH</c> it plays the other program that keeps a save file locked instead: it takes
+/// SQLite's exclusive lock on the file, prints "locked" and holds it until a line arrives on its input.
 /// </summary>
 public static class Program
 {
@@ -21,9 +23,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--hold")
+        {
+            return Hold(args[1]);
+        }
+
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: Kestrune.StorageKiller PATH");
+            Console.Error.WriteLine("usage: Kestrune.StorageKiller [--hold] PATH");
             return 2;
         }
 
@@ -65,5 +72,21 @@ public static class Program
 
             Console.WriteLine(generation.ToString(CultureInfo.InvariantCulture));
         }
+    }
+
+    private static int Hold(string path)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path + ";Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+
+        // Exclusive: neither reads nor writes get past it, the worst another program can do.
+        command.CommandText = "BEGIN EXCLUSIVE";
+        command.ExecuteNonQuery();
+        Console.WriteLine("locked");
+        Console.In.ReadLine();
+        command.CommandText = "ROLLBACK";
+        command.ExecuteNonQuery();
+        return 0;
     }
 }

@@ -112,4 +112,44 @@ public sealed class SqliteKeyValueStoreFlushFailureTests : IDisposable
         Assert.Equal(120, reopened.GetInt("TotalCoins"));
         Assert.Equal(9, reopened.GetInt("CurrentLevel"));
     }
+
+    [Theory]
+    [InlineData("the file")]
+    [InlineData("the whole folder")]
+    public void Flush_PutsEverySavedValueBack_WhenTheSaveIsRemovedWhileTheGameRuns(string removed)
+    {
+        using var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
+        store.SetInt("CurrentLevel", 7);
+        store.SetString("UnlockedItems", "body_1hands_2");
+        store.Flush();
+
+        if (removed == "the file")
+        {
+            File.Delete(DbPath);
+        }
+        else
+        {
+            Directory.Delete(_folder.FolderPath, recursive: true);
+        }
+
+        // Only the coins changed since; the level and the items must come back with them.
+        store.SetInt("TotalCoins", 40);
+        store.Flush();
+        if (removed == "the whole folder")
+        {
+            // Nowhere to write until the folder is back: kept in memory meanwhile.
+            Assert.True(store.HasUnsavedChanges);
+            Assert.Equal(40, store.GetInt("TotalCoins"));
+            Directory.CreateDirectory(_folder.FolderPath);
+        }
+
+        store.Flush();
+
+        Assert.False(store.HasUnsavedChanges);
+        using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
+        Assert.Null(reopened.RecoveredFilePath);
+        Assert.Equal(7, reopened.GetInt("CurrentLevel"));
+        Assert.Equal(40, reopened.GetInt("TotalCoins"));
+        Assert.Equal("body_1hands_2", reopened.GetString("UnlockedItems"));
+    }
 }

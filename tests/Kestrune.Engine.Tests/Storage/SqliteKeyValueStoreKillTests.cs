@@ -68,7 +68,7 @@ public sealed class SqliteKeyValueStoreKillTests : IDisposable
         var lastReported = 0;
         var startGeneration = -1;
         var failure = (string?)null;
-        using var process = new Process { StartInfo = KillerStartInfo(path) };
+        using var process = new Process { StartInfo = StorageProcess.StartInfo(path) };
         process.OutputDataReceived += (_, line) =>
         {
             if (line.Data is null)
@@ -120,25 +120,5 @@ public sealed class SqliteKeyValueStoreKillTests : IDisposable
         process.WaitForExit();
         Assert.Null(failure);
         return reported;
-    }
-
-    private static ProcessStartInfo KillerStartInfo(string path)
-    {
-        var killer = Path.Combine(AppContext.BaseDirectory, "Kestrune.StorageKiller.dll");
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(host) || !File.Exists(host))
-        {
-            var current = Environment.ProcessPath;
-            host = current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
-        }
-
-        var info = new ProcessStartInfo(host)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-        };
-        info.ArgumentList.Add(killer);
-        info.ArgumentList.Add(path);
-        return info;
     }
 }
