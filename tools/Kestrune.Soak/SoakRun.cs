@@ -18,7 +18,7 @@ namespace Kestrune.Soak;
 /// <summary>
 /// Plays the game headless with the scripted player for a number of levels, on a save file of its
 /// own, and checks after every level load that nothing piled up: each level's census is compared with
-/// the one taken when the same level (scene and first or later pass) was loaded before.
+/// the high-water mark of the earlier loads of the same level (its scene, first or later pass).
 /// </summary>
 public sealed class SoakRun
 {
@@ -30,13 +30,15 @@ public sealed class SoakRun
     // Managed memory is measured (after a full collection) every this many levels and at these.
     private const int MemoryInterval = 50;
 
+    private const int WarmUpPlays = 2;
+
     private static readonly int[] MemoryLevels = [1, 10, 100, 500, 1000];
 
     private readonly int _levels;
     private readonly int _fromLevel;
     private readonly string _dataDir;
     private readonly TextWriter _output;
-    private readonly Dictionary<(int Scene, bool Repeat), (int Level, SessionCensus Census)> _baselines = new();
+    private readonly Dictionary<(int Scene, bool Repeat), (int Plays, SessionCensus Census)> _baselines = new();
 
     private bool _sceneLoaded;
     private bool _levelRunning;
@@ -138,8 +140,29 @@ public sealed class SoakRun
             text += string.Create(CultureInfo.InvariantCulture, $", finish at z {finish.Transform.Position.Z:0.0}");
         }
 
+        if (character is not null && !character.IsDestroyed)
+        {
+            text += ", fight in progress " + character.FightInProgress;
+        }
+
+        if (host.FindObjectOfType<CharacterRobotBehaviour>() is { } robot)
+        {
+            text += string.Create(CultureInfo.InvariantCulture,
+                $"; robot health {robot.Health:0.00}, dead {robot.IsDead}, state {robot.Animator?.GetCurrentStateName() ?? "-"}, at {robot.Transform.Position}");
+        }
+
+        if (host.FindObjectOfType<BossRobotBehaviour>() is { } boss)
+        {
+            text += string.Create(CultureInfo.InvariantCulture,
+                $"; boss health {boss.Health:0.00}, dead {boss.IsDead}, state {boss.Animator?.GetCurrentStateName() ?? "-"}, animator on {boss.Animator?.Enabled}");
+            if (boss.hipsRigidbody is { } hips)
+            {
+                text += string.Create(CultureInfo.InvariantCulture, $", hips at {hips.Position} moving {hips.Velocity}");
+            }
+        }
+
         return text + string.Create(CultureInfo.InvariantCulture,
-            $", finger down {autoplayer.FingerDown}, heading {autoplayer.Heading}, escapes {autoplayer.Escapes}, strikes {autoplayer.Strikes}, parts fitted {autoplayer.PartsFitted}, ads closed {autoplayer.AdsClosed}, continues {autoplayer.ContinuesPressed}");
+            $"; time scale {host.Time.TimeScale:0.00}, finger down {autoplayer.FingerDown}, heading {autoplayer.Heading}, escapes {autoplayer.Escapes}, strikes {autoplayer.Strikes}, parts fitted {autoplayer.PartsFitted}, ads closed {autoplayer.AdsClosed}, continues {autoplayer.ContinuesPressed}");
     }
 
     private void EndLevel(bool won)
@@ -170,16 +193,21 @@ public sealed class SoakRun
         var changes = "";
         if (_baselines.TryGetValue(key, out var baseline))
         {
-            changes = census.DescribeChangesFrom(baseline.Census);
+            changes = census.DescribeRiseAbove(baseline.Census);
             if (changes.Length > 0)
             {
-                _leaks++;
-                changes = "since level " + baseline.Level.ToString(CultureInfo.InvariantCulture) + ": " + changes;
+                // The first two plays of a level fill the pools; a new high after them is growth.
+                var warm = baseline.Plays >= WarmUpPlays;
+                _leaks += warm ? 1 : 0;
+                changes = (warm ? "GREW" : "warm-up") + " above levels before (play "
+                    + (baseline.Plays + 1).ToString(CultureInfo.InvariantCulture) + "): " + changes;
             }
+
+            _baselines[key] = (baseline.Plays + 1, baseline.Census.Max(census));
         }
         else
         {
-            _baselines[key] = (level, census);
+            _baselines[key] = (1, census);
         }
 
         var played = _ended + 1;

@@ -12,9 +12,10 @@ namespace Kestrune.Gearcoat.Autoplay;
 
 /// <summary>
 /// A head count of what a level leaves behind: objects, audio sources, physics bodies, tweens,
-/// routines and event subscriptions. Taken at the same moment of two plays of the same level, two
-/// censuses are equal unless something leaked in between — which is what a long autoplayed run
-/// checks after every level. Counting walks every scene, so take one between levels, never per frame.
+/// routines and event subscriptions. Taken at the same moment of several plays of the same level,
+/// the censuses stay under the high-water mark of the first plays unless something leaks — which
+/// is what a long autoplayed run checks after every level. Counting walks every scene, so take one
+/// between levels, never per frame.
 /// </summary>
 public readonly record struct SessionCensus(
     int Objects,
@@ -55,22 +56,39 @@ public readonly record struct SessionCensus(
             GameManager.HasInstance ? GameManager.Events.TotalSubscriptions : 0);
     }
 
-    /// <summary>The counts that differ from <paramref name="baseline"/>, as "name a→b" pairs, or an
-    /// empty string when none does.</summary>
-    public string DescribeChangesFrom(SessionCensus baseline)
+    /// <summary>Each count the larger of this census's and <paramref name="other"/>'s: the high-water
+    /// mark of several plays of one level.</summary>
+    public SessionCensus Max(SessionCensus other) => new(
+        Math.Max(Objects, other.Objects),
+        Math.Max(PersistentObjects, other.PersistentObjects),
+        Math.Max(AudioSources, other.AudioSources),
+        Math.Max(Rigidbodies, other.Rigidbodies),
+        Math.Max(Colliders, other.Colliders),
+        Math.Max(TriggerPairs, other.TriggerPairs),
+        Math.Max(Animators, other.Animators),
+        Math.Max(ParticleEffects, other.ParticleEffects),
+        Math.Max(Tweens, other.Tweens),
+        Math.Max(Routines, other.Routines),
+        Math.Max(Subscriptions, other.Subscriptions));
+
+    /// <summary>The counts that rise above <paramref name="ceiling"/>, as "name a→b" pairs, or an
+    /// empty string when none does. Pools fill up to what the busiest moment needed and tweens of the
+    /// interface may still be running when a level loads, so a sound game stays under the high-water
+    /// mark of earlier plays; a leak climbs past it again and again.</summary>
+    public string DescribeRiseAbove(SessionCensus ceiling)
     {
         var changes = new StringBuilder();
-        Compare(changes, "objects", baseline.Objects, Objects);
-        Compare(changes, "persistent", baseline.PersistentObjects, PersistentObjects);
-        Compare(changes, "audio", baseline.AudioSources, AudioSources);
-        Compare(changes, "bodies", baseline.Rigidbodies, Rigidbodies);
-        Compare(changes, "colliders", baseline.Colliders, Colliders);
-        Compare(changes, "triggers", baseline.TriggerPairs, TriggerPairs);
-        Compare(changes, "animators", baseline.Animators, Animators);
-        Compare(changes, "particles", baseline.ParticleEffects, ParticleEffects);
-        Compare(changes, "tweens", baseline.Tweens, Tweens);
-        Compare(changes, "routines", baseline.Routines, Routines);
-        Compare(changes, "subscriptions", baseline.Subscriptions, Subscriptions);
+        Compare(changes, "objects", ceiling.Objects, Objects);
+        Compare(changes, "persistent", ceiling.PersistentObjects, PersistentObjects);
+        Compare(changes, "audio", ceiling.AudioSources, AudioSources);
+        Compare(changes, "bodies", ceiling.Rigidbodies, Rigidbodies);
+        Compare(changes, "colliders", ceiling.Colliders, Colliders);
+        Compare(changes, "triggers", ceiling.TriggerPairs, TriggerPairs);
+        Compare(changes, "animators", ceiling.Animators, Animators);
+        Compare(changes, "particles", ceiling.ParticleEffects, ParticleEffects);
+        Compare(changes, "tweens", ceiling.Tweens, Tweens);
+        Compare(changes, "routines", ceiling.Routines, Routines);
+        Compare(changes, "subscriptions", ceiling.Subscriptions, Subscriptions);
         return changes.ToString();
     }
 
@@ -85,7 +103,7 @@ public readonly record struct SessionCensus(
 
     private static void Compare(StringBuilder changes, string name, int before, int after)
     {
-        if (before == after)
+        if (after <= before)
         {
             return;
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Tweening;
 using Kestrune.Lanternfall.Managers;
+using Kestrune.Lanternfall.Utils;
 
 namespace Kestrune.Gearcoat.Behaviours.Game;
 
@@ -244,6 +245,7 @@ public sealed partial class CharacterBehaviour
     {
         var data = GameManager.PlayerData;
         data.RobotAssemblyProgress = 0f;
-        data.CurrentRobotIndex = data.CurrentRobotIndex + 1;
+        // Held at the top rather than wrapped to a negative number, which would read as the first robot.
+        data.CurrentRobotIndex = CoinPayout.Add(data.CurrentRobotIndex, 1);
     }
 }

@@ -197,11 +197,27 @@ public sealed class StoreBehaviour : Behaviour
 
         if (shopItemConfigs is not null)
         {
+            var offered = 0;
             foreach (var item in shopItemConfigs.configs)
             {
                 if (item.department == _currentDepartment && IsOwned(item.id))
                 {
                     Offer(item);
+                    offered++;
+                }
+            }
+
+            if (offered == 0)
+            {
+                // A record that owns nothing of this department (tampered with, or naming items this
+                // build does not have) would leave an empty rack and a child who can never be dressed:
+                // the starter items are offered instead, and the record is left as it is.
+                foreach (var item in shopItemConfigs.configs)
+                {
+                    if (item.department == _currentDepartment && UnlockedItemsFormat.Contains(UnlockedItemsFormat.Default, item.id))
+                    {
+                        Offer(item);
+                    }
                 }
             }
         }

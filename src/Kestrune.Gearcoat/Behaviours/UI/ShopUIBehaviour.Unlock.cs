@@ -1,6 +1,7 @@
 using Kestrune.Engine.UI;
 using Kestrune.Lanternfall.Configs;
 using Kestrune.Lanternfall.Managers;
+using Kestrune.Lanternfall.Utils;
 
 namespace Kestrune.Lanternfall.Behaviours.UI;
 
@@ -187,7 +188,7 @@ public sealed partial class ShopUIBehaviour
         if (rewardEarned)
         {
             var data = GameManager.PlayerData;
-            data.TotalCoins += RewardedCoins;
+            data.TotalCoins = CoinPayout.Add(data.TotalCoins, RewardedCoins);
             topUIBehaviour?.UpdateCoinsLabel(true);
             CheckUnlockButtonState();
         }
