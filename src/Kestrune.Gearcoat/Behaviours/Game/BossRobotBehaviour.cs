@@ -34,6 +34,11 @@ public sealed class BossRobotBehaviour : Engine.Objects.Behaviour
     /// <summary>The hips moving along the track no faster than this count as at rest.</summary>
     internal const float RestSpeed = 1f;
 
+    /// <summary>Real seconds after the launch when the level ends even though the boss never came to
+    /// rest. A ragdoll that blew apart or slipped past the runway's edge falls for ever, still moving
+    /// along the track, and the player would be left watching an empty sky.</summary>
+    internal const float LongestFlight = 10f;
+
     private static readonly Vector3 KnockoutCameraRotation = new(42.2f, 0f, 0f);
 
     private readonly List<Rigidbody> _ragdoll = new();
@@ -127,8 +132,8 @@ public sealed class BossRobotBehaviour : Engine.Objects.Behaviour
             }
         }
 
-        if (hipsRigidbody.Velocity.Z <= RestSpeed
-            && (float)Host.Time.UnscaledTime - _timeOfAddingForce > RestDelay
+        var flight = (float)Host.Time.UnscaledTime - _timeOfAddingForce;
+        if (((hipsRigidbody.Velocity.Z <= RestSpeed && flight > RestDelay) || flight > LongestFlight)
             && !_isGameEndShowed)
         {
             _isGameEndShowed = true;

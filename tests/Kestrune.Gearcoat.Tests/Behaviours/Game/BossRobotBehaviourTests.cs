@@ -137,6 +137,26 @@ public sealed class BossRobotBehaviourTests
     }
 
     [Fact]
+    public void BossFallingForEver_EndsTheLevelAfterTheLongestFlight()
+    {
+        var arena = BuildArena(24, 5);
+        var hips = arena.Boss.hipsRigidbody!;
+        KnockOut(arena);
+
+        var seconds = 0f;
+        while (!arena.Boss.IsGameEndShowed && seconds < 20f)
+        {
+            // Off the runway's edge and still moving along the track: it will never rest.
+            hips.Velocity = new Vector3(0f, -40f, 14f);
+            arena.Host.StepFrames(1, Frame);
+            seconds += Frame;
+        }
+
+        Assert.True(arena.Boss.IsGameEndShowed, "the level was left open");
+        Assert.InRange(seconds, BossRobotBehaviour.LongestFlight + 0.03f, BossRobotBehaviour.LongestFlight + 0.03f + 2f * Frame);
+    }
+
+    [Fact]
     public void ShowGameEnd_RaisesLevelCompletedOneRealSecondLater_EvenInSlowMotion()
     {
         using var game = new BootedGame();
