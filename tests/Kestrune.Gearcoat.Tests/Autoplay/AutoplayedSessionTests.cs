@@ -66,4 +66,42 @@ public sealed class AutoplayedSessionTests
             Assert.True(autoplayer.PopupsClosed >= 1);
         }
     }
+
+    [Fact]
+    public void EveryLevelLoad_HoldsOnlyTheNewLevelsBodies_AndTheSameSubscriptions()
+    {
+        var store = new Engine.Storage.MemoryKeyValueStore();
+        store.SetInt(nameof(PlayerDataManager.CurrentLevel), 82);
+        using var game = new BootedGame(store: store);
+        var player = new GameObject(game.Host, "Autoplayer");
+        game.Host.Scenes.DontDestroyOnLoad(player);
+        player.AddComponent<Autoplayer>();
+        game.StepUntil(() => GameManager.HasInstance, 5f);
+        var loaded = false;
+        GameManager.Events.LevelSceneLoaded += () => loaded = true;
+        var censuses = new List<SessionCensus>();
+        var colliders = new List<Engine.Physics.Collider>();
+        var bodies = new List<Engine.Physics.Rigidbody>();
+
+        // The busiest level, then the first levels of the endless cycle.
+        while (censuses.Count < 3)
+        {
+            game.StepUntil(() => loaded, 300f);
+            loaded = false;
+            censuses.Add(SessionCensus.Take(game.Host));
+            colliders.Clear();
+            bodies.Clear();
+            game.Host.FindObjectsOfType(colliders);
+            game.Host.FindObjectsOfType(bodies);
+
+            // Whatever the level before left in the physics world went with its scene.
+            Assert.Equal(colliders.Count, game.Host.Physics.ColliderCount);
+            Assert.Equal(bodies.Count, game.Host.Physics.RigidbodyCount);
+            Assert.Equal(0, game.Host.Physics.TriggerPairCount);
+        }
+
+        // Every handler a level's objects put on the bus was taken off again with them.
+        Assert.Equal(censuses[0].Subscriptions, censuses[1].Subscriptions);
+        Assert.Equal(censuses[0].Subscriptions, censuses[2].Subscriptions);
+    }
 }
