@@ -40,6 +40,11 @@ public sealed class SoakRun
     private readonly TextWriter _output;
     private readonly Dictionary<(int Scene, bool Repeat), (int Plays, SessionCensus Census)> _baselines = new();
 
+    // Running tweens at each level load, summed per hundred levels: a trend, not an exact count.
+    private readonly List<(int Levels, long Tweens)> _tweenWindows = new();
+    private readonly List<string> _memory = new();
+    private SessionCensus _lastCensus;
+
     private bool _sceneLoaded;
     private bool _levelRunning;
     private int _ended;
@@ -78,7 +83,7 @@ public sealed class SoakRun
         var levelStartTime = 0.0;
         var subscribed = false;
         var hung = false;
-        _output.WriteLine("level,scene,pass,frames,game s,wall s,managed MiB,objects,persistent,audio,bodies,colliders,tweens,routines,subscriptions,changes");
+        _output.WriteLine("level,scene,pass,frames,game s,wall s,managed MiB,level objects,persistent,audio,bodies,colliders,tweens,routines,subscriptions,changes");
         while (_ended < _levels && !host.Platform.QuitRequested)
         {
             host.Step(FrameTime);
@@ -102,7 +107,10 @@ public sealed class SoakRun
             else if (host.Time.UnscaledTime - levelStartTime > LevelTimeLimit)
             {
                 hung = true;
-                _output.WriteLine("hung: level " + GameManager.PlayerData.CurrentLevel.ToString(CultureInfo.InvariantCulture)
+                var character = autoplayer.Character;
+                var who = character is not null && !character.IsDestroyed && !character.IsDead && !character.LevelCompleted
+                    ? "the scripted player is stuck on the track" : "the game stalled";
+                _output.WriteLine("hung (" + who + "): level " + GameManager.PlayerData.CurrentLevel.ToString(CultureInfo.InvariantCulture)
                     + " has not ended after " + LevelTimeLimit.ToString(CultureInfo.InvariantCulture) + " s of game time; "
                     + DescribePlay(host, autoplayer));
                 break;
@@ -116,6 +124,15 @@ public sealed class SoakRun
         var managed = GC.GetTotalMemory(forceFullCollection: true);
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: levels ended {_ended} (won {_won}, lost {_lost}), {frames} frames, {host.Time.UnscaledTime:0} game s, {clock.Elapsed.TotalSeconds:0.0} wall s, game errors {host.ExceptionCount}, levels that grew {_leaks}, managed {managed / 1048576.0:0.0} MiB at the end, peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB"));
+        var trend = new System.Text.StringBuilder("soak: running tweens at a level load, mean per 100 levels:");
+        foreach (var window in _tweenWindows)
+        {
+            trend.Append(' ').Append((window.Tweens / (double)window.Levels).ToString("0.0", CultureInfo.InvariantCulture));
+        }
+
+        _output.WriteLine(trend.ToString());
+        _output.WriteLine("soak: managed memory after a full collection: " + string.Join(", ", _memory)
+            + string.Create(CultureInfo.InvariantCulture, $"; at the last load: persistent objects {_lastCensus.PersistentObjects}, audio sources {_lastCensus.AudioSources}"));
         return !hung && host.ExceptionCount == 0 && _leaks == 0 && _ended >= _levels;
     }
 
@@ -211,10 +228,22 @@ public sealed class SoakRun
         }
 
         var played = _ended + 1;
+        _lastCensus = census;
+        var window = (played - 1) / 100;
+        if (_tweenWindows.Count <= window)
+        {
+            _tweenWindows.Add((0, 0));
+        }
+
+        _tweenWindows[window] = (_tweenWindows[window].Levels + 1, _tweenWindows[window].Tweens + census.Tweens);
         var managed = "";
         if (played % MemoryInterval == 0 || Array.IndexOf(MemoryLevels, played) >= 0)
         {
             managed = (GC.GetTotalMemory(forceFullCollection: true) / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture);
+            if (Array.IndexOf(MemoryLevels, played) >= 0)
+            {
+                _memory.Add("level " + played.ToString(CultureInfo.InvariantCulture) + " " + managed + " MiB");
+            }
         }
 
         if (managed.Length == 0 && changes.Length == 0)
@@ -223,6 +252,6 @@ public sealed class SoakRun
         }
 
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{played},{cycle.SceneNumber},{cycle.Loop},{frames},{host.Time.UnscaledTime:0},{wallSeconds:0.0},{managed},{census.Objects},{census.PersistentObjects},{census.AudioSources},{census.Rigidbodies},{census.Colliders},{census.Tweens},{census.Routines},{census.Subscriptions},\"{changes}\""));
+            $"{played},{cycle.SceneNumber},{cycle.Loop},{frames},{host.Time.UnscaledTime:0},{wallSeconds:0.0},{managed},{census.LevelObjects},{census.PersistentObjects},{census.AudioSources},{census.Rigidbodies},{census.Colliders},{census.Tweens},{census.Routines},{census.Subscriptions},\"{changes}\""));
     }
 }

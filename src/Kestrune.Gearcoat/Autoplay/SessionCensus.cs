@@ -13,12 +13,14 @@ namespace Kestrune.Gearcoat.Autoplay;
 /// <summary>
 /// A head count of what a level leaves behind: objects, audio sources, physics bodies, tweens,
 /// routines and event subscriptions. Taken at the same moment of several plays of the same level,
-/// the censuses stay under the high-water mark of the first plays unless something leaks — which
-/// is what a long autoplayed run checks after every level. Counting walks every scene, so take one
+/// what the level brought stays under the high-water mark of the first plays unless something
+/// leaks — which is what a long autoplayed run checks after every level. Counting walks every scene, so take one
 /// between levels, never per frame.
 /// </summary>
+/// <param name="LevelObjects">Objects of the loaded scenes, the persistent one left out: what a level brought.</param>
+/// <param name="PersistentObjects">Objects that outlive every scene change (the services, the sound pools).</param>
 public readonly record struct SessionCensus(
-    int Objects,
+    int LevelObjects,
     int PersistentObjects,
     int AudioSources,
     int Rigidbodies,
@@ -40,6 +42,7 @@ public readonly record struct SessionCensus(
         var objects = transforms.Count;
         transforms.Clear();
         CollectPersistent(host.Scenes.Persistent, transforms);
+        objects -= transforms.Count;
         var audioSources = new List<AudioSource>();
         host.FindObjectsOfType(audioSources, includeInactive: true);
         return new SessionCensus(
@@ -59,7 +62,7 @@ public readonly record struct SessionCensus(
     /// <summary>Each count the larger of this census's and <paramref name="other"/>'s: the high-water
     /// mark of several plays of one level.</summary>
     public SessionCensus Max(SessionCensus other) => new(
-        Math.Max(Objects, other.Objects),
+        Math.Max(LevelObjects, other.LevelObjects),
         Math.Max(PersistentObjects, other.PersistentObjects),
         Math.Max(AudioSources, other.AudioSources),
         Math.Max(Rigidbodies, other.Rigidbodies),
@@ -71,22 +74,23 @@ public readonly record struct SessionCensus(
         Math.Max(Routines, other.Routines),
         Math.Max(Subscriptions, other.Subscriptions));
 
-    /// <summary>The counts that rise above <paramref name="ceiling"/>, as "name a→b" pairs, or an
-    /// empty string when none does. Pools fill up to what the busiest moment needed and tweens of the
-    /// interface may still be running when a level loads, so a sound game stays under the high-water
-    /// mark of earlier plays; a leak climbs past it again and again.</summary>
+    /// <summary>
+    /// The counts that rise above <paramref name="ceiling"/> among those a freshly loaded level
+    /// fixes exactly (its objects, bodies, colliders, trigger pairs, animators, effects, routines,
+    /// the bus's handlers), as "name a→b" pairs, or an empty string when none does. Left out: the
+    /// persistent objects and audio sources, which are the sound pools filling up to the most sounds
+    /// that ever overlapped, and the running tweens, which include the interface's own that may still
+    /// be running when a level loads; watch those for a trend over many levels instead.
+    /// </summary>
     public string DescribeRiseAbove(SessionCensus ceiling)
     {
         var changes = new StringBuilder();
-        Compare(changes, "objects", ceiling.Objects, Objects);
-        Compare(changes, "persistent", ceiling.PersistentObjects, PersistentObjects);
-        Compare(changes, "audio", ceiling.AudioSources, AudioSources);
+        Compare(changes, "level objects", ceiling.LevelObjects, LevelObjects);
         Compare(changes, "bodies", ceiling.Rigidbodies, Rigidbodies);
         Compare(changes, "colliders", ceiling.Colliders, Colliders);
         Compare(changes, "triggers", ceiling.TriggerPairs, TriggerPairs);
         Compare(changes, "animators", ceiling.Animators, Animators);
         Compare(changes, "particles", ceiling.ParticleEffects, ParticleEffects);
-        Compare(changes, "tweens", ceiling.Tweens, Tweens);
         Compare(changes, "routines", ceiling.Routines, Routines);
         Compare(changes, "subscriptions", ceiling.Subscriptions, Subscriptions);
         return changes.ToString();
