@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Kestrune.Engine.Audio;
 using Kestrune.Gearcoat.Content.Sounds;
 using Kestrune.Lanternfall.Configs;
@@ -88,4 +90,39 @@ public sealed class GameSoundsTests
             Assert.True(config.audioClip!.Samples.SequenceEqual(ClipOf(config.audioId).Samples), config.audioId + " differs between runs");
         }
     }
+
+    // Every clip's samples, bit for bit: making the sounds faster or leaner must not change one bit
+    // of what the player hears.
+    [Theory]
+    [InlineData(AudioId.ButtonClick, "1985:8CA0F960D0F5DAFB")]
+    [InlineData(AudioId.LevelCompleted, "59094:062583BE12653D7B")]
+    [InlineData(AudioId.LevelFailed, "55566:1293BAE3B037E7DD")]
+    [InlineData(AudioId.UpgradeSuccess, "35280:EF09EA818CEF9F52")]
+    [InlineData(AudioId.Attack, "9702:EB3A94FFC629CDBD")]
+    [InlineData(AudioId.ButtonInactive, "7938:B11F6D56F37A2DF1")]
+    [InlineData(AudioId.CoinPickup, "10584:FAF2A029DA79026A")]
+    [InlineData(AudioId.WrenchPickup, "19845:C3EC7CAE95CAAA69")]
+    [InlineData(AudioId.NewItemPickup, "22050:3D7ADC8AEA411919")]
+    [InlineData(AudioId.Fight, "43218:B65F9E744DB3C2C9")]
+    [InlineData(AudioId.ReceiveDamage, "9702:472D1A149976C732")]
+    [InlineData(AudioId.ApplySuit, "10584:E981D9C1977EEA53")]
+    [InlineData(AudioId.Music, "1512000:A36CADBF23C69584")]
+    [InlineData(AudioId.ArrowShot, "11025:0F4256472EACAA87")]
+    [InlineData(AudioId.CharacterDie, "38367:96FE50A61D5A51BC")]
+    [InlineData(AudioId.Explosion, "52920:521E14B38F9C4349")]
+    [InlineData(AudioId.Attack2, "11466:317075CA7A9311BE")]
+    [InlineData(AudioId.Attack3, "13230:E95DF5414BC8F210")]
+    [InlineData(AudioId.ArrowButton, "4410:FC99C311CBF2B18D")]
+    [InlineData(AudioId.EnemyDie, "13671:C2173E43D94008A0")]
+    [InlineData(AudioId.RobotAssembled, "59094:703DAA76600AC00B")]
+    [InlineData(AudioId.DoorDestroy, "44100:FAC82B17C50E6CC6")]
+    [InlineData(AudioId.DoorOpen, "46305:9F6EFB8BC3025F3F")]
+    [InlineData(AudioId.Punch, "7497:1602553E6600EE82")]
+    public void Making_KeepsEverySampleBitForBit(AudioId id, string expectedHash)
+    {
+        Assert.Equal(expectedHash, HashOf(ClipOf(id)));
+    }
+
+    private static string HashOf(AudioClip clip) =>
+        clip.SampleCount + ":" + Convert.ToHexString(SHA256.HashData(MemoryMarshal.AsBytes(clip.Samples)))[..16];
 }
