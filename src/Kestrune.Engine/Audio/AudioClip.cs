@@ -39,6 +39,10 @@ public sealed class AudioClip
     /// <summary>The samples, read-only: backends copy them to the device, synth helpers read them.</summary>
     public ReadOnlySpan<float> Samples => _samples;
 
+    // The synth's in-place steps reshape a clip that was just made and that nobody else holds, rather
+    // than copying every sample once more at each step.
+    internal float[] Buffer => _samples;
+
     /// <summary>The largest absolute sample value.</summary>
     public float Peak
     {

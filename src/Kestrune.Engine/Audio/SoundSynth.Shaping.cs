@@ -6,14 +6,8 @@ public static partial class SoundSynth
     /// <summary>The clip with <paramref name="envelope"/> laid over its whole length.</summary>
     public static AudioClip ApplyEnvelope(AudioClip clip, Envelope envelope)
     {
-        var source = clip.Samples;
-        var samples = new float[source.Length];
-        var length = clip.Length;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            samples[i] = source[i] * envelope.GainAt((float)i / clip.SampleRate, length);
-        }
-
+        var samples = new float[clip.SampleCount];
+        EnvelopeInto(clip.Samples, samples, envelope, clip.SampleRate, clip.Length);
         return new AudioClip(clip.Name, samples, clip.SampleRate);
     }
 
@@ -41,9 +35,15 @@ public static partial class SoundSynth
     /// <summary>A one-pole low-pass: dulls everything above <paramref name="cutoffHz"/> (thuds, muffled noise).</summary>
     public static AudioClip LowPass(AudioClip clip, float cutoffHz)
     {
-        var source = clip.Samples;
-        var samples = new float[source.Length];
-        var dt = 1f / clip.SampleRate;
+        var samples = new float[clip.SampleCount];
+        LowPassInto(clip.Samples, samples, clip.SampleRate, cutoffHz);
+        return new AudioClip(clip.Name, samples, clip.SampleRate);
+    }
+
+    // Each output is written after its input is read, so source and target may be one array.
+    private static void LowPassInto(ReadOnlySpan<float> source, Span<float> samples, int sampleRate, float cutoffHz)
+    {
+        var dt = 1f / sampleRate;
         var rc = 1f / (MathF.Tau * Math.Max(1f, cutoffHz));
         var alpha = dt / (rc + dt);
         var y = 0f;
@@ -52,28 +52,40 @@ public static partial class SoundSynth
             y += alpha * (source[i] - y);
             samples[i] = y;
         }
-
-        return new AudioClip(clip.Name, samples, clip.SampleRate);
     }
 
     /// <summary>A one-pole high-pass: thins out everything below <paramref name="cutoffHz"/> (hiss, clicks).</summary>
     public static AudioClip HighPass(AudioClip clip, float cutoffHz)
     {
-        var source = clip.Samples;
-        var samples = new float[source.Length];
-        var dt = 1f / clip.SampleRate;
+        var samples = new float[clip.SampleCount];
+        HighPassInto(clip.Samples, samples, clip.SampleRate, cutoffHz);
+        return new AudioClip(clip.Name, samples, clip.SampleRate);
+    }
+
+    // Each output is written after its input is read, so source and target may be one array.
+    private static void HighPassInto(ReadOnlySpan<float> source, Span<float> samples, int sampleRate, float cutoffHz)
+    {
+        var dt = 1f / sampleRate;
         var rc = 1f / (MathF.Tau * Math.Max(1f, cutoffHz));
         var alpha = rc / (rc + dt);
         var previousInput = 0f;
         var y = 0f;
         for (var i = 0; i < samples.Length; i++)
         {
-            y = alpha * (y + source[i] - previousInput);
-            previousInput = source[i];
+            var input = source[i];
+            y = alpha * (y + input - previousInput);
+            previousInput = input;
             samples[i] = y;
         }
+    }
 
-        return new AudioClip(clip.Name, samples, clip.SampleRate);
+    // Each output is written after its input is read, so source and target may be one array.
+    private static void EnvelopeInto(ReadOnlySpan<float> source, Span<float> samples, Envelope envelope, int sampleRate, float length)
+    {
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = source[i] * envelope.GainAt((float)i / sampleRate, length);
+        }
     }
 
     /// <summary>The clips played together from the start, summed; as long as the longest.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Kestrune.Engine.Audio;
 
 namespace Kestrune.Engine.Tests.Audio;
@@ -134,5 +136,58 @@ public sealed class SoundSynthTests
         Assert.Equal(0f, SoundSynth.Normalize(new AudioClip("rest", melody.Samples[8820..17640].ToArray())).Peak);
         Assert.Equal(440f, SoundSynth.NoteFrequency(69), 3);
         Assert.Equal(261.63f, SoundSynth.NoteFrequency(60), 1);
+    }
+
+    // Each in-place step must give exactly what its copying twin gives (one sample off would be a
+    // different sound) and must really reuse the clip's samples, or it saves nothing. The clip being
+    // reshaped ends in a struck tone's silent tail, whose negative zeros a copying mix turns positive.
+    [Theory]
+    [InlineData("envelope")]
+    [InlineData("low-pass")]
+    [InlineData("high-pass")]
+    [InlineData("normalize")]
+    [InlineData("mix")]
+    [InlineData("mix-at")]
+    public void InPlaceSteps_MatchTheirCopyingTwinsBitForBit_WithoutACopy(string step)
+    {
+        AudioClip Fresh() => SoundSynth.ApplyEnvelope(SoundSynth.Tone(Waveform.Square, 330f, 0.2f, 0.6f), Envelope.Hit);
+        var overlay = SoundSynth.Noise(NoiseColor.Pink, 0.05f, seed: 5, amplitude: 0.3f);
+        var envelope = new Envelope(0.01f, 0.03f, 0.4f, 0.04f);
+        var (copied, reused) = step switch
+        {
+            "envelope" => (SoundSynth.ApplyEnvelope(Fresh(), envelope), Reuse(Fresh(), c => SoundSynth.ApplyEnvelopeInPlace(c, envelope))),
+            "low-pass" => (SoundSynth.LowPass(Fresh(), 900f), Reuse(Fresh(), c => SoundSynth.LowPassInPlace(c, 900f))),
+            "high-pass" => (SoundSynth.HighPass(Fresh(), 1500f), Reuse(Fresh(), c => SoundSynth.HighPassInPlace(c, 1500f))),
+            "normalize" => (SoundSynth.Normalize(Fresh(), 0.85f), Reuse(Fresh(), c => SoundSynth.NormalizeInPlace(c, 0.85f, "levelled"))),
+            "mix" => (SoundSynth.Mix("mix", Fresh(), overlay, overlay), Reuse(Fresh(), c => SoundSynth.MixInPlace("mix", c, overlay, overlay))),
+            _ => (SoundSynth.MixAt(Fresh(), overlay, 0.03f, 0.5f), Reuse(Fresh(), c => SoundSynth.MixAtInPlace(c, overlay, 0.03f, 0.5f))),
+        };
+
+        Assert.Equal(
+            MemoryMarshal.AsBytes(copied.Samples).ToArray(),
+            MemoryMarshal.AsBytes(reused.Samples).ToArray());
+    }
+
+    [Fact]
+    public void InPlaceMixes_ThatDoNotFitTheFirstClip_GrowLikeTheCopyingOnes()
+    {
+        var shortClip = SoundSynth.Tone(Waveform.Sine, 440f, 0.05f, 0.5f);
+        var longClip = SoundSynth.Tone(Waveform.Saw, 110f, 0.1f, 0.5f);
+
+        var mixed = SoundSynth.MixInPlace("mix", SoundSynth.Tone(Waveform.Sine, 440f, 0.05f, 0.5f), longClip);
+        var laid = SoundSynth.MixAtInPlace(SoundSynth.Tone(Waveform.Sine, 440f, 0.05f, 0.5f), longClip, 0.02f);
+
+        Assert.True(mixed.Samples.SequenceEqual(SoundSynth.Mix("mix", shortClip, longClip).Samples));
+        Assert.True(laid.Samples.SequenceEqual(SoundSynth.MixAt(shortClip, longClip, 0.02f).Samples));
+        Assert.Equal(longClip.SampleCount + 882, laid.SampleCount);
+    }
+
+    private static AudioClip Reuse(AudioClip fresh, Func<AudioClip, AudioClip> step)
+    {
+        ref readonly var before = ref MemoryMarshal.GetReference(fresh.Samples);
+        var result = step(fresh);
+        ref readonly var after = ref MemoryMarshal.GetReference(result.Samples);
+        Assert.True(Unsafe.AreSame(in before, in after), "the step copied the samples");
+        return result;
     }
 }
