@@ -2,8 +2,9 @@ namespace Kestrune.Engine.Audio;
 
 /// <summary>
 /// A named sound: mono float samples in [-1, 1] at a fixed sample rate. Clips are built once (by
-/// <see cref="SoundSynth"/> or loaded) and shared by any number of sources; the samples are never
-/// changed after construction, so a backend may upload them once and keep them.
+/// <see cref="SoundSynth"/> or loaded) and shared by any number of sources; the samples never change
+/// once the clip is handed out (only the synth's in-place steps reshape a clip still being made), so
+/// a backend may upload them once and keep them.
 /// </summary>
 public sealed class AudioClip
 {
