@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.UI;
@@ -19,8 +18,7 @@ internal sealed class PopupTapper
     // The search walks the scene; with no popup up, look only every few frames.
     private const int IdleLookInterval = 10;
 
-    private Vector2 _pressed;
-    private bool _fingerDown;
+    private TapFinger _finger;
     private float _clock;
     private int _idleFrames;
     private UIBehaviour? _ui;
@@ -31,10 +29,8 @@ internal sealed class PopupTapper
     /// <summary>One frame; true while a popup is up or the finger is on one (everything else waits).</summary>
     public bool Step(GameHost host)
     {
-        if (_fingerDown)
+        if (_finger.Release(host))
         {
-            _fingerDown = false;
-            host.Input.Queue.PointerUp(_pressed);
             return true;
         }
 
@@ -58,7 +54,7 @@ internal sealed class PopupTapper
         }
 
         _clock += host.Time.UnscaledDeltaTime;
-        if (_clock >= TapAfterSeconds && button.IsInteractable() && Tap(host, button))
+        if (_clock >= TapAfterSeconds && button.IsInteractable() && _finger.Press(host, button))
         {
             _clock = 0f;
             PopupsClosed++;
@@ -86,21 +82,5 @@ internal sealed class PopupTapper
         }
 
         return null;
-    }
-
-    private bool Tap(GameHost host, Component control)
-    {
-        var centre3 = control.Transform.Position;
-        var centre = new Vector2(centre3.X, centre3.Y);
-        var top = host.EventSystem.RaycastUI(centre);
-        if (top is null || !top.Transform.IsChildOf(control.Transform))
-        {
-            return false;
-        }
-
-        host.Input.Queue.PointerDown(centre);
-        _pressed = centre;
-        _fingerDown = true;
-        return true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.UI;
@@ -24,8 +23,7 @@ internal sealed class ScreenTapper
 
     private readonly List<AdCardView> _cards = new(2);
     private readonly List<GameEndUIBehaviour> _endScreens = new(2);
-    private Vector2 _pressed;
-    private bool _fingerDown;
+    private TapFinger _finger;
     private float _endCardClock;
     private int _idleFrames;
 
@@ -38,11 +36,8 @@ internal sealed class ScreenTapper
     /// <summary>One frame; true when the finger is busy with a screen (the run's steering waits).</summary>
     public bool Step(GameHost host)
     {
-        var queue = host.Input.Queue;
-        if (_fingerDown)
+        if (_finger.Release(host))
         {
-            _fingerDown = false;
-            queue.PointerUp(_pressed);
             return true;
         }
 
@@ -65,7 +60,7 @@ internal sealed class ScreenTapper
         foreach (var card in _cards)
         {
             var close = card.CloseButton;
-            if (close.Interactable && close.IsActiveAndEnabled && Tap(host, close))
+            if (close.Interactable && close.IsActiveAndEnabled && _finger.Press(host, close))
             {
                 AdsClosed++;
                 _cards.Clear();
@@ -91,28 +86,12 @@ internal sealed class ScreenTapper
         }
 
         _endCardClock += host.Time.UnscaledDeltaTime;
-        if (_endCardClock >= ContinueAfterSeconds && Tap(host, button))
+        if (_endCardClock >= ContinueAfterSeconds && _finger.Press(host, button))
         {
             _endCardClock = 0f;
             ContinuesPressed++;
         }
 
-        return true;
-    }
-
-    private bool Tap(GameHost host, Component control)
-    {
-        var centre3 = control.Transform.Position;
-        var centre = new Vector2(centre3.X, centre3.Y);
-        var top = host.EventSystem.RaycastUI(centre);
-        if (top is null || !top.Transform.IsChildOf(control.Transform))
-        {
-            return false;
-        }
-
-        host.Input.Queue.PointerDown(centre);
-        _pressed = centre;
-        _fingerDown = true;
         return true;
     }
 }
