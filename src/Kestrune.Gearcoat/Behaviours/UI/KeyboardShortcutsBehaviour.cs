@@ -79,9 +79,11 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
         return right ? midUIBehaviour.PressRightArrow() : midUIBehaviour.PressLeftArrow();
     }
 
+    private bool IsCheatPanelOpen => Component.IsAlive(cheatConfigUIBehaviour) && cheatConfigUIBehaviour!.cheatPanel is { ActiveInHierarchy: true };
+
     private bool AnyPopupOpen()
     {
-        if (Component.IsAlive(cheatConfigUIBehaviour) && cheatConfigUIBehaviour!.cheatPanel is { ActiveInHierarchy: true })
+        if (IsCheatPanelOpen)
         {
             return true;
         }
@@ -151,7 +153,7 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
     public bool OnEnter()
     {
         // The developer panel's fields take their own keys.
-        if (Component.IsAlive(cheatConfigUIBehaviour) && cheatConfigUIBehaviour!.cheatPanel is { ActiveInHierarchy: true })
+        if (IsCheatPanelOpen)
         {
             return false;
         }
