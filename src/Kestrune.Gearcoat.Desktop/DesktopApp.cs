@@ -22,6 +22,7 @@ public sealed class DesktopApp
     private readonly QuitSignals? _signals;
     private readonly WindowStateTracker _windowState = new();
     private readonly LevelTally _levels = new();
+    private readonly LoadingMemorySettler _memory = new();
     private int _appliedVSync = -1;
 
     /// <param name="signals">The process's quit signals: the loop ends between two frames when one comes.</param>
@@ -64,6 +65,7 @@ public sealed class DesktopApp
         using var fonts = new FontLibrary();
         using var renderer = new RaylibRenderer(fonts);
         var host = new GameHost { RethrowExceptions = false, Renderer = renderer };
+        renderer.BeforeDraw = h => _memory.BeforeDraw(Lanternfall.Managers.GameManager.IsLoading(h), h.Scenes.ActiveScene);
         host.Platform.UrlOpener = new ProcessUrlOpener();
         host.Platform.NetworkSource = new MachineNetworkReachability();
         _windowState.Pause += host.Platform.Pause;
@@ -121,6 +123,7 @@ public sealed class DesktopApp
             {
                 using var process = System.Diagnostics.Process.GetCurrentProcess();
                 Console.Out.Write(stats.Report(process.PeakWorkingSet64));
+                Console.Out.Write(FrameStats.SettleLine(_memory.Settled, _memory.Spent));
             }
         }
 

@@ -6,15 +6,29 @@ using Raylib_cs;
 namespace Kestrune.Gearcoat.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's audio sources through raylib's device. Each clip becomes one device sound made
-/// from its float samples; each source plays through its own alias of that sound, so many sources can
-/// share a clip and still start, stop and change pitch on their own. Looping sources are restarted
-/// when their sound runs out (raylib sounds do not loop by themselves).
+/// Plays the engine's audio sources through raylib's device. A short clip becomes one device sound
+/// made from its float samples; each source plays through its own alias of that sound, so many
+/// sources can share a clip and still start, stop and change pitch on their own. Looping sources are
+/// restarted when their sound runs out (raylib sounds do not loop by themselves). A long clip (the
+/// music) is streamed instead: a device sound would hold a four-byte stereo copy of every sample at
+/// the device's rate, some 13 MB for the 34 s music, where its 16-bit file in memory is 3 MB and
+/// each playing source reads it through a stream of its own, refilled once a frame.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, IDisposable
 {
+    /// <summary>Clips at least this long are streamed rather than made into a device sound.</summary>
+    public const float StreamedClipSeconds = 10f;
+
+    /// <summary>
+    /// Frames in each half of a stream's buffer: about 170 ms at 48 kHz, so a stream refilled once a
+    /// frame plays on through the slowest frames of a level's build without a gap.
+    /// </summary>
+    public const int StreamBufferFrames = 8192;
+
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, StreamFile> _streamFiles = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> _looping = new();
+    private readonly List<Voice> _streaming = new();
     private bool _disposed;
 
     private RaylibAudioBackend()
@@ -23,6 +37,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
 
     /// <summary>Sounds made from clips so far.</summary>
     public int SoundCount => _sounds.Count;
+
+    /// <summary>Long clips written out for streaming so far.</summary>
+    public int StreamedClipCount => _streamFiles.Count;
+
+    /// <summary>Whether a clip is streamed rather than made into a device sound.</summary>
+    public static bool IsStreamed(AudioClip clip) => clip.Length >= StreamedClipSeconds;
 
     /// <summary>
     /// Opens the sound device and returns a backend, or null when there is none (a machine without a
@@ -50,6 +70,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
             return null;
         }
 
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         return new RaylibAudioBackend();
     }
 
@@ -62,7 +83,28 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
         }
 
         var voice = VoiceFor(source, clip);
+        if (voice is null)
+        {
+            return;
+        }
+
         Apply(source, voice);
+        if (voice.Streamed)
+        {
+            // From the start, or from where the source's clock says (a resumed source).
+            Raylib.StopMusicStream(voice.Music);
+            voice.Music.Looping = source.Loop;
+            Raylib.PlayMusicStream(voice.Music);
+            if (source.Time > 0f && source.Time < clip.Length)
+            {
+                Raylib.SeekMusicStream(voice.Music, source.Time);
+            }
+
+            voice.Playing = true;
+            SetStreaming(voice, true);
+            return;
+        }
+
         Raylib.PlaySound(voice.Sound);
         voice.Playing = true;
         SetLooping(voice, source.Loop);
@@ -72,9 +114,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
     {
         if (source.BackendData is Voice voice)
         {
-            Raylib.StopSound(voice.Sound);
-            voice.Playing = false;
-            SetLooping(voice, false);
+            StopVoice(voice);
         }
     }
 
@@ -83,6 +123,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
         if (source.BackendData is Voice voice)
         {
             Apply(source, voice);
+            if (voice.Streamed)
+            {
+                voice.Music.Looping = source.Loop;
+                return;
+            }
+
             SetLooping(voice, voice.Playing && source.Loop);
         }
     }
@@ -91,9 +137,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
     {
         if (source.BackendData is Voice voice)
         {
-            SetLooping(voice, false);
-            Raylib.StopSound(voice.Sound);
-            Raylib.UnloadSoundAlias(voice.Sound);
+            Unload(voice);
             source.BackendData = null;
         }
     }
@@ -106,9 +150,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
         }
     }
 
-    /// <summary>After the frame's updates: a looping voice whose sound ran out starts again.</summary>
+    /// <summary>After the frame's updates: streams are refilled, and a looping voice whose sound ran out starts again.</summary>
     void IEngineSystem.AfterUpdate(GameHost host)
     {
+        for (var i = _streaming.Count - 1; i >= 0; i--)
+        {
+            var voice = _streaming[i];
+            Raylib.UpdateMusicStream(voice.Music);
+            if (!Raylib.IsMusicStreamPlaying(voice.Music))
+            {
+                // A stream that is not looping came to its end.
+                voice.Playing = false;
+                _streaming.RemoveAt(i);
+            }
+        }
+
         for (var i = 0; i < _looping.Count; i++)
         {
             var voice = _looping[i];
@@ -119,7 +175,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
         }
     }
 
-    private Voice VoiceFor(AudioSource source, AudioClip clip)
+    private Voice? VoiceFor(AudioSource source, AudioClip clip)
     {
         if (source.BackendData is Voice voice && ReferenceEquals(voice.Clip, clip))
         {
@@ -128,12 +184,31 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
 
         if (source.BackendData is Voice old)
         {
-            SetLooping(old, false);
-            Raylib.StopSound(old.Sound);
-            Raylib.UnloadSoundAlias(old.Sound);
+            Unload(old);
+            source.BackendData = null;
         }
 
-        voice = new Voice(clip, Raylib.LoadSoundAlias(SoundFor(clip)));
+        if (IsStreamed(clip))
+        {
+            var file = StreamFileFor(clip);
+            Music music;
+            fixed (byte* fileType = ".wav\0"u8)
+            {
+                music = Raylib.LoadMusicStreamFromMemory((sbyte*)fileType, file.Data, file.Size);
+            }
+
+            if (!Raylib.IsMusicValid(music))
+            {
+                return null;
+            }
+
+            voice = new Voice(clip, music);
+        }
+        else
+        {
+            voice = new Voice(clip, Raylib.LoadSoundAlias(SoundFor(clip)));
+        }
+
         source.BackendData = voice;
         return voice;
     }
@@ -163,17 +238,88 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
         return sound;
     }
 
+    // A stream reads its file where it lies for as long as it plays, so the file lives until the
+    // backend closes; the sources of one clip share it.
+    private StreamFile StreamFileFor(AudioClip clip)
+    {
+        if (_streamFiles.TryGetValue(clip, out var file))
+        {
+            return file;
+        }
+
+        var size = PcmWave.SizeFor(clip.SampleCount);
+        var data = (byte*)NativeMemory.Alloc((nuint)size);
+        PcmWave.Write(clip.Samples, clip.SampleRate, new Span<byte>(data, checked((int)size)));
+        file = new StreamFile(data, (int)size);
+        _streamFiles.Add(clip, file);
+        return file;
+    }
+
     private static void Apply(AudioSource source, Voice voice)
     {
-        Raylib.SetSoundVolume(voice.Sound, source.Mute ? 0f : source.Volume);
+        var volume = source.Mute ? 0f : source.Volume;
         // raylib ignores a pitch of 0; the engine's clock then stands still and the sound goes quiet.
-        if (source.Pitch > 0.01f)
+        var pitch = source.Pitch;
+        if (pitch <= 0.01f)
         {
-            Raylib.SetSoundPitch(voice.Sound, source.Pitch);
+            volume = 0f;
+        }
+
+        if (voice.Streamed)
+        {
+            Raylib.SetMusicVolume(voice.Music, volume);
+            if (pitch > 0.01f)
+            {
+                Raylib.SetMusicPitch(voice.Music, pitch);
+            }
+
+            return;
+        }
+
+        Raylib.SetSoundVolume(voice.Sound, volume);
+        if (pitch > 0.01f)
+        {
+            Raylib.SetSoundPitch(voice.Sound, pitch);
+        }
+    }
+
+    private void StopVoice(Voice voice)
+    {
+        voice.Playing = false;
+        if (voice.Streamed)
+        {
+            Raylib.StopMusicStream(voice.Music);
+            SetStreaming(voice, false);
+            return;
+        }
+
+        Raylib.StopSound(voice.Sound);
+        SetLooping(voice, false);
+    }
+
+    private void Unload(Voice voice)
+    {
+        StopVoice(voice);
+        if (voice.Streamed)
+        {
+            Raylib.UnloadMusicStream(voice.Music);
         }
         else
         {
-            Raylib.SetSoundVolume(voice.Sound, 0f);
+            Raylib.UnloadSoundAlias(voice.Sound);
+        }
+    }
+
+    private void SetStreaming(Voice voice, bool streaming)
+    {
+        var index = _streaming.IndexOf(voice);
+        if (streaming && index < 0)
+        {
+            _streaming.Add(voice);
+        }
+        else if (!streaming && index >= 0)
+        {
+            _streaming.RemoveAt(index);
         }
     }
 
@@ -204,6 +350,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
 
         _disposed = true;
         _looping.Clear();
+        // Streams still open belong to sources that outlived the game; they stop reading before their files go.
+        foreach (var voice in _streaming)
+        {
+            Raylib.StopMusicStream(voice.Music);
+        }
+
+        _streaming.Clear();
         foreach (var sound in _sounds.Values)
         {
             Raylib.UnloadSound(sound);
@@ -211,19 +364,52 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
 
         _sounds.Clear();
         Raylib.CloseAudioDevice();
+        foreach (var file in _streamFiles.Values)
+        {
+            NativeMemory.Free(file.Data);
+        }
+
+        _streamFiles.Clear();
+    }
+
+    private readonly struct StreamFile
+    {
+        public StreamFile(byte* data, int size)
+        {
+            Data = data;
+            Size = size;
+        }
+
+        public byte* Data { get; }
+
+        public int Size { get; }
     }
 
     private sealed class Voice
     {
+        private Music _music;
+
         public Voice(AudioClip clip, Sound sound)
         {
             Clip = clip;
             Sound = sound;
         }
 
+        public Voice(AudioClip clip, Music music)
+        {
+            Clip = clip;
+            _music = music;
+            Streamed = true;
+        }
+
         public AudioClip Clip { get; }
 
         public Sound Sound { get; }
+
+        /// <summary>The stream; a reference so that its loop flag, which raylib reads from the value passed each call, can be set.</summary>
+        public ref Music Music => ref _music;
+
+        public bool Streamed { get; }
 
         public bool Playing { get; set; }
 

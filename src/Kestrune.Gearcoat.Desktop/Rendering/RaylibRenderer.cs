@@ -36,8 +36,12 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Asks for the next drawn frame to be written to <paramref name="path"/> as PNG.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
+    /// <summary>Runs at the start of every draw, after the frame's updates, activations and destroys.</summary>
+    public Action<GameHost>? BeforeDraw { get; set; }
+
     public void Render(GameHost host)
     {
+        BeforeDraw?.Invoke(host);
         var screenWidth = Raylib.GetScreenWidth();
         var screenHeight = Raylib.GetScreenHeight();
         Fonts.EnsureSize(screenHeight / 2160f);

@@ -186,4 +186,8 @@ public sealed class FrameStats
         text.Append(c, $"stats peak-memory-mib {peakWorkingSetBytes / 1048576.0:0.0}\n");
         return text.ToString();
     }
+
+    /// <summary>The window's line on the collections made behind the loading screen and the time they took.</summary>
+    public static string SettleLine(int settles, TimeSpan spent) =>
+        string.Create(CultureInfo.InvariantCulture, $"stats memory-settles {settles} ms {spent.TotalMilliseconds:0.0}\n");
 }

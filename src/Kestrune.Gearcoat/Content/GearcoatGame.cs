@@ -1,4 +1,5 @@
 using Kestrune.Engine.Hosting;
+using Kestrune.Engine.Scenes;
 using Kestrune.Gearcoat.Content.Boot;
 using Kestrune.Gearcoat.Content.Effects;
 using Kestrune.Gearcoat.Content.Game;
@@ -19,7 +20,10 @@ public static class GearcoatGame
         }
 
         host.Scenes.AddToBuild(BootScene.SceneName, _ => BootScene.Build(host, options));
-        host.Scenes.AddToBuild(GameScene.SceneName, _ => GameScene.Build(host, options.DeveloperPanel));
+        // The game scene is built whole at activation and reads nothing beforehand, so its load holds
+        // at 0.9 from the first frame: frames spent pretending to load would only keep the player
+        // behind the loading screen longer.
+        host.Scenes.AddToBuild(new SceneDefinition(GameScene.SceneName, _ => GameScene.Build(host, options.DeveloperPanel), LoadFrames: 1));
         LevelScenes.Register(host);
         ElementEffects.Register(host);
         SuitItems.Register(host);

@@ -55,6 +55,23 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void GameScene_ActivatesOnTheFrameAfterItsLoadBegins()
+    {
+        // The load begins 0.1 s of real time after the first frame; the scene is built whole at
+        // activation, so it waits no longer than the one frame the routine needs to let it in.
+        _game.Step();
+        var frames = 1;
+        while (!GameSceneActive && frames < 60)
+        {
+            _game.Step();
+            frames++;
+        }
+
+        var loadBegins = (int)MathF.Ceiling(0.1f / BootedGame.FrameTime);
+        Assert.InRange(frames, loadBegins + 1, loadBegins + 3);
+    }
+
+    [Fact]
     public void StartNewGame_CountsTwicePerGame_AndNeverSendsLoadingFinishedAgain()
     {
         _game.StepUntil(() => GameSceneActive);
