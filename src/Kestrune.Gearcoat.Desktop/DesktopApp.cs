@@ -22,14 +22,16 @@ public sealed class DesktopApp
     private readonly QuitSignals? _signals;
     private readonly WindowStateTracker _windowState = new();
     private readonly LevelTally _levels = new();
-    private readonly LoadingMemorySettler _memory = new();
+    private readonly LoadingMemorySettler _memory;
     private int _appliedVSync = -1;
 
     /// <param name="signals">The process's quit signals: the loop ends between two frames when one comes.</param>
-    public DesktopApp(DesktopOptions options, QuitSignals? signals = null)
+    /// <param name="startupWork">Work the launch started on other threads (the warm-up); its garbage is collected once it is done.</param>
+    public DesktopApp(DesktopOptions options, QuitSignals? signals = null, Task? startupWork = null)
     {
         _options = options;
         _signals = signals;
+        _memory = new LoadingMemorySettler(startupWork is null ? null : () => startupWork.IsCompleted);
     }
 
     /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code.</summary>

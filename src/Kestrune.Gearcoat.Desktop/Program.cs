@@ -90,8 +90,8 @@ public static class Program
 
         // While the window opens, a throwaway game on a worker has the runtime compile what the first
         // game scene runs, so the frame that builds it is short.
-        _ = StartupWarmUp.Start();
+        var warmUp = StartupWarmUp.Start();
         var saveData = GameLauncher.OpenSaveDataAsync(options);
-        return new DesktopApp(options, signals).Run(host => GameLauncher.Launch(host, options, saveData));
+        return new DesktopApp(options, signals, warmUp).Run(host => GameLauncher.Launch(host, options, saveData));
     }
 }

@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Kestrune.Gearcoat.Desktop.Rendering;
 
 /// <summary>
-/// The off-screen image the 3D scene is drawn into at the render scale: a plain render texture, and
-/// in front of it a multisampled framebuffer when anti-aliasing is on, resolved into the texture.
+/// The off-screen image the 3D scene is drawn into at the render scale: a plain render texture, or,
+/// when anti-aliasing is on, a multisampled framebuffer resolved into a colour-only texture.
 /// </summary>
 internal sealed class SceneTarget : IDisposable
 {
@@ -12,6 +12,7 @@ internal sealed class SceneTarget : IDisposable
     private uint _msaaFramebuffer;
     private uint _msaaColor;
     private uint _msaaDepth;
+    private int _requestedSamples;
 
     public int Width { get; private set; }
 
@@ -25,7 +26,7 @@ internal sealed class SceneTarget : IDisposable
     /// <summary>Recreates the buffers when the size or the sample count changed.</summary>
     public void Ensure(int width, int height, int samples)
     {
-        if (width == Width && height == Height && samples == Samples && _resolve.Id != 0)
+        if (width == Width && height == Height && samples == _requestedSamples && _resolve.Id != 0)
         {
             return;
         }
@@ -33,8 +34,7 @@ internal sealed class SceneTarget : IDisposable
         Release();
         Width = width;
         Height = height;
-        _resolve = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_resolve.Texture, TextureFilter.Bilinear);
+        _requestedSamples = samples;
         Samples = 0;
         if (samples > 1 && GlMultisample.Available)
         {
@@ -45,7 +45,7 @@ internal sealed class SceneTarget : IDisposable
                 FramebufferAttachTextureType.Renderbuffer, 0);
             Rlgl.FramebufferAttach(_msaaFramebuffer, _msaaDepth, FramebufferAttachType.Depth,
                 FramebufferAttachTextureType.Renderbuffer, 0);
-            if (Rlgl.FramebufferComplete(_msaaFramebuffer))
+            if (Rlgl.FramebufferComplete(_msaaFramebuffer) && TryLoadColourOnly(width, height, out _resolve))
             {
                 Samples = samples;
             }
@@ -54,9 +54,44 @@ internal sealed class SceneTarget : IDisposable
                 ReleaseMultisample();
             }
         }
+
+        if (_resolve.Id == 0)
+        {
+            // Drawn into directly, so it needs raylib's depth buffer.
+            _resolve = Raylib.LoadRenderTexture(width, height);
+        }
+
+        Raylib.SetTextureFilter(_resolve.Texture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Starts drawing the scene: into the multisampled buffer when there is one.</summary>
+    // The multisampled buffers are drawn into and the resolve only receives their colour, so it has no
+    // depth buffer of its own: four bytes a pixel less, 2.2 MB at 540 × 1080 and 9 MB at 1080 × 2160.
+    private static unsafe bool TryLoadColourOnly(int width, int height, out RenderTexture2D target)
+    {
+        target = default;
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0)
+        {
+            return false;
+        }
+
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (colour == 0 || !Rlgl.FramebufferComplete(framebuffer))
+        {
+            Rlgl.UnloadTexture(colour);
+            Rlgl.UnloadFramebuffer(framebuffer);
+            return false;
+        }
+
+        target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        return true;
+    }
+
     public void Begin()
     {
         if (Samples > 0)

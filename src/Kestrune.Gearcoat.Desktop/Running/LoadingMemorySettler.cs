@@ -5,9 +5,10 @@ using Kestrune.Engine.Scenes;
 namespace Kestrune.Gearcoat.Desktop.Running;
 
 /// <summary>
-/// Gives memory back while the loading screen is up, where a pause cannot be seen: once before the
-/// draw of the launch's second loading frame (the sounds' making and the start-up warm-up's
-/// throwaway game are garbage by then) and once before the first draw of each newly built game
+/// Gives memory back while the loading screen is up, where a pause cannot be seen: once before a
+/// draw of the launch's loading screen from its second frame on, as soon as the start-up work on
+/// other threads is done (the sounds' making and the warm-up's throwaway game are garbage then;
+/// should it still run when the game scene is built, that build's settling takes it), and once before the first draw of each newly built game
 /// scene (the old scene and the build's temporaries go before the draw's uploads add to them).
 /// Each time a full compacting collection returns the managed heap's free space to the system and,
 /// on glibc, <c>malloc_trim</c> does the same for the native heap. Without it the garbage of those
@@ -20,13 +21,16 @@ public sealed class LoadingMemorySettler
     public const int LaunchSettleFrame = 2;
 
     private readonly Action _settle;
+    private readonly Func<bool> _launchWorkDone;
     private Scene? _activeScene;
     private int _loadingFrames;
     private bool _launchSettled;
 
+    /// <param name="launchWorkDone">Whether the start-up work on other threads has finished; by default it has.</param>
     /// <param name="settle">What settling does; by default <see cref="SettleProcess"/>.</param>
-    public LoadingMemorySettler(Action? settle = null)
+    public LoadingMemorySettler(Func<bool>? launchWorkDone = null, Action? settle = null)
     {
+        _launchWorkDone = launchWorkDone ?? (static () => true);
         _settle = settle ?? SettleProcess;
     }
 
@@ -48,8 +52,9 @@ public sealed class LoadingMemorySettler
         }
 
         _loadingFrames++;
-        var launchFrame = !_launchSettled && _loadingFrames == LaunchSettleFrame;
-        _launchSettled |= launchFrame;
+        var launchFrame = !_launchSettled && !sceneChanged && _loadingFrames >= LaunchSettleFrame && _launchWorkDone();
+        // The first build settles whatever the launch left, so the launch's own turn is over then.
+        _launchSettled |= launchFrame || sceneChanged;
         if (launchFrame || sceneChanged)
         {
             Settled++;
