@@ -52,7 +52,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec3 fogRange;
         uniform float shadowsOn;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform float shadowTexel;
         out vec4 finalColor;
 
@@ -65,16 +65,16 @@ internal sealed unsafe class LitShader : IDisposable
             }
             float slope = 1.0 - clamp(dot(normal, -sunDirection), 0.0, 1.0);
             float bias = 0.0008 + 0.002 * slope;
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-            {
-                for (int y = -1; y <= 1; y++)
-                {
-                    float depth = texture(shadowMap, coord.xy + vec2(x, y) * shadowTexel).r;
-                    lit += coord.z - bias > depth ? 0.0 : 1.0;
-                }
-            }
-            return lit / 9.0;
+            // Four taps two texels apart, each a filtered shadow lookup that compares its four nearest
+            // texels and blends them by distance: the edge fades over some four texels instead of
+            // stepping from texel to texel as plain taps do (a blocky patch where the floor is close to
+            // the camera), for under a millisecond more than nine plain taps on software GL.
+            float ref = coord.z - bias;
+            float lit = texture(shadowMap, vec3(coord.xy + vec2(-1.0, -1.0) * shadowTexel, ref))
+                + texture(shadowMap, vec3(coord.xy + vec2(1.0, -1.0) * shadowTexel, ref))
+                + texture(shadowMap, vec3(coord.xy + vec2(-1.0, 1.0) * shadowTexel, ref))
+                + texture(shadowMap, vec3(coord.xy + vec2(1.0, 1.0) * shadowTexel, ref));
+            return lit * 0.25;
         }
 
         void main()

@@ -226,7 +226,7 @@ public sealed partial class RaylibRenderer
     private void DrawScene(int width, int height)
     {
         // The gradient covers every pixel, so only depth needs clearing.
-        GlMultisample.ClearDepth();
+        GlDirect.ClearDepth();
         _effects.DrawSky(_settings, width, height);
 
         if (!_hasCamera)

@@ -47,7 +47,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Fonts.EnsureSize(screenHeight / 2160f);
 
         var quality = ReadQuality(host);
-        var samples = RenderScaling.EffectiveSamples(quality.Samples, _maxSamples ??= GlMultisample.Available ? GlMultisample.MaximumSamples() : 0);
+        var samples = RenderScaling.EffectiveSamples(quality.Samples, _maxSamples ??= GlDirect.Available ? GlDirect.MaximumSamples() : 0);
         var supersample = RenderScaling.SupersampleFactor(quality.Samples, samples);
         var (width, height) = RenderScaling.TargetSize(screenWidth, screenHeight, quality.RenderScale * supersample);
         PrepareScene(host, width, height, quality);

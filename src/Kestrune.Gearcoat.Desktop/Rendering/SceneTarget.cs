@@ -36,11 +36,11 @@ internal sealed class SceneTarget : IDisposable
         Height = height;
         _requestedSamples = samples;
         Samples = 0;
-        if (samples > 1 && GlMultisample.Available)
+        if (samples > 1 && GlDirect.Available)
         {
             _msaaFramebuffer = Rlgl.LoadFramebuffer();
-            _msaaColor = GlMultisample.CreateRenderbuffer(GlMultisample.Rgba8, samples, width, height);
-            _msaaDepth = GlMultisample.CreateRenderbuffer(GlMultisample.DepthComponent24, samples, width, height);
+            _msaaColor = GlDirect.CreateRenderbuffer(GlDirect.Rgba8, samples, width, height);
+            _msaaDepth = GlDirect.CreateRenderbuffer(GlDirect.DepthComponent24, samples, width, height);
             Rlgl.FramebufferAttach(_msaaFramebuffer, _msaaColor, FramebufferAttachType.ColorChannel0,
                 FramebufferAttachTextureType.Renderbuffer, 0);
             Rlgl.FramebufferAttach(_msaaFramebuffer, _msaaDepth, FramebufferAttachType.Depth,
@@ -116,11 +116,11 @@ internal sealed class SceneTarget : IDisposable
         Raylib.EndTextureMode();
         if (Samples > 0)
         {
-            Rlgl.BindFramebuffer(GlMultisample.ReadFramebuffer, _msaaFramebuffer);
-            Rlgl.BindFramebuffer(GlMultisample.DrawFramebuffer, _resolve.Id);
-            GlMultisample.BlitColour(Width, Height);
-            Rlgl.BindFramebuffer(GlMultisample.ReadFramebuffer, 0);
-            Rlgl.BindFramebuffer(GlMultisample.DrawFramebuffer, 0);
+            Rlgl.BindFramebuffer(GlDirect.ReadFramebuffer, _msaaFramebuffer);
+            Rlgl.BindFramebuffer(GlDirect.DrawFramebuffer, _resolve.Id);
+            GlDirect.BlitColour(Width, Height);
+            Rlgl.BindFramebuffer(GlDirect.ReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(GlDirect.DrawFramebuffer, 0);
         }
     }
 
@@ -131,8 +131,8 @@ internal sealed class SceneTarget : IDisposable
             Rlgl.UnloadFramebuffer(_msaaFramebuffer);
         }
 
-        GlMultisample.DeleteRenderbuffer(_msaaColor);
-        GlMultisample.DeleteRenderbuffer(_msaaDepth);
+        GlDirect.DeleteRenderbuffer(_msaaColor);
+        GlDirect.DeleteRenderbuffer(_msaaDepth);
         _msaaFramebuffer = 0;
         _msaaColor = 0;
         _msaaDepth = 0;

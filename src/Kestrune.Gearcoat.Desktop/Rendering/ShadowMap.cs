@@ -24,7 +24,7 @@ internal sealed class ShadowMap : IDisposable
         _framebuffer = Rlgl.LoadFramebuffer();
         _depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(_framebuffer))
+        if (!Rlgl.FramebufferComplete(_framebuffer) || !GlDirect.MakeCompareFiltered(_depthTexture))
         {
             Console.Error.WriteLine("gearcoat: the shadow map cannot be drawn on this GPU; shadows stay off");
             Dispose();

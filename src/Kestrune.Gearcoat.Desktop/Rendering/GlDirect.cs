@@ -4,11 +4,12 @@ using Raylib_cs;
 namespace Kestrune.Gearcoat.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL calls raylib does not wrap that a multisampled off-screen target needs. raylib's
-/// loader keeps its GL entry points in exported variables (glad_gl*): we read those rather than
-/// loading a second GL library, so the calls go to the same context.
+/// The few OpenGL calls raylib does not wrap: a multisampled off-screen target's, a depth-only clear,
+/// and the shadow map's compare mode. raylib's loader keeps its GL entry points in exported variables
+/// (glad_gl*): we read those rather than loading a second GL library, so the calls go to the same
+/// context.
 /// </summary>
-internal static unsafe class GlMultisample
+internal static unsafe class GlDirect
 {
     public const uint Renderbuffer = 0x8D41;
     public const uint Rgba8 = 0x8058;
@@ -19,6 +20,14 @@ internal static unsafe class GlMultisample
     public const uint DepthBufferBit = 0x0100;
     public const uint Nearest = 0x2600;
     public const uint MaxSamples = 0x8D57;
+    public const uint Texture2D = 0x0DE1;
+    public const uint TextureMinFilter = 0x2801;
+    public const uint TextureMagFilter = 0x2800;
+    public const uint Linear = 0x2601;
+    public const uint TextureCompareMode = 0x884C;
+    public const uint TextureCompareFunc = 0x884D;
+    public const uint CompareRefToTexture = 0x884E;
+    public const uint LessOrEqual = 0x0203;
 
     private static bool _resolved;
     private static delegate* unmanaged<int, uint*, void> _genRenderbuffers;
@@ -28,6 +37,8 @@ internal static unsafe class GlMultisample
     private static delegate* unmanaged<uint, int*, void> _getIntegerv;
     private static delegate* unmanaged<uint, void> _clear;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
+    private static delegate* unmanaged<uint, uint, void> _bindTexture;
+    private static delegate* unmanaged<uint, uint, int, void> _texParameteri;
 
     /// <summary>True when the multisample entry points were found (after the window exists).</summary>
     public static bool Available
@@ -82,6 +93,29 @@ internal static unsafe class GlMultisample
         }
     }
 
+    /// <summary>
+    /// Makes a depth texture compare on sampling, filtered: each lookup through a shadow sampler then
+    /// weighs the four nearest texels' tests by distance, so shadow edges blend instead of stepping
+    /// from texel to texel. False when the calls are missing (the texture is left as it was).
+    /// </summary>
+    public static bool MakeCompareFiltered(uint depthTexture)
+    {
+        Resolve();
+        if (_bindTexture == null || _texParameteri == null || depthTexture == 0)
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        _bindTexture(Texture2D, depthTexture);
+        _texParameteri(Texture2D, TextureCompareMode, (int)CompareRefToTexture);
+        _texParameteri(Texture2D, TextureCompareFunc, (int)LessOrEqual);
+        _texParameteri(Texture2D, TextureMinFilter, (int)Linear);
+        _texParameteri(Texture2D, TextureMagFilter, (int)Linear);
+        _bindTexture(Texture2D, 0);
+        return true;
+    }
+
     public static void DeleteRenderbuffer(uint id)
     {
         if (id != 0)
@@ -111,6 +145,8 @@ internal static unsafe class GlMultisample
         _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Read(library, "glad_glBlitFramebuffer");
         _clear = (delegate* unmanaged<uint, void>)Read(library, "glad_glClear");
         _getIntegerv = (delegate* unmanaged<uint, int*, void>)Read(library, "glad_glGetIntegerv");
+        _bindTexture = (delegate* unmanaged<uint, uint, void>)Read(library, "glad_glBindTexture");
+        _texParameteri = (delegate* unmanaged<uint, uint, int, void>)Read(library, "glad_glTexParameteri");
     }
 
     private static nint Read(nint library, string name) =>
