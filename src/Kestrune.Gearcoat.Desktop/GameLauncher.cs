@@ -20,7 +20,8 @@ public static class GameLauncher
         Task.Run(() => OpenSaveData(options));
 
     /// <param name="saveData">The save data <see cref="OpenSaveDataAsync"/> is opening, or null to open it here.</param>
-    public static void Launch(GameHost host, DesktopOptions options, Task<(DataFolder? Folder, IKeyValueStore Store)>? saveData = null)
+    /// <param name="warmUp">The start-up warm-up compiling the game scene's code, if one runs: the scene's load waits for it.</param>
+    public static void Launch(GameHost host, DesktopOptions options, Task<(DataFolder? Folder, IKeyValueStore Store)>? saveData = null, Task? warmUp = null)
     {
         host.Platform.ApplicationIdentifier = GearcoatInfo.ApplicationIdentifier;
         var (folder, store) = saveData is null
@@ -33,6 +34,7 @@ public static class GameLauncher
             DataFolder = folder?.FolderPath,
             DeveloperPanel = options.Developer,
             ShowFps = options.ShowFps,
+            GameSceneReady = warmUp is null ? null : () => warmUp.IsCompleted,
         });
         if (options.Autoplay)
         {

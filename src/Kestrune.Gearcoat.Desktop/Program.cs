@@ -89,9 +89,9 @@ public static class Program
         }
 
         // While the window opens, a throwaway game on a worker has the runtime compile what the first
-        // game scene runs, so the frame that builds it is short.
+        // game scene runs, so the frame that builds it is short; that scene's load waits for it.
         var warmUp = StartupWarmUp.Start();
         var saveData = GameLauncher.OpenSaveDataAsync(options);
-        return new DesktopApp(options, signals, warmUp).Run(host => GameLauncher.Launch(host, options, saveData));
+        return new DesktopApp(options, signals, warmUp).Run(host => GameLauncher.Launch(host, options, saveData, warmUp));
     }
 }

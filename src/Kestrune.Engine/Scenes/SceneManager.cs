@@ -10,6 +10,9 @@ namespace Kestrune.Engine.Scenes;
 /// </summary>
 public sealed class SceneManager
 {
+    /// <summary>Where a load whose scene is not ready yet waits: short of 0.9, so held activation is not let in early.</summary>
+    public const float HeldProgress = 0.89f;
+
     private readonly GameHost _host;
     private readonly List<SceneDefinition> _buildList = new();
     private readonly List<Scene> _loaded = new();
@@ -173,8 +176,9 @@ public sealed class SceneManager
             var definition = operation.Definition!;
             operation.FramesElapsed++;
             var frames = Math.Max(1, definition.LoadFrames);
-            operation.Progress = Math.Min(0.9f, 0.9f * operation.FramesElapsed / frames);
-            if (operation.FramesElapsed < frames || !operation.AllowSceneActivation)
+            var loaded = operation.FramesElapsed >= frames && (definition.Ready?.Invoke() ?? true);
+            operation.Progress = loaded ? 0.9f : Math.Min(HeldProgress, 0.9f * operation.FramesElapsed / frames);
+            if (!loaded || !operation.AllowSceneActivation)
             {
                 continue;
             }

@@ -21,9 +21,10 @@ public static class GearcoatGame
 
         host.Scenes.AddToBuild(BootScene.SceneName, _ => BootScene.Build(host, options));
         // The game scene is built whole at activation and reads nothing beforehand, so its load holds
-        // at 0.9 from the first frame: frames spent pretending to load would only keep the player
-        // behind the loading screen longer.
-        host.Scenes.AddToBuild(new SceneDefinition(GameScene.SceneName, _ => GameScene.Build(host, options.DeveloperPanel), LoadFrames: 1));
+        // at 0.9 from the first frame, unless the launcher says its code is still being compiled:
+        // frames spent pretending to load would only keep the player behind the loading screen longer.
+        host.Scenes.AddToBuild(new SceneDefinition(
+            GameScene.SceneName, _ => GameScene.Build(host, options.DeveloperPanel), LoadFrames: 1, Ready: options.GameSceneReady));
         LevelScenes.Register(host);
         ElementEffects.Register(host);
         SuitItems.Register(host);

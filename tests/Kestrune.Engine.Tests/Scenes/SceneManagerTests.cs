@@ -68,6 +68,31 @@ public sealed class SceneManagerTests
         Assert.Same(_host.Scenes.Persistent, child.Scene);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AsyncLoad_OfASceneNotReady_HoldsShortOfPointNine_EvenWhenActivationIsAllowed(bool heldByTheCaller)
+    {
+        var ready = false;
+        var built = 0;
+        _host.Scenes.AddToBuild(new SceneDefinition("Slow", _ => built++, LoadFrames: 1, Ready: () => ready));
+        var op = _host.Scenes.LoadSceneAsync("Slow");
+        op.AllowSceneActivation = !heldByTheCaller;
+
+        _host.StepFrames(5, 1f / 60f);
+        Assert.Equal(SceneManager.HeldProgress, op.Progress, 5);
+        Assert.False(op.IsDone);
+        Assert.Equal(0, built);
+
+        ready = true;
+        _host.Step(1f / 60f);
+        Assert.Equal(heldByTheCaller ? 0.9f : 1f, op.Progress, 5);
+        op.AllowSceneActivation = true;
+        _host.Step(1f / 60f);
+        Assert.True(op.IsDone);
+        Assert.Equal(1, built);
+    }
+
     [Fact]
     public void AsyncLoad_HoldsAtPointNine_UntilActivationIsAllowed_ThenCompletes()
     {

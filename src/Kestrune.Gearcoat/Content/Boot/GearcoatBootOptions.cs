@@ -20,4 +20,11 @@ public sealed class GearcoatBootOptions
 
     /// <summary>Show the frame-rate governor's overlay (frame rate and render scale); the governor runs either way.</summary>
     public bool ShowFps { get; init; }
+
+    /// <summary>
+    /// Whether what the game scene needs is ready: until it is, the scene's load holds short of 0.9
+    /// behind the loading screen. The desktop answers with its start-up warm-up, which compiles the
+    /// scene's code on a worker; none is always ready. It must come true in the end.
+    /// </summary>
+    public Func<bool>? GameSceneReady { get; init; }
 }
