@@ -5,7 +5,7 @@ namespace Kestrune.Gearcoat.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls raylib does not wrap: a multisampled off-screen target's, a depth-only clear,
-/// and the shadow map's compare mode. raylib's loader keeps its GL entry points in exported variables
+/// and the shadow map's 16-bit depth texture and compare mode. raylib's loader keeps its GL entry points in exported variables
 /// (glad_gl*): we read those rather than loading a second GL library, so the calls go to the same
 /// context.
 /// </summary>
@@ -28,6 +28,12 @@ internal static unsafe class GlDirect
     public const uint TextureCompareFunc = 0x884D;
     public const uint CompareRefToTexture = 0x884E;
     public const uint LessOrEqual = 0x0203;
+    public const uint DepthComponent16 = 0x81A5;
+    public const uint DepthComponent = 0x1902;
+    public const uint UnsignedShort = 0x1403;
+    public const uint TextureWrapS = 0x2802;
+    public const uint TextureWrapT = 0x2803;
+    public const uint ClampToEdge = 0x812F;
 
     private static bool _resolved;
     private static delegate* unmanaged<int, uint*, void> _genRenderbuffers;
@@ -39,6 +45,8 @@ internal static unsafe class GlDirect
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
     private static delegate* unmanaged<uint, uint, void> _bindTexture;
     private static delegate* unmanaged<uint, uint, int, void> _texParameteri;
+    private static delegate* unmanaged<int, uint*, void> _genTextures;
+    private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> _texImage2D;
 
     /// <summary>True when the multisample entry points were found (after the window exists).</summary>
     public static bool Available
@@ -91,6 +99,30 @@ internal static unsafe class GlDirect
         {
             Rlgl.ClearScreenBuffers();
         }
+    }
+
+    /// <summary>
+    /// A square 16-bit depth texture, clamped at its edges; 0 when the calls are missing. Half the
+    /// memory of raylib's 24-bit one (stored in 32 bits on software GL), and the sun's box is shallow
+    /// enough for it: a step is 0.001 units over its 80-unit depth, far below the shadow bias.
+    /// </summary>
+    public static uint CreateDepthTexture16(int size)
+    {
+        Resolve();
+        if (_genTextures == null || _bindTexture == null || _texImage2D == null || _texParameteri == null)
+        {
+            return 0;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        uint id = 0;
+        _genTextures(1, &id);
+        _bindTexture(Texture2D, id);
+        _texImage2D(Texture2D, 0, (int)DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, null);
+        _texParameteri(Texture2D, TextureWrapS, (int)ClampToEdge);
+        _texParameteri(Texture2D, TextureWrapT, (int)ClampToEdge);
+        _bindTexture(Texture2D, 0);
+        return id;
     }
 
     /// <summary>
@@ -147,6 +179,8 @@ internal static unsafe class GlDirect
         _getIntegerv = (delegate* unmanaged<uint, int*, void>)Read(library, "glad_glGetIntegerv");
         _bindTexture = (delegate* unmanaged<uint, uint, void>)Read(library, "glad_glBindTexture");
         _texParameteri = (delegate* unmanaged<uint, uint, int, void>)Read(library, "glad_glTexParameteri");
+        _genTextures = (delegate* unmanaged<int, uint*, void>)Read(library, "glad_glGenTextures");
+        _texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Read(library, "glad_glTexImage2D");
     }
 
     private static nint Read(nint library, string name) =>

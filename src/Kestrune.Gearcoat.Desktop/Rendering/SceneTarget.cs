@@ -1,3 +1,4 @@
+using Kestrune.Gearcoat.Desktop.Running;
 using Raylib_cs;
 
 namespace Kestrune.Gearcoat.Desktop.Rendering;
@@ -31,7 +32,15 @@ internal sealed class SceneTarget : IDisposable
             return;
         }
 
+        var replacing = _resolve.Id != 0;
         Release();
+        if (replacing)
+        {
+            // The governor resizes the scene now and then: the old buffers' memory (18 MB multisampled
+            // at 540 × 1080 on software GL) goes back to the system rather than staying in the C heap.
+            NativeHeap.Trim();
+        }
+
         Width = width;
         Height = height;
         _requestedSamples = samples;

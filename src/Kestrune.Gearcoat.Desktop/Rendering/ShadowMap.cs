@@ -22,7 +22,12 @@ internal sealed class ShadowMap : IDisposable
         }
 
         _framebuffer = Rlgl.LoadFramebuffer();
-        _depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        _depthTexture = GlDirect.CreateDepthTexture16(Size);
+        if (_depthTexture == 0)
+        {
+            _depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        }
+
         Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(_framebuffer) || !GlDirect.MakeCompareFiltered(_depthTexture))
         {

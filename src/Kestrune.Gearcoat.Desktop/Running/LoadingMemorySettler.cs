@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Kestrune.Engine.Scenes;
 
 namespace Kestrune.Gearcoat.Desktop.Running;
@@ -69,31 +68,5 @@ public sealed class LoadingMemorySettler
     {
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
-    }
-
-    private static class NativeHeap
-    {
-        private static bool _unavailable = !OperatingSystem.IsLinux();
-
-        public static void Trim()
-        {
-            if (_unavailable)
-            {
-                return;
-            }
-
-            try
-            {
-                _ = MallocTrim(0);
-            }
-            catch (Exception exception) when (exception is EntryPointNotFoundException or DllNotFoundException)
-            {
-                // Not glibc (musl has no malloc_trim): the managed heap's part is done all the same.
-                _unavailable = true;
-            }
-        }
-
-        [DllImport("libc", EntryPoint = "malloc_trim")]
-        private static extern int MallocTrim(nuint pad);
     }
 }
