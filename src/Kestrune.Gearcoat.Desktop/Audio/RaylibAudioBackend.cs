@@ -11,8 +11,8 @@ namespace Kestrune.Gearcoat.Desktop.Audio;
 /// sources can share a clip and still start, stop and change pitch on their own. Looping sources are
 /// restarted when their sound runs out (raylib sounds do not loop by themselves). A long clip (the
 /// music) is streamed instead: a device sound would hold a four-byte stereo copy of every sample at
-/// the device's rate, some 13 MB for the 34 s music, where its 16-bit file in memory is 3 MB and
-/// each playing source reads it through a stream of its own, refilled once a frame.
+/// the device's rate, some 13 MB for the 34 s music, where a stream of its own for each playing source
+/// is fed from the clip's samples themselves, a chunk at a time once a frame, and copies nothing else.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, IDisposable
 {
@@ -26,9 +26,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
     public const int StreamBufferFrames = 8192;
 
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioClip, StreamFile> _streamFiles = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> _looping = new();
     private readonly List<Voice> _streaming = new();
+    private readonly float[] _chunk = new float[StreamBufferFrames];
     private bool _disposed;
 
     private RaylibAudioBackend()
@@ -37,9 +37,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
 
     /// <summary>Sounds made from clips so far.</summary>
     public int SoundCount => _sounds.Count;
-
-    /// <summary>Long clips written out for streaming so far.</summary>
-    public int StreamedClipCount => _streamFiles.Count;
 
     /// <summary>Whether a clip is streamed rather than made into a device sound.</summary>
     public static bool IsStreamed(AudioClip clip) => clip.Length >= StreamedClipSeconds;
@@ -91,15 +88,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
         Apply(source, voice);
         if (voice.Streamed)
         {
-            // From the start, or from where the source's clock says (a resumed source).
-            Raylib.StopMusicStream(voice.Music);
-            voice.Music.Looping = source.Loop;
-            Raylib.PlayMusicStream(voice.Music);
-            if (source.Time > 0f && source.Time < clip.Length)
-            {
-                Raylib.SeekMusicStream(voice.Music, source.Time);
-            }
-
+            // From the start, or from where the source's clock says (a resumed source); both halves of
+            // the buffer are filled before it starts.
+            Raylib.StopAudioStream(voice.Stream);
+            voice.Position = (int)Math.Clamp(source.Time * clip.SampleRate, 0f, clip.SampleCount);
+            voice.Looping = source.Loop;
+            Refill(voice);
+            Raylib.PlayAudioStream(voice.Stream);
             voice.Playing = true;
             SetStreaming(voice, true);
             return;
@@ -125,7 +120,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
             Apply(source, voice);
             if (voice.Streamed)
             {
-                voice.Music.Looping = source.Loop;
+                voice.Looping = source.Loop;
                 return;
             }
 
@@ -153,16 +148,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
     /// <summary>After the frame's updates: streams are refilled, and a looping voice whose sound ran out starts again.</summary>
     void IEngineSystem.AfterUpdate(GameHost host)
     {
-        for (var i = _streaming.Count - 1; i >= 0; i--)
+        // A stream that does not loop plays silence past its clip's end until the engine, which keeps
+        // the source's clock, stops it.
+        for (var i = 0; i < _streaming.Count; i++)
         {
-            var voice = _streaming[i];
-            Raylib.UpdateMusicStream(voice.Music);
-            if (!Raylib.IsMusicStreamPlaying(voice.Music))
-            {
-                // A stream that is not looping came to its end.
-                voice.Playing = false;
-                _streaming.RemoveAt(i);
-            }
+            Refill(_streaming[i]);
         }
 
         for (var i = 0; i < _looping.Count; i++)
@@ -190,19 +180,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
 
         if (IsStreamed(clip))
         {
-            var file = StreamFileFor(clip);
-            Music music;
-            fixed (byte* fileType = ".wav\0"u8)
-            {
-                music = Raylib.LoadMusicStreamFromMemory((sbyte*)fileType, file.Data, file.Size);
-            }
-
-            if (!Raylib.IsMusicValid(music))
+            var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
+            if (!Raylib.IsAudioStreamValid(stream))
             {
                 return null;
             }
 
-            voice = new Voice(clip, music);
+            voice = new Voice(clip, stream);
         }
         else
         {
@@ -238,21 +222,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
         return sound;
     }
 
-    // A stream reads its file where it lies for as long as it plays, so the file lives until the
-    // backend closes; the sources of one clip share it.
-    private StreamFile StreamFileFor(AudioClip clip)
+    // Every half of the stream's buffer that has been played is filled again from the clip; at most
+    // both halves at a time, so a device that drains faster than real time cannot hold the frame.
+    private void Refill(Voice voice)
     {
-        if (_streamFiles.TryGetValue(clip, out var file))
+        for (var half = 0; half < 2 && Raylib.IsAudioStreamProcessed(voice.Stream); half++)
         {
-            return file;
+            voice.Position = ClipStreaming.Fill(voice.Clip.Samples, voice.Position, voice.Looping, _chunk);
+            fixed (float* chunk = _chunk)
+            {
+                Raylib.UpdateAudioStream(voice.Stream, chunk, _chunk.Length);
+            }
         }
-
-        var size = PcmWave.SizeFor(clip.SampleCount);
-        var data = (byte*)NativeMemory.Alloc((nuint)size);
-        PcmWave.Write(clip.Samples, clip.SampleRate, new Span<byte>(data, checked((int)size)));
-        file = new StreamFile(data, (int)size);
-        _streamFiles.Add(clip, file);
-        return file;
     }
 
     private static void Apply(AudioSource source, Voice voice)
@@ -267,10 +248,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
 
         if (voice.Streamed)
         {
-            Raylib.SetMusicVolume(voice.Music, volume);
+            Raylib.SetAudioStreamVolume(voice.Stream, volume);
             if (pitch > 0.01f)
             {
-                Raylib.SetMusicPitch(voice.Music, pitch);
+                Raylib.SetAudioStreamPitch(voice.Stream, pitch);
             }
 
             return;
@@ -288,7 +269,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
         voice.Playing = false;
         if (voice.Streamed)
         {
-            Raylib.StopMusicStream(voice.Music);
+            Raylib.StopAudioStream(voice.Stream);
             SetStreaming(voice, false);
             return;
         }
@@ -302,7 +283,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
         StopVoice(voice);
         if (voice.Streamed)
         {
-            Raylib.UnloadMusicStream(voice.Music);
+            Raylib.UnloadAudioStream(voice.Stream);
         }
         else
         {
@@ -350,12 +331,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
 
         _disposed = true;
         _looping.Clear();
-        // Streams still open belong to sources that outlived the game; they stop reading before their files go.
-        foreach (var voice in _streaming)
-        {
-            Raylib.StopMusicStream(voice.Music);
-        }
-
         _streaming.Clear();
         foreach (var sound in _sounds.Values)
         {
@@ -364,41 +339,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
 
         _sounds.Clear();
         Raylib.CloseAudioDevice();
-        foreach (var file in _streamFiles.Values)
-        {
-            NativeMemory.Free(file.Data);
-        }
-
-        _streamFiles.Clear();
-    }
-
-    private readonly struct StreamFile
-    {
-        public StreamFile(byte* data, int size)
-        {
-            Data = data;
-            Size = size;
-        }
-
-        public byte* Data { get; }
-
-        public int Size { get; }
     }
 
     private sealed class Voice
     {
-        private Music _music;
-
         public Voice(AudioClip clip, Sound sound)
         {
             Clip = clip;
             Sound = sound;
         }
 
-        public Voice(AudioClip clip, Music music)
+        public Voice(AudioClip clip, AudioStream stream)
         {
             Clip = clip;
-            _music = music;
+            Stream = stream;
             Streamed = true;
         }
 
@@ -406,10 +360,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
 
         public Sound Sound { get; }
 
-        /// <summary>The stream; a reference so that its loop flag, which raylib reads from the value passed each call, can be set.</summary>
-        public ref Music Music => ref _music;
+        public AudioStream Stream { get; }
 
         public bool Streamed { get; }
+
+        /// <summary>A stream's next sample to read from the clip.</summary>
+        public int Position { get; set; }
 
         public bool Playing { get; set; }
 
