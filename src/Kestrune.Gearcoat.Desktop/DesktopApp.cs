@@ -23,6 +23,7 @@ public sealed class DesktopApp
     private readonly WindowStateTracker _windowState = new();
     private readonly LevelTally _levels = new();
     private readonly LoadingMemorySettler _memory;
+    private readonly Task? _startupWork;
     private int _appliedVSync = -1;
 
     /// <param name="signals">The process's quit signals: the loop ends between two frames when one comes.</param>
@@ -31,6 +32,7 @@ public sealed class DesktopApp
     {
         _options = options;
         _signals = signals;
+        _startupWork = startupWork;
         _memory = new LoadingMemorySettler(startupWork is null ? null : () => startupWork.IsCompleted);
     }
 
@@ -154,6 +156,9 @@ public sealed class DesktopApp
             return;
         }
 
+        // The game scene's load waits for the start-up work, which takes real time: waited for here,
+        // it does not eat the fast-forward's game time at thousands of steps a second.
+        ((IAsyncResult?)_startupWork)?.AsyncWaitHandle.WaitOne();
         var renderer = host.Renderer;
         host.Renderer = null;
         try
