@@ -9,6 +9,7 @@ internal sealed class ShadowMap : IDisposable
 
     private uint _framebuffer;
     private uint _depthTexture;
+    private bool _unavailable;
 
     public uint DepthTextureId => _depthTexture;
 
@@ -16,24 +17,37 @@ internal sealed class ShadowMap : IDisposable
 
     public void Ensure()
     {
-        if (_framebuffer != 0)
+        if (_framebuffer != 0 || _unavailable)
         {
             return;
         }
 
-        _framebuffer = Rlgl.LoadFramebuffer();
-        _depthTexture = GlDirect.CreateDepthTexture16(Size);
-        if (_depthTexture == 0)
+        // Our 16-bit depth first; should a driver refuse to draw into it, raylib's own depth texture.
+        if (!TryCreate(GlDirect.CreateDepthTexture16(Size)) && !TryCreate(Rlgl.LoadTextureDepth(Size, Size, false)))
         {
-            _depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+            // Said once: the frames that follow draw without shadows and do not ask again.
+            _unavailable = true;
+            Console.Error.WriteLine("gearcoat: the shadow map cannot be drawn on this GPU; shadows stay off");
+        }
+    }
+
+    private bool TryCreate(uint depthTexture)
+    {
+        if (depthTexture == 0)
+        {
+            return false;
         }
 
+        _framebuffer = Rlgl.LoadFramebuffer();
+        _depthTexture = depthTexture;
         Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(_framebuffer) || !GlDirect.MakeCompareFiltered(_depthTexture))
+        if (Rlgl.FramebufferComplete(_framebuffer) && GlDirect.MakeCompareFiltered(_depthTexture))
         {
-            Console.Error.WriteLine("gearcoat: the shadow map cannot be drawn on this GPU; shadows stay off");
-            Dispose();
+            return true;
         }
+
+        Dispose();
+        return false;
     }
 
     /// <summary>Starts drawing depth from the light (like raylib's texture mode, without a colour image).</summary>
@@ -56,6 +70,10 @@ internal sealed class ShadowMap : IDisposable
         {
             // Unloading the framebuffer also frees its depth texture.
             Rlgl.UnloadFramebuffer(_framebuffer);
+        }
+        else if (_depthTexture != 0)
+        {
+            Rlgl.UnloadTexture(_depthTexture);
         }
 
         _framebuffer = 0;
