@@ -27,7 +27,7 @@ public sealed class DesktopApp
     private int _appliedVSync = -1;
 
     /// <param name="signals">The process's quit signals: the loop ends between two frames when one comes.</param>
-    /// <param name="startupWork">Work the launch started on other threads (the warm-up); its garbage is collected once it is done.</param>
+    /// <param name="startupWork">Work the launch started on other threads (the warm-up): fast-forward waits for it, and its garbage is collected once it is done.</param>
     public DesktopApp(DesktopOptions options, QuitSignals? signals = null, Task? startupWork = null)
     {
         _options = options;

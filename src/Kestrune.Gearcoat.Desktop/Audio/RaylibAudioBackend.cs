@@ -238,29 +238,24 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
 
     private static void Apply(AudioSource source, Voice voice)
     {
-        var volume = source.Mute ? 0f : source.Volume;
         // raylib ignores a pitch of 0; the engine's clock then stands still and the sound goes quiet.
-        var pitch = source.Pitch;
-        if (pitch <= 0.01f)
-        {
-            volume = 0f;
-        }
-
+        var pitched = source.Pitch > 0.01f;
+        var volume = source.Mute || !pitched ? 0f : source.Volume;
         if (voice.Streamed)
         {
             Raylib.SetAudioStreamVolume(voice.Stream, volume);
-            if (pitch > 0.01f)
+            if (pitched)
             {
-                Raylib.SetAudioStreamPitch(voice.Stream, pitch);
+                Raylib.SetAudioStreamPitch(voice.Stream, source.Pitch);
             }
 
             return;
         }
 
         Raylib.SetSoundVolume(voice.Sound, volume);
-        if (pitch > 0.01f)
+        if (pitched)
         {
-            Raylib.SetSoundPitch(voice.Sound, pitch);
+            Raylib.SetSoundPitch(voice.Sound, source.Pitch);
         }
     }
 

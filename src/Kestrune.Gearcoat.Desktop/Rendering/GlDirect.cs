@@ -5,9 +5,9 @@ namespace Kestrune.Gearcoat.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls raylib does not wrap: a multisampled off-screen target's, a depth-only clear,
-/// and the shadow map's 16-bit depth texture and compare mode. raylib's loader keeps its GL entry points in exported variables
-/// (glad_gl*): we read those rather than loading a second GL library, so the calls go to the same
-/// context.
+/// and the shadow map's 16-bit depth texture and compare mode. raylib's loader keeps its GL entry
+/// points in exported variables (glad_gl*): we read those rather than loading a second GL library,
+/// so the calls go to the same context.
 /// </summary>
 internal static unsafe class GlDirect
 {

@@ -7,12 +7,12 @@ namespace Kestrune.Gearcoat.Desktop.Running;
 /// Gives memory back while the loading screen is up, where a pause cannot be seen: once before a
 /// draw of the launch's loading screen from its second frame on, as soon as the start-up work on
 /// other threads is done (the sounds' making and the warm-up's throwaway game are garbage then;
-/// should it still run when the game scene is built, that build's settling takes it), and once before the first draw of each newly built game
-/// scene (the old scene and the build's temporaries go before the draw's uploads add to them).
-/// Each time a full compacting collection returns the managed heap's free space to the system and,
-/// on glibc, <c>malloc_trim</c> does the same for the native heap. Without it the garbage of those
-/// bursts set the process's high-water mark: the collector's budget lets tens of megabytes pile up
-/// before it runs of itself.
+/// should it still run when the game scene is built, that build's settling takes it), and once
+/// before the first draw of each newly built game scene (the old scene and the build's temporaries
+/// go before the draw's uploads add to them). Each time a full compacting collection returns the
+/// managed heap's free space to the system and, on glibc, <c>malloc_trim</c> does the same for the
+/// native heap. Without it the garbage of those bursts set the process's high-water mark: the
+/// collector's budget lets tens of megabytes pile up before it runs of itself.
 /// </summary>
 public sealed class LoadingMemorySettler
 {
@@ -52,9 +52,10 @@ public sealed class LoadingMemorySettler
 
         _loadingFrames++;
         var launchFrame = !_launchSettled && !sceneChanged && _loadingFrames >= LaunchSettleFrame && _launchWorkDone();
+        var settle = launchFrame || sceneChanged;
         // The first build settles whatever the launch left, so the launch's own turn is over then.
-        _launchSettled |= launchFrame || sceneChanged;
-        if (launchFrame || sceneChanged)
+        _launchSettled |= settle;
+        if (settle)
         {
             Settled++;
             var start = Stopwatch.GetTimestamp();
