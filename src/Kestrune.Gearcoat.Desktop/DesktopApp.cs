@@ -20,6 +20,7 @@ namespace Kestrune.Gearcoat.Desktop;
 public sealed class DesktopApp
 {
     private readonly DesktopOptions _options;
+    private readonly WindowKeeper _window;
     private readonly QuitSignals? _signals;
     private readonly LevelTally _levels = new();
     private readonly LoadingMemorySettler _memory;
@@ -34,6 +35,7 @@ public sealed class DesktopApp
     public DesktopApp(DesktopOptions options, QuitSignals? signals = null, Task? startupWork = null)
     {
         _options = options;
+        _window = new WindowKeeper(options);
         _signals = signals;
         _startupWork = startupWork;
         _memory = new LoadingMemorySettler(startupWork is null ? null : () => startupWork.IsCompleted);
@@ -42,8 +44,7 @@ public sealed class DesktopApp
     /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code.</summary>
     public int Run(Action<GameHost> loadGame)
     {
-        var width = _options.Width ?? WindowSizing.FallbackWidth;
-        var height = _options.Height ?? WindowSizing.FallbackHeight;
+        var (width, height) = _window.OpeningSize(_options);
         if (!WindowOpener.TryOpen(width, height, Kestrune.Gearcoat.GearcoatInfo.GameName, ConfigFlags.ResizableWindow, out var problem))
         {
             Console.Error.WriteLine("gearcoat: " + problem);
@@ -52,17 +53,14 @@ public sealed class DesktopApp
 
         try
         {
-            if (_options.Width is null)
-            {
-                FitToMonitor();
-            }
-
+            _window.Place();
             Raylib.SetWindowMinSize(120, 240);
             Raylib.SetExitKey(KeyboardKey.Null);
             return Loop(loadGame);
         }
         finally
         {
+            _window.Keep();
             Raylib.CloseWindow();
         }
     }
@@ -111,6 +109,7 @@ public sealed class DesktopApp
             while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested && _signals is not { QuitRequested: true })
             {
                 stats?.BeginFrame();
+                _window.Update();
                 if (!pause.IsPaused)
                 {
                     ApplyFramePacing(host);
@@ -209,16 +208,6 @@ public sealed class DesktopApp
     {
         var stem = path[..^4];
         return stem + "-" + frame.ToString("D6", System.Globalization.CultureInfo.InvariantCulture) + ".png";
-    }
-
-    private void FitToMonitor()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var (width, height) = WindowSizing.FitToMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        Raylib.SetWindowSize(width, height);
-        var x = Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2);
-        var y = Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2);
-        Raylib.SetWindowPosition(x, y);
     }
 
     private void ApplyFramePacing(GameHost host)
