@@ -4,8 +4,18 @@ namespace Kestrune.Engine.Storage;
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private Dictionary<string, object> _flushed = new(StringComparer.Ordinal);
 
     public int FlushCount { get; private set; }
+
+    /// <summary>An integer as the last flush left it: what a store on disk would hand the next
+    /// launch after a crash.</summary>
+    public int GetFlushedInt(string key, int defaultValue = 0) =>
+        _flushed.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    /// <summary>A string as the last flush left it (see <see cref="GetFlushedInt"/>).</summary>
+    public string GetFlushedString(string key, string defaultValue = "") =>
+        _flushed.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
     /// <summary>True unless told otherwise: tests use this store in place of one that saves. The
     /// stand-in for a run with no usable save folder is made with false.</summary>
@@ -32,5 +42,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public void DeleteAll() => _values.Clear();
 
-    public void Flush() => FlushCount++;
+    public void Flush()
+    {
+        FlushCount++;
+        _flushed = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+    }
 }
