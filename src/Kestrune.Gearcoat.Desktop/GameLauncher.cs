@@ -35,6 +35,7 @@ public static class GameLauncher
             DeveloperPanel = options.Developer,
             ShowFps = options.ShowFps,
             GameSceneReady = warmUp is null ? null : () => warmUp.IsCompleted,
+            AdNetwork = Services.Ads.AdNetworkFaults.FromEnvironment(),
         });
         if (options.Autoplay)
         {
