@@ -131,6 +131,7 @@ public sealed class DesktopApp
             }
         }
 
+        var status = SessionEnd.Report(host.Platform, Console.Error, 0);
         if (_options.ScreenshotPath is not null)
         {
             if (renderer.WrittenScreenshot is null)
@@ -144,7 +145,7 @@ public sealed class DesktopApp
                 + " font=" + (fonts.IsCustomFont ? "custom" : "builtin"));
         }
 
-        return 0;
+        return status;
     }
 
     // To look at a late moment of a level without waiting for software GL: the game plays that far on

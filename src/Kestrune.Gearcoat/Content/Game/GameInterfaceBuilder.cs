@@ -44,6 +44,7 @@ public static class GameInterfaceBuilder
             u.rateUsPopupBehaviour = rateUs;
             u.consentPopupUIBehaviour = consent;
             u.saveWarning = saveWarning;
+            u.saveWarningDetail = saveWarning.Transform.Find("Detail")?.GameObject.GetComponent<Label>();
         });
         root.AddComponent<KeyboardShortcutsBehaviour>(k =>
         {
