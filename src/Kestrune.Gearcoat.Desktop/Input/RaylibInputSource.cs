@@ -7,7 +7,8 @@ namespace Kestrune.Gearcoat.Desktop.Input;
 /// <summary>
 /// The window's mouse as the one finger, its keyboard and the first gamepad, turned into the engine's input events once
 /// a frame, in the order they happened as far as raylib can tell. Window positions (origin top-left,
-/// y down) become screen positions (origin bottom-left, y up).
+/// y down) become positions on the game's screen (origin bottom-left, y up): the portrait frame the
+/// game is drawn in, when the window has bars round it (<see cref="Frame"/>).
 /// </summary>
 /// <remarks>
 /// Keys come from raylib's queue of presses, so a key pressed and let go between two frames still
@@ -43,6 +44,7 @@ public sealed class RaylibInputSource : IInputSource
 
     private Vector2 _lastPointer = new(float.NaN);
     private bool _pressed;
+    private bool _pressOnBar;
 
     public RaylibInputSource()
         : this(new RaylibWindowInput(), new GamepadReader(new RaylibWindowGamepad()))
@@ -72,6 +74,12 @@ public sealed class RaylibInputSource : IInputSource
         }
     }
 
+    /// <summary>
+    /// Where the game sits in the window; null: the whole window. A press on the bars beside the frame
+    /// goes nowhere (until the button is let go), and a drag that leaves the frame is held at its edge.
+    /// </summary>
+    public Windowing.PortraitFrame? Frame { get; set; }
+
     public void Poll(InputQueue queue)
     {
         PollPointer(queue);
@@ -89,10 +97,28 @@ public sealed class RaylibInputSource : IInputSource
 
     private void PollPointer(InputQueue queue)
     {
-        var pointer = ToScreen(_window.MousePosition, _window.ScreenHeight);
+        var mouse = _window.MousePosition;
         var down = _window.IsMouseButtonDown(MouseButton.Left);
         var pressed = _window.IsMouseButtonPressed(MouseButton.Left);
         var released = _window.IsMouseButtonReleased(MouseButton.Left);
+        var frame = Frame;
+        if (frame is { } f && !_pressed && (pressed || down) && !f.Contains(mouse))
+        {
+            _pressOnBar = true;
+        }
+
+        if (_pressOnBar)
+        {
+            // Nothing under a press on a bar: it neither taps nor drags the game, however it moves.
+            _pressOnBar = down && !(pressed && released);
+            _lastPointer = new Vector2(float.NaN);
+            return;
+        }
+
+        // While the finger is down it stays on the game's screen; a hovering mouse off it points at nothing.
+        var pointer = frame is not { } g ? ToScreen(mouse, _window.ScreenHeight)
+            : _pressed || pressed || down ? g.ToScreenClamped(mouse)
+            : g.ToScreen(mouse);
         var moved = pointer != _lastPointer && !float.IsNaN(_lastPointer.X);
         _lastPointer = pointer;
 
@@ -123,7 +149,8 @@ public sealed class RaylibInputSource : IInputSource
         var wheel = _window.MouseWheelMove;
         if (wheel != 0f)
         {
-            queue.Wheel(pointer, wheel);
+            // The wheel over a bar turns what is at the frame's edge beside it.
+            queue.Wheel(frame is { } h ? h.ToScreenClamped(mouse) : pointer, wheel);
         }
     }
 
