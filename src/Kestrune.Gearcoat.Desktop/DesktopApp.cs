@@ -149,6 +149,7 @@ public sealed class DesktopApp
             }
         }
 
+        var status = SessionEnd.Report(host.Platform, Console.Error, 0);
         if (_options.ScreenshotPath is not null)
         {
             if (renderer.WrittenScreenshot is null)
@@ -162,7 +163,7 @@ public sealed class DesktopApp
                 + " font=" + (fonts.IsCustomFont ? "custom" : "builtin"));
         }
 
-        return 0;
+        return status;
     }
 
     // The game's screen is the portrait frame inside the window, whatever the window's shape.
