@@ -69,6 +69,9 @@ public sealed partial class GameEndUIBehaviour : Behaviour
     {
         _coinsCollected = numberOfTotalCoinsCollected;
         ApplyCollectedItems(itemsCollected);
+
+        // The items are the player's from here on: saved now, not at continue.
+        GameManager.PlayerData.ForceSave();
         GameManager.Audio.Play(AudioId.LevelCompleted);
 
         GameObject.SetActive(true);
@@ -237,6 +240,7 @@ public sealed partial class GameEndUIBehaviour : Behaviour
         var playerData = GameManager.PlayerData;
         var twice = CoinPayout.Add(_coinsCollected, _coinsCollected);
         playerData.TotalCoins = CoinPayout.Add(playerData.TotalCoins, twice);
+        playerData.ForceSave();
         PlayCoinsCollectedAnimation(CoinPayout.Add(twice, _coinsCollected), _coinsCollected);
         topUIBehaviour?.UpdateCoinsLabel(true);
         Tweens.DelayedCall(ContinueAfterRewardSeconds, _continueAfterReward ??= OnContinueClicked, realTime: true).SetTarget(this);

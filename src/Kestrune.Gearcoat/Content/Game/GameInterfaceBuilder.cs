@@ -47,6 +47,7 @@ public static class GameInterfaceBuilder
             u.rateUsPopupBehaviour = rateUs;
             u.consentPopupUIBehaviour = consent;
             u.saveWarning = saveWarning;
+            u.saveWarningDetail = saveWarning.Transform.Find("Detail")?.GameObject.GetComponent<Label>();
         });
         var focus = BuildFocusRing(parent, root, mid);
         root.AddComponent<KeyboardShortcutsBehaviour>(k =>

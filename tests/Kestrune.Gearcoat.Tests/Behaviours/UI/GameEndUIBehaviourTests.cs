@@ -218,6 +218,8 @@ public sealed class GameEndUIBehaviourTests
         game.Step();
 
         Assert.Equal(1200, game.PlayerData.TotalCoins);
+        Assert.Equal(1200, game.Store.GetFlushedInt(nameof(PlayerDataManager.TotalCoins)));
+
         // The second count-up starts from the first payout, not from nothing.
         var first = int.Parse(screen.coinsCollectedLabel!.Text.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(first, 100, 200);
