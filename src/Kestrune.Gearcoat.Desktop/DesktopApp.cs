@@ -25,6 +25,7 @@ public sealed class DesktopApp
     private readonly LoadingMemorySettler _memory;
     private readonly Task? _startupWork;
     private int _appliedVSync = -1;
+    private long _windowOpenedTimestamp;
 
     /// <param name="signals">The process's quit signals: the loop ends between two frames when one comes.</param>
     /// <param name="startupWork">Work the launch started on other threads (the warm-up): fast-forward waits for it, and its garbage is collected once it is done.</param>
@@ -47,6 +48,7 @@ public sealed class DesktopApp
             return 1;
         }
 
+        _windowOpenedTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             if (_options.Width is null)
@@ -88,6 +90,7 @@ public sealed class DesktopApp
 
         var budget = new RunBudget(_options);
         var stats = _options.Stats ? new FrameStats(Program.MainTimestamp, Program.MainUnixMilliseconds) : null;
+        stats?.WindowOpened(_windowOpenedTimestamp);
         var frames = 0;
         try
         {
