@@ -76,8 +76,8 @@ internal sealed class FxaaPass : IDisposable
         }
     }
 
-    /// <summary>Draws the scene image over the window's <paramref name="width"/> × <paramref name="height"/>, anti-aliased.</summary>
-    public unsafe void Draw(Texture2D scene, int width, int height)
+    /// <summary>Draws the scene image over <paramref name="destination"/> (window pixels), anti-aliased.</summary>
+    public unsafe void Draw(Texture2D scene, Rectangle destination)
     {
         Load();
         var texel = new Vector2(1f / Math.Max(1, scene.Width), 1f / Math.Max(1, scene.Height));
@@ -86,7 +86,7 @@ internal sealed class FxaaPass : IDisposable
         Raylib.DrawTexturePro(
             scene,
             new Rectangle(0, 0, scene.Width, -scene.Height),
-            new Rectangle(0, 0, width, height),
+            destination,
             Vector2.Zero,
             0f,
             Color.White);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine.Hosting;
+using Kestrune.Gearcoat.Desktop.Windowing;
 using Raylib_cs;
 
 namespace Kestrune.Gearcoat.Desktop.Rendering;
@@ -14,6 +15,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly SceneTarget _sceneTarget = new();
     private readonly UiPainter _ui = new();
     private readonly FxaaPass _fxaa = new();
+    private readonly PausedVeil _pausedVeil = new();
     private string? _screenshotPath;
     private int? _maxSamples;
 
@@ -40,11 +42,21 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Runs at the start of every draw, after the frame's updates, activations and destroys.</summary>
     public Action<GameHost>? BeforeDraw { get; set; }
 
+    /// <summary>
+    /// Where in the window the game is drawn; null: the whole window. Round a frame smaller than the
+    /// window the bars are painted in the scene's colours.
+    /// </summary>
+    public PortraitFrame? Frame { get; set; }
+
+    /// <summary>When true the frame is dimmed and says the game is paused (the window is in the background).</summary>
+    public bool ShowPaused { get; set; }
+
     public void Render(GameHost host)
     {
         BeforeDraw?.Invoke(host);
-        var screenWidth = Raylib.GetScreenWidth();
-        var screenHeight = Raylib.GetScreenHeight();
+        var frame = Frame ?? PortraitFrame.Whole(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var screenWidth = frame.Width;
+        var screenHeight = frame.Height;
         Fonts.EnsureSize(screenHeight / 2160f);
 
         var quality = ReadQuality(host);
@@ -61,7 +73,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         if (!postProcess && RenderScaling.DrawsDirectly(screenWidth, screenHeight, width, height, samples))
         {
             Raylib.BeginDrawing();
+            FramePainter.DrawBars(frame, _settings);
+            FramePainter.BeginFrame(frame);
             DrawScene(width, height);
+            FramePainter.EndFrame(frame);
         }
         else
         {
@@ -71,17 +86,19 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             _sceneTarget.End();
 
             Raylib.BeginDrawing();
+            FramePainter.DrawBars(frame, _settings);
             var texture = _sceneTarget.Texture;
+            var destination = new Rectangle(frame.X, frame.Y, screenWidth, screenHeight);
             if (postProcess)
             {
-                _fxaa.Draw(texture, screenWidth, screenHeight);
+                _fxaa.Draw(texture, destination);
             }
             else
             {
                 Raylib.DrawTexturePro(
                     texture,
                     new Rectangle(0, 0, texture.Width, -texture.Height),
-                    new Rectangle(0, 0, screenWidth, screenHeight),
+                    destination,
                     Vector2.Zero,
                     0f,
                     Raylib_cs.Color.White);
@@ -90,7 +107,12 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         if (DrawUserInterface)
         {
-            _ui.Draw(host, Fonts);
+            _ui.Draw(host, Fonts, frame);
+        }
+
+        if (ShowPaused)
+        {
+            _pausedVeil.Draw(frame, Fonts.Font);
         }
 
         if (_screenshotPath is not null)

@@ -83,6 +83,7 @@ public static partial class LevelContentBuilder
         }
 
         BuildGround(still.Transform, level);
+        LevelSceneryBuilder.Signs(still.Transform, level);
 
         var water = new GameObject(root.Host, "Water", root);
         water.Transform.LocalPosition = new Vector3(0f, LevelLayout.WaterHeight, 0f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine.Mathematics;
+using Kestrune.Engine.Objects;
 using Kestrune.Engine.Rendering;
 
 namespace Kestrune.Gearcoat.Content.Levels;
@@ -44,10 +45,6 @@ internal static partial class LevelSceneryBuilder
         // The banner hangs high: the unloading camera stands just behind the arch at head height and
         // looks through it at the robot, so the banner's lower edge must clear its view.
         chunks.Box(new Vector3(0f, BannerHeight, f), new Vector3(2f * half + 1.2f, 1.1f, 0.3f), LevelPalette.FinishBanner);
-        var letters = chunks.At(f);
-        letters.VertexColor = LevelPalette.FinishWhite;
-        letters.Placement = Matrix4x4.CreateTranslation(0f, BannerHeight, f - 0.2f);
-        BlockFont.AddText(letters, "FINISH", 0.6f, 0.1f);
     }
 
     private static void Plaza(SceneryChunks chunks, LevelData level)
@@ -156,10 +153,28 @@ internal static partial class LevelSceneryBuilder
         }
 
         chunks.Span(-1.45f, 1.45f, ArenaSignHeight - 0.45f, ArenaSignHeight + 0.45f, a0 - 0.12f, a0 + 0.12f, LevelPalette.ArenaPost);
-        var sign = chunks.At(a0);
-        sign.VertexColor = LevelPalette.FinishWhite;
-        sign.Placement = Matrix4x4.CreateTranslation(0f, ArenaSignHeight, a0 - 0.2f);
-        BlockFont.AddText(sign, "ARENA", 0.4f, 0.08f);
+    }
+
+    /// <summary>
+    /// The words on the finish banner and the arena's sign board, in the interface's font. They are
+    /// objects of their own rather than part of the still meshes: the backend draws text from the font.
+    /// </summary>
+    public static void Signs(Transform parent, LevelData level)
+    {
+        Sign(parent, "FinishSign", "FINISH", new Vector3(0f, BannerHeight, level.FinishZ - 0.18f), 0.6f);
+        Sign(parent, "ArenaSign", "ARENA", new Vector3(0f, ArenaSignHeight, level.Finale.ArenaStart - 0.14f), 0.4f);
+    }
+
+    private static void Sign(Transform parent, string name, string text, Vector3 position, float height)
+    {
+        var sign = new GameObject(parent.Host, name, parent);
+        sign.Transform.LocalPosition = position;
+        sign.AddComponent<TextMesh>(t =>
+        {
+            t.Text = text;
+            t.CharacterHeight = height;
+            t.Color = LevelPalette.FinishWhite;
+        });
     }
 
     // Centre heights of the finish banner and of the arena's sign board.
