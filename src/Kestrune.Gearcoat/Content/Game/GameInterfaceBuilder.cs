@@ -65,7 +65,7 @@ public static class GameInterfaceBuilder
     private static readonly Color FocusGold = Color.FromHex("#FFC83D");
 
     /// <summary>Reference thickness of the pad's focus ring.</summary>
-    public const float FocusRingThickness = 12f;
+    public const float FocusRingThickness = 18f;
 
     // The pad's focus ring on a canvas of its own above everything, the advertisement card included,
     // so it shows on whichever screen is on top: four rounded bars with a dark edge that reads on the
