@@ -141,11 +141,11 @@ public static class GameInterfaceBuilder
         var mark = UiFactory.Label(badge.Transform, "Mark", "!", 64f, Color.FromHex("#1D3557"));
         mark.Rect.Stretch();
 
-        var title = UiFactory.Label(pill.Transform, "Title", "PROGRESS CANNOT BE SAVED", 48f, Color.White);
+        var title = UiFactory.Label(pill.Transform, "Title", "PROGRESS CANNOT BE SAVED", 52f, Color.White);
         title.Alignment = TextAlignment.MiddleLeft;
         title.WordWrap = false;
         title.Rect.Set(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(-180f, -10f));
-        var detail = UiFactory.Label(pill.Transform, "Detail", "The save folder cannot be written", 38f, WarningAmber);
+        var detail = UiFactory.Label(pill.Transform, "Detail", "THE SAVE FOLDER CANNOT BE WRITTEN", 50f, WarningAmber);
         detail.Alignment = TextAlignment.MiddleLeft;
         detail.WordWrap = false;
         detail.Rect.Set(new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 8f), new Vector2(-180f, -10f));
