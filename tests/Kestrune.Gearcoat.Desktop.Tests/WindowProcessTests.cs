@@ -6,12 +6,61 @@ public sealed class WindowProcessTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "gearcoat-window-" + Guid.NewGuid().ToString("N"));
 
+    private readonly string _playersFolder = Path.Combine(Path.GetTempPath(), "gearcoat-player-" + Guid.NewGuid().ToString("N"));
+
+    private const ulong F12 = 0xFFC9;
+
     public void Dispose()
     {
-        if (Directory.Exists(_dataDir))
+        foreach (var folder in new[] { _dataDir, _playersFolder })
         {
-            Directory.Delete(_dataDir, recursive: true);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
+    }
+
+    // raylib's built-in screenshot key would write screenshot000.png, screenshot001.png ... into
+    // the folder the game was started in, over a file of the player's of that name.
+    [Fact]
+    public async Task F12_WritesNothingIntoTheFolderTheGameWasStartedIn()
+    {
+        if (!VirtualDisplay.IsAvailable)
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(_playersFolder);
+        var playersFile = Path.Combine(_playersFolder, "screenshot000.png");
+        await File.WriteAllTextAsync(playersFile, "the player's own picture");
+        using var display = VirtualDisplay.Start();
+        using var game = GameProcess.Start(
+            ["--width", "400", "--height", "800", "--mute", "--data-dir", _dataDir],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name },
+            _playersFolder);
+        var events = Path.Combine(_dataDir, "analytics-events.jsonl");
+        await game.WaitUntilAsync(() => GameProcess.FileContains(events, "\"game_loading_finished\""), "the game's start");
+
+        // The window sits in the middle of the screen; the keyboard goes to the window under the pointer.
+        display.MovePointer(640, 512);
+        for (var press = 0; press < 3; press++)
+        {
+            display.HoldKey(F12, TimeSpan.FromMilliseconds(250));
+            await Task.Delay(250);
+        }
+
+        display.HoldKey(F12, TimeSpan.FromSeconds(1.5));
+        await Task.Delay(500);
+        await game.SignalAsync("TERM");
+        var (exitCode, _, errors) = await game.EndAsync("quit on SIGTERM");
+
+        Assert.True(exitCode == 0, errors);
+
+        // raylib took the key, and found nowhere to write.
+        Assert.Contains("Screenshot could not be saved", errors, StringComparison.Ordinal);
+        Assert.Equal([playersFile], Directory.GetFileSystemEntries(_playersFolder));
+        Assert.Equal("the player's own picture", await File.ReadAllTextAsync(playersFile));
     }
 
     public static TheoryData<string, string, string?> NoOpenGl33 => new()
