@@ -63,6 +63,65 @@ public sealed class WindowProcessTests : IDisposable
         Assert.Equal("the player's own picture", await File.ReadAllTextAsync(playersFile));
     }
 
+    // An xdg-open planted in the folder the game was started in (and "." first on PATH) must not be
+    // what the privacy link starts: the one in PATH's absolute folders is.
+    [Fact]
+    public async Task PrivacyLink_StartsTheOpenerFromPath_NeverOnePlantedInTheCurrentFolder()
+    {
+        if (!VirtualDisplay.IsAvailable || OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(_playersFolder);
+        var planted = Path.Combine(_playersFolder, "planted-ran");
+        var genuine = Path.Combine(_playersFolder, "genuine-ran");
+        WriteOpener(Path.Combine(_playersFolder, "xdg-open"), planted);
+        var bin = Directory.CreateDirectory(Path.Combine(_playersFolder, "trusted-bin")).FullName;
+        WriteOpener(Path.Combine(bin, "xdg-open"), genuine);
+
+        using var display = VirtualDisplay.Start();
+        using var game = GameProcess.Start(
+            ["--width", "400", "--height", "800", "--mute", "--data-dir", _dataDir],
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = display.Name,
+                ["PATH"] = ".:" + bin + ":" + Environment.GetEnvironmentVariable("PATH"),
+            },
+            _playersFolder);
+        var events = Path.Combine(_dataDir, "analytics-events.jsonl");
+        await game.WaitUntilAsync(() => GameProcess.FileContains(events, "\"game_loading_finished\""), "the game's start");
+
+        // The 400 x 800 window sits in the middle of the 1280 x 1024 screen: the gear, the privacy
+        // row of the settings it opens, and the popup's privacy link.
+        foreach (var (x, y) in new[] { (480, 182), (480, 352), (718, 530) })
+        {
+            await Task.Delay(1000);
+            display.MovePointer(x, y);
+            display.Click();
+        }
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(genuine) && !File.Exists(planted) && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            await Task.Delay(100);
+        }
+
+        await game.SignalAsync("TERM");
+        var (exitCode, _, errors) = await game.EndAsync("quit on SIGTERM");
+        Assert.True(exitCode == 0, errors);
+        Assert.False(File.Exists(planted), "the planted opener ran");
+        Assert.True(File.Exists(genuine), "no opener ran: " + errors);
+        Assert.StartsWith("http", await File.ReadAllTextAsync(genuine));
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void WriteOpener(string path, string marker)
+    {
+        File.WriteAllText(path, "#!/bin/sh\nprintf '%s' \"$1\" > '" + marker + "'\n");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
     public static TheoryData<string, string, string?> NoOpenGl33 => new()
     {
         // the display, the X server's options, an environment variable for the app and the server
