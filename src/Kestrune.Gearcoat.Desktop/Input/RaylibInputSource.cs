@@ -36,6 +36,7 @@ public sealed class RaylibInputSource : IInputSource
     private readonly bool[] _repeats;
     private readonly bool[] _held;
     private readonly bool[] _downNow;
+    private readonly bool[] _swallowed;
 
     // This poll's presses as indices into _known, in order, and for each key the position (1-based)
     // of its last press in that list (0: not pressed this poll).
@@ -57,6 +58,7 @@ public sealed class RaylibInputSource : IInputSource
         _gamepad = gamepad;
         _held = new bool[_known.Length];
         _downNow = new bool[_known.Length];
+        _swallowed = new bool[_known.Length];
         _lastPress = new int[_known.Length];
         _repeats = new bool[_known.Length];
         var largest = 0;
@@ -157,9 +159,17 @@ public sealed class RaylibInputSource : IInputSource
     private void PollKeys(InputQueue queue)
     {
         var count = 0;
+        var alt = _window.IsKeyDown(KeyboardKey.LeftAlt) || _window.IsKeyDown(KeyboardKey.RightAlt);
         for (var key = _window.GetKeyPressed(); key != KeyboardKey.Null; key = _window.GetKeyPressed())
         {
             var index = (int)key >= 0 && (int)key < _indexOfKey.Length ? _indexOfKey[(int)key] : -1;
+            if (index >= 0 && alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)
+            {
+                // Alt+Enter is the window's (fullscreen): the game never sees that Enter, down or up.
+                _swallowed[index] = true;
+                continue;
+            }
+
             if (index >= 0 && count < _presses.Length)
             {
                 _presses[count++] = index;
@@ -170,6 +180,11 @@ public sealed class RaylibInputSource : IInputSource
         for (var i = 0; i < _known.Length; i++)
         {
             _downNow[i] = _window.IsKeyDown(_known[i]);
+            if (_swallowed[i])
+            {
+                _swallowed[i] = _downNow[i];
+                _downNow[i] = false;
+            }
         }
 
         // Keys held before that are up now and were not pressed again: they came up first, as far as

@@ -166,11 +166,10 @@ public static partial class LevelContentBuilder
             var cameraX = finale.LoadingSpot.X + Kestrune.Gearcoat.Behaviours.Game.BossRobotBehaviour.ChaseCameraX;
             label.Transform.LocalPosition = new Vector3(cameraX, GateModel.BeamHeight + 1.3f, 0f);
             label.Transform.LocalRotation = MathUtil.Euler(40f, 0f, 0f);
-            label.AddComponent<MeshRenderer>(r => r.SetSharedMaterials(new Material("gate_label", LevelPalette.GateLabel)));
             var text = label.AddComponent<TextMesh>(t =>
             {
                 t.CharacterHeight = 1.0f;
-                t.Depth = 0.12f;
+                t.Color = LevelPalette.GateLabel;
             });
             var burst = LevelEffects.Burst(ModelParts.Node(gate.Transform, "PassedEffect", new Vector3(0f, GateModel.BeamHeight, 0f)), LevelPalette.GateActive, LevelPalette.FinishWhite);
             gate.AddComponent<MultiplierBehaviour>(m =>
