@@ -42,8 +42,9 @@ public static class Loudness
             loudest = Math.Max(loudest, window);
         }
 
-        // Integrated: blocks every 100 ms from the clip's start, the last ones padded with silence.
-        var blockCount = (hops + HopsPerBlockStep - 1) / HopsPerBlockStep;
+        // Integrated: blocks every 100 ms that lie wholly inside the clip; a clip shorter than one
+        // block is one block, padded with silence.
+        var blockCount = Math.Max(1, (hops - HopsPerWindow) / HopsPerBlockStep + 1);
         Span<double> blocks = blockCount <= 512 ? stackalloc double[blockCount] : new double[blockCount];
         for (var b = 0; b < blockCount; b++)
         {
