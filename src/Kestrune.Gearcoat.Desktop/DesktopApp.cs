@@ -14,23 +14,29 @@ namespace Kestrune.Gearcoat.Desktop;
 
 /// <summary>
 /// The window loop: opens a portrait window, steps the game once per displayed frame with the real
-/// frame time, and turns minimise, focus and close into the game's pause, resume and quit.
+/// frame time in a portrait frame inside the window, and turns minimise, focus and close into the
+/// game's pause, resume and quit.
 /// </summary>
 public sealed class DesktopApp
 {
     private readonly DesktopOptions _options;
+    private readonly WindowKeeper _window;
     private readonly QuitSignals? _signals;
-    private readonly WindowStateTracker _windowState = new();
     private readonly LevelTally _levels = new();
     private readonly LoadingMemorySettler _memory;
     private readonly Task? _startupWork;
     private int _appliedVSync = -1;
+    private long _windowOpenedTimestamp;
+
+    /// <summary>How often the window of a paused game is redrawn.</summary>
+    public const int PausedFramesPerSecond = 15;
 
     /// <param name="signals">The process's quit signals: the loop ends between two frames when one comes.</param>
     /// <param name="startupWork">Work the launch started on other threads (the warm-up): fast-forward waits for it, and its garbage is collected once it is done.</param>
     public DesktopApp(DesktopOptions options, QuitSignals? signals = null, Task? startupWork = null)
     {
         _options = options;
+        _window = new WindowKeeper(options);
         _signals = signals;
         _startupWork = startupWork;
         _memory = new LoadingMemorySettler(startupWork is null ? null : () => startupWork.IsCompleted);
@@ -39,27 +45,24 @@ public sealed class DesktopApp
     /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code.</summary>
     public int Run(Action<GameHost> loadGame)
     {
-        var width = _options.Width ?? WindowSizing.FallbackWidth;
-        var height = _options.Height ?? WindowSizing.FallbackHeight;
+        var (width, height) = _window.OpeningSize(_options);
         if (!WindowOpener.TryOpen(width, height, Kestrune.Gearcoat.GearcoatInfo.GameName, ConfigFlags.ResizableWindow, out var problem))
         {
             Console.Error.WriteLine("gearcoat: " + problem);
             return 1;
         }
 
+        _windowOpenedTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
-            if (_options.Width is null)
-            {
-                FitToMonitor();
-            }
-
+            _window.Place();
             Raylib.SetWindowMinSize(120, 240);
             Raylib.SetExitKey(KeyboardKey.Null);
             return Loop(loadGame);
         }
         finally
         {
+            _window.Keep();
             Raylib.CloseWindow();
         }
     }
@@ -72,8 +75,6 @@ public sealed class DesktopApp
         renderer.BeforeDraw = h => _memory.BeforeDraw(Lanternfall.Managers.GameManager.IsLoading(h), h.Scenes.ActiveScene);
         host.Platform.UrlOpener = new ProcessUrlOpener();
         host.Platform.NetworkSource = new MachineNetworkReachability();
-        _windowState.Pause += host.Platform.Pause;
-        _windowState.Resume += host.Platform.Resume;
         Log.Process.SetSink(static (level, message) => Console.Error.WriteLine(level + ": " + message));
         using var audio = _options.Mute ? null : RaylibAudioBackend.Open();
         if (audio is not null)
@@ -82,12 +83,28 @@ public sealed class DesktopApp
             AudioSystem.For(host).Backend = audio;
         }
 
-        host.Input.Source = new RaylibInputSource();
-        host.Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var input = new RaylibInputSource();
+        host.Input.Source = input;
+        FitFrame(host, renderer, input);
+        var pause = new WindowPause(host, WindowPause.AppliesTo(_options));
+        pause.Paused += () =>
+        {
+            audio?.PauseAll();
+            renderer.ShowPaused = true;
+            // In the background the frozen frame needs no more than a few redraws a second.
+            Raylib.SetTargetFPS(PausedFramesPerSecond);
+        };
+        pause.Resumed += () =>
+        {
+            audio?.ResumeAll();
+            renderer.ShowPaused = false;
+            _appliedVSync = -1;
+        };
         loadGame(host);
 
         var budget = new RunBudget(_options);
         var stats = _options.Stats ? new FrameStats(Program.MainTimestamp, Program.MainUnixMilliseconds) : null;
+        stats?.WindowOpened(_windowOpenedTimestamp);
         var frames = 0;
         try
         {
@@ -95,8 +112,12 @@ public sealed class DesktopApp
             while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested && _signals is not { QuitRequested: true })
             {
                 stats?.BeginFrame();
-                _windowState.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
-                ApplyFramePacing(host);
+                _window.Update();
+                if (!pause.IsPaused)
+                {
+                    ApplyFramePacing(host);
+                }
+
                 frames++;
                 if (budget.IsLastFrame(frames) && _options.ScreenshotPath is { } path)
                 {
@@ -107,8 +128,8 @@ public sealed class DesktopApp
                     renderer.RequestScreenshot(NumberedScreenshot(_options.ScreenshotPath!, frames));
                 }
 
-                host.Display.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                host.Step(Raylib.GetFrameTime());
+                FitFrame(host, renderer, input);
+                pause.Frame(Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
                 stats?.EndFrame(Lanternfall.Managers.GameManager.IsLoading(host));
                 _levels.Watch();
                 if (budget.IsSpent(frames, _levels))
@@ -131,6 +152,7 @@ public sealed class DesktopApp
             }
         }
 
+        var status = SessionEnd.Report(host.Platform, Console.Error, 0);
         if (_options.ScreenshotPath is not null)
         {
             if (renderer.WrittenScreenshot is null)
@@ -144,7 +166,16 @@ public sealed class DesktopApp
                 + " font=" + (fonts.IsCustomFont ? "custom" : "builtin"));
         }
 
-        return 0;
+        return status;
+    }
+
+    // The game's screen is the portrait frame inside the window, whatever the window's shape.
+    private static void FitFrame(GameHost host, RaylibRenderer renderer, RaylibInputSource input)
+    {
+        var frame = PortraitFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        host.Display.SetSize(frame.Width, frame.Height);
+        renderer.Frame = frame;
+        input.Frame = frame;
     }
 
     // To look at a late moment of a level without waiting for software GL: the game plays that far on
@@ -181,16 +212,6 @@ public sealed class DesktopApp
     {
         var stem = path[..^4];
         return stem + "-" + frame.ToString("D6", System.Globalization.CultureInfo.InvariantCulture) + ".png";
-    }
-
-    private void FitToMonitor()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var (width, height) = WindowSizing.FitToMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        Raylib.SetWindowSize(width, height);
-        var x = Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2);
-        var y = Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2);
-        Raylib.SetWindowPosition(x, y);
     }
 
     private void ApplyFramePacing(GameHost host)

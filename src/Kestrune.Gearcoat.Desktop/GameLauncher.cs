@@ -1,3 +1,4 @@
+using Kestrune.Engine.Diagnostics;
 using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Storage;
@@ -16,25 +17,34 @@ public static class GameLauncher
     /// time in a process costs some 30-40 ms, which the window's opening can hide. The store is not
     /// used on the worker after it is handed over.
     /// </summary>
-    public static Task<(DataFolder? Folder, IKeyValueStore Store)> OpenSaveDataAsync(DesktopOptions options) =>
+    public static Task<(DataFolder? Folder, IKeyValueStore Store, DataFolderLock? Lock)> OpenSaveDataAsync(DesktopOptions options) =>
         Task.Run(() => OpenSaveData(options));
 
     /// <param name="saveData">The save data <see cref="OpenSaveDataAsync"/> is opening, or null to open it here.</param>
     /// <param name="warmUp">The start-up warm-up compiling the game scene's code, if one runs: the scene's load waits for it.</param>
-    public static void Launch(GameHost host, DesktopOptions options, Task<(DataFolder? Folder, IKeyValueStore Store)>? saveData = null, Task? warmUp = null)
+    public static void Launch(GameHost host, DesktopOptions options, Task<(DataFolder? Folder, IKeyValueStore Store, DataFolderLock? Lock)>? saveData = null, Task? warmUp = null)
     {
         host.Platform.ApplicationIdentifier = GearcoatInfo.ApplicationIdentifier;
-        var (folder, store) = saveData is null
+        var (folder, store, folderLock) = saveData is null
             ? OpenSaveData(options)
             : saveData.GetAwaiter().GetResult();
         host.Platform.FlushOnQuit(store);
+        if (folderLock is not null)
+        {
+            host.Platform.DisposeAfterQuit(folderLock);
+        }
+
         GearcoatGame.Launch(host, new GearcoatBootOptions
         {
             Store = store,
             DataFolder = folder?.FolderPath,
+
+            // A copy that does not own the folder writes nothing in it: the owner's files are its own.
+            WritesAnalytics = folder is null || folderLock is not null,
             DeveloperPanel = options.Developer,
             ShowFps = options.ShowFps,
             GameSceneReady = warmUp is null ? null : () => warmUp.IsCompleted,
+            AdNetwork = Services.Ads.AdNetworkFaults.FromEnvironment(),
         });
         if (options.Autoplay)
         {
@@ -45,9 +55,23 @@ public static class GameLauncher
         }
     }
 
-    private static (DataFolder? Folder, IKeyValueStore Store) OpenSaveData(DesktopOptions options)
+    // One game owns a data folder at a time: a second copy on the same folder reads the save and
+    // writes nothing, so two copies cannot overwrite each other's progress.
+    private static (DataFolder? Folder, IKeyValueStore Store, DataFolderLock? Lock) OpenSaveData(DesktopOptions options)
     {
         var folder = DataFolder.OpenOrLog(GearcoatInfo.SaveData, options.DataDirectory);
-        return (folder, KeyValueStoreFactory.Open(folder));
+        DataFolderLock? folderLock = null;
+        if (folder is not null)
+        {
+            folderLock = DataFolderLock.TryTake(folder, out var heldElsewhere);
+            if (heldElsewhere)
+            {
+                Log.Warning("Another copy of the game is running on the save data folder " + folder.FolderPath
+                    + ": this copy shows the saved progress but saves nothing, and its progress will not be kept.");
+                folder = folder.SharedWithAnotherCopy();
+            }
+        }
+
+        return (folder, KeyValueStoreFactory.Open(folder), folderLock);
     }
 }

@@ -21,6 +21,8 @@ public sealed class ProgramProcessTests : IDisposable
     [Theory]
     [InlineData("INT")]
     [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("QUIT")]
     public async Task Headless_SavesAndExitsNormally_WhenSignalled(string signal)
     {
         if (!OperatingSystem.IsLinux())

@@ -189,6 +189,24 @@ public sealed partial class GameHost
         }
     }
 
+    /// <summary>
+    /// Draws the game as it stands without advancing anything: no clock, input, update or tween
+    /// moves (the window of a paused game still has to show something). Between frames only.
+    /// </summary>
+    public void Redraw()
+    {
+        var previous = _current;
+        _current = this;
+        try
+        {
+            Renderer?.Render(this);
+        }
+        finally
+        {
+            _current = previous ?? this;
+        }
+    }
+
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
     public void StepFrames(int frames, float deltaSeconds = 1f / 60f)
     {

@@ -26,4 +26,6 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position =
     public static InputEvent Wheel(Vector2 position, float notches) => new(InputEventKind.Scroll, position, Scroll: notches);
 
     public static InputEvent Stick(Vector2 deflection) => new(InputEventKind.Stick, deflection);
+
+    public static InputEvent GamepadConnected(GamepadStyle style) => new(InputEventKind.GamepadConnected, Character: (int)style);
 }

@@ -20,4 +20,7 @@ public enum InputEventKind
     /// <summary>The gamepad's left stick moved to <see cref="InputEvent.Position"/> (x right, y up, length at
     /// most 1, zero inside the pad's dead zone); it stays there until the next such event.</summary>
     Stick,
+
+    /// <summary>A gamepad was plugged in: <see cref="InputEvent.Character"/> holds its <see cref="GamepadStyle"/>.</summary>
+    GamepadConnected,
 }

@@ -32,6 +32,8 @@ public sealed class InputQueue
 
     public void Stick(Vector2 deflection) => Enqueue(InputEvent.Stick(deflection));
 
+    public void GamepadConnected(GamepadStyle style) => Enqueue(InputEvent.GamepadConnected(style));
+
     /// <summary>Queues each character of <paramref name="text"/> as typed.</summary>
     public void Type(string text)
     {

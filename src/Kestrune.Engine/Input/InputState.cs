@@ -41,6 +41,18 @@ public sealed class InputState
     /// </summary>
     public Vector2 Stick { get; private set; }
 
+    /// <summary>
+    /// What the player used last: a press or a move of the mouse, a key, a pad's button or stick. A key
+    /// let go or a stick springing back is no new use, so it changes nothing.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    /// <summary>How the connected pad prints its buttons (as last reported; <see cref="GamepadStyle.Xbox"/> until then).</summary>
+    public GamepadStyle PadStyle { get; private set; } = GamepadStyle.Xbox;
+
+    /// <summary>True for the pad's buttons, false for the keyboard's keys.</summary>
+    public static bool IsGamepadKey(Key key) => key >= Key.GamepadSouth;
+
     public bool GetKey(Key key) => IsValid(key) && _held[(int)key];
 
     public bool GetKeyDown(Key key) => IsValid(key) && _downThisFrame[(int)key];
@@ -69,6 +81,7 @@ public sealed class InputState
                 }
 
                 _held[(int)e.Key] = true;
+                LastDevice = IsGamepadKey(e.Key) ? InputDevice.Gamepad : InputDevice.Keyboard;
                 break;
             case InputEventKind.KeyUp when IsValid(e.Key):
                 if (_held[(int)e.Key])
@@ -79,11 +92,17 @@ public sealed class InputState
                 _held[(int)e.Key] = false;
                 break;
             case InputEventKind.PointerDown:
+                LastDevice = InputDevice.Pointer;
                 PointerPosition = e.Position;
                 PointerHeld = true;
                 PointerDownThisFrame = true;
                 break;
             case InputEventKind.PointerMove:
+                if (e.Position != PointerPosition)
+                {
+                    LastDevice = InputDevice.Pointer;
+                }
+
                 PointerPosition = e.Position;
                 break;
             case InputEventKind.PointerUp:
@@ -93,6 +112,14 @@ public sealed class InputState
                 break;
             case InputEventKind.Stick:
                 Stick = ClampStick(e.Position);
+                if (Stick != Vector2.Zero)
+                {
+                    LastDevice = InputDevice.Gamepad;
+                }
+
+                break;
+            case InputEventKind.GamepadConnected when e.Character is >= (int)GamepadStyle.Xbox and <= (int)GamepadStyle.Nintendo:
+                PadStyle = (GamepadStyle)e.Character;
                 break;
             case InputEventKind.Scroll when float.IsFinite(e.Scroll):
                 ScrollThisFrame += e.Scroll;

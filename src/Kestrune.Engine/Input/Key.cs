@@ -1,8 +1,9 @@
 namespace Kestrune.Engine.Input;
 
 /// <summary>
-/// The keyboard keys the game and the text fields know, and the two gamepad buttons the game answers;
-/// the desktop app maps its window's keys and the pad's buttons onto these.
+/// The keyboard keys the game and the text fields know, and the gamepad buttons the game answers;
+/// the desktop app maps its window's keys and the pad's buttons onto these. The pad's face buttons
+/// are named by where they sit, not by what they are printed with, since pads print them differently.
 /// </summary>
 public enum Key
 {
@@ -20,4 +21,23 @@ public enum Key
 
     /// <summary>The pad's start (menu) button.</summary>
     GamepadStart,
+
+    /// <summary>The pad's right face button (B on most pads, the circle on others): backs out.</summary>
+    GamepadEast,
+
+    /// <summary>The pad's left face button.</summary>
+    GamepadWest,
+
+    /// <summary>The pad's upper face button.</summary>
+    GamepadNorth,
+
+    GamepadDpadUp,
+    GamepadDpadDown,
+    GamepadDpadLeft,
+    GamepadDpadRight,
+    GamepadLeftShoulder,
+    GamepadRightShoulder,
+
+    /// <summary>The pad's select (view, share) button.</summary>
+    GamepadSelect,
 }

@@ -15,6 +15,7 @@ public sealed class PlatformServices
 {
     private readonly GameHost? _host;
     private readonly List<IKeyValueStore> _storesToFlush = new();
+    private readonly List<IDisposable> _disposeAfterQuit = new();
     private string _applicationIdentifier = "";
 
     public PlatformServices()
@@ -147,6 +148,18 @@ public sealed class PlatformServices
         }
     }
 
+    /// <summary>After <see cref="Shutdown"/>: a store given to <see cref="FlushOnQuit"/> that still
+    /// held changes after the final flush (the session's progress is lost), else null.</summary>
+    public IKeyValueStore? UnsavedAtQuit { get; private set; }
+
+    /// <summary>Disposes <paramref name="resource"/> at <see cref="Shutdown"/>, after the final flush
+    /// (the data folder's lock: held until the last save is written). Boot only.</summary>
+    public void DisposeAfterQuit(IDisposable resource)
+    {
+        ArgumentNullException.ThrowIfNull(resource);
+        _disposeAfterQuit.Add(resource);
+    }
+
     /// <summary>
     /// Ends the app: closing the window is what swiping the app away is on a phone, so a running app
     /// is paused first (the game saves there), then <see cref="Quitting"/> is raised, then every store
@@ -194,6 +207,22 @@ public sealed class PlatformServices
                     Log.Error("The final save failed: " + exception.Message);
                 }
             }
+
+            UnsavedAtQuit = null;
+            foreach (var store in _storesToFlush)
+            {
+                if (store.HasUnsavedChanges)
+                {
+                    UnsavedAtQuit ??= store;
+                }
+            }
+
+            foreach (var resource in _disposeAfterQuit)
+            {
+                resource.Dispose();
+            }
+
+            _disposeAfterQuit.Clear();
         }
     }
 

@@ -93,6 +93,25 @@ public sealed class MeshRenderer : Behaviour
         _instanced = new bool[materials.Length];
     }
 
+    /// <summary>
+    /// Draws with <paramref name="source"/>'s materials as they are now, shared. Reuses this renderer's
+    /// arrays when the counts match, so a pooled copy that takes on one piece after another allocates
+    /// nothing once warm. Main thread, any phase.
+    /// </summary>
+    public void CopySharedMaterialsFrom(MeshRenderer source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var count = source._materials.Length;
+        if (_materials.Length != count)
+        {
+            _materials = count == 0 ? Array.Empty<Material>() : new Material[count];
+            _instanced = count == 0 ? Array.Empty<bool>() : new bool[count];
+        }
+
+        Array.Copy(source._materials, _materials, count);
+        Array.Clear(_instanced);
+    }
+
     /// <summary>The material drawn for submesh <paramref name="subMeshIndex"/>, or none when no material is set.</summary>
     public Material? MaterialForSubMesh(int subMeshIndex)
     {

@@ -1,18 +1,21 @@
+using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 
 namespace Kestrune.Engine.Rendering;
 
 /// <summary>
-/// Text that stands in the 3D world, drawn with <see cref="BlockFont"/> by the
-/// <see cref="MeshRenderer"/> on the same object (added when missing). The text faces −Z of its
-/// object, centred on it. Changing <see cref="Text"/> rebuilds the mesh: a load-time or event-time
-/// operation that allocates, never one for every frame. The mesh is built once the component is
-/// created, so fields set in the configure callback cost one build.
+/// Text that stands in the 3D world (door signs, gate numbers), drawn by the backend in the
+/// interface's display font on flat quads: the letters lie in the object's XY plane, read from a
+/// camera looking along +Z, and are centred on the object, a capital letter
+/// <see cref="CharacterHeight"/> high. An enabled text is listed in the host's render registry
+/// (<c>Rendering.For&lt;TextMesh&gt;()</c>); the backend lays a text out again only when
+/// <see cref="Version"/> moves, so changing <see cref="Text"/> is an event-time operation, never one
+/// for every frame.
 /// </summary>
 public sealed class TextMesh : Behaviour
 {
     private string _text = "";
-    private MeshRenderer? _renderer;
+    private RenderList<TextMesh>? _renderList;
 
     /// <summary>The text shown; null reads as empty.</summary>
     public string Text
@@ -27,34 +30,27 @@ public sealed class TextMesh : Behaviour
             }
 
             _text = value;
-            Rebuild();
+            Version++;
         }
     }
+
+    /// <summary>Bumped whenever <see cref="Text"/> changes, for the backend's cached layout.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Height of a capital letter in world units (at the object's scale of 1).</summary>
     public float CharacterHeight { get; set; } = 1f;
 
-    /// <summary>How far the letters stand out of their plane.</summary>
-    public float Depth { get; set; } = 0.15f;
+    /// <summary>Colour of the letters (alpha fades them).</summary>
+    public Color Color { get; set; } = Color.White;
 
-    /// <summary>Width of the current text in world units.</summary>
-    public float Width => BlockFont.MeasurePixels(_text) * CharacterHeight / BlockFont.Rows;
+    /// <summary>Whether the letters throw a shadow-map shadow of their own shape.</summary>
+    public bool CastShadows { get; set; } = true;
 
-    /// <summary>The renderer drawing the letters.</summary>
-    public MeshRenderer Renderer => _renderer ??= GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
-
-    protected internal override void Awake() => Rebuild();
-
-    private void Rebuild()
+    protected internal override void OnEnable()
     {
-        if (!Awoken)
-        {
-            return;
-        }
-
-        var builder = new MeshBuilder();
-        BlockFont.AddText(builder, _text, CharacterHeight, Depth);
-        // A fresh mesh each time: the old one may still be drawn this frame, and text changes are rare.
-        Renderer.Mesh = builder.Build("Text");
+        _renderList ??= Host.Rendering.For<TextMesh>();
+        _renderList.Add(this);
     }
+
+    protected internal override void OnDisable() => _renderList?.Remove(this);
 }

@@ -10,11 +10,18 @@ namespace Kestrune.Engine.Storage;
 /// </summary>
 public sealed class DataFolder
 {
-    internal DataFolder(string path, SaveDataIdentity identity, bool isReadOnly = false)
+    /// <summary>What the garage says when the folder cannot be written.</summary>
+    public const string CannotBeWrittenProblem = "The save folder cannot be written";
+
+    /// <summary>What the garage says when another copy of the game owns the folder.</summary>
+    public const string InUseByAnotherCopyProblem = "Another copy of the game is running";
+
+    internal DataFolder(string path, SaveDataIdentity identity, bool isReadOnly = false, string? saveProblem = null)
     {
         FolderPath = path;
         Identity = identity;
         IsReadOnly = isReadOnly;
+        SaveProblem = isReadOnly ? saveProblem ?? CannotBeWrittenProblem : "";
     }
 
     /// <summary>The game whose folder this is.</summary>
@@ -27,6 +34,15 @@ public sealed class DataFolder
     /// <summary>The folder is there but no file can be written in it: what it holds can be read,
     /// nothing can be saved.</summary>
     public bool IsReadOnly { get; }
+
+    /// <summary>Why nothing is saved here, in the player's words, when <see cref="IsReadOnly"/>; else empty.</summary>
+    public string SaveProblem { get; }
+
+    /// <summary>
+    /// The same folder, to be read and never written, because another running copy of the game owns
+    /// it (see <see cref="DataFolderLock"/>): this copy shows the saved progress and saves nothing.
+    /// </summary>
+    public DataFolder SharedWithAnotherCopy() => new(FolderPath, Identity, isReadOnly: true, InUseByAnotherCopyProblem);
 
     /// <summary>The path of a file directly inside the folder. Only plain file names are accepted,
     /// so a name can never reach outside the folder.</summary>

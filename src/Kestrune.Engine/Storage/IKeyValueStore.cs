@@ -23,6 +23,14 @@ public interface IKeyValueStore
     /// plays on and tells the player.</summary>
     bool CanSave { get; }
 
+    /// <summary>Why progress is not kept, in the player's words, while <see cref="CanSave"/> is
+    /// false; empty while it can save.</summary>
+    string SaveProblem { get; }
+
+    /// <summary>True while a change is not on disk: after a failed flush, and for a store that
+    /// cannot save, once anything was changed. What the session loses if it ends now.</summary>
+    bool HasUnsavedChanges { get; }
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

@@ -7,6 +7,19 @@ namespace Kestrune.Engine.Storage;
 /// in memory when there is no usable folder, so the game always gets a working store.</summary>
 public static class KeyValueStoreFactory
 {
+    /// <summary>What the garage says with no usable data folder.</summary>
+    public const string NoFolderProblem = "There is no folder to save in";
+
+    /// <summary>What the garage says when another program holds the save file locked at boot.</summary>
+    public const string InUseProblem = "The save is in use by another program";
+
+    /// <summary>What the garage says when the save file cannot be opened for another reason.</summary>
+    public const string CannotOpenProblem = "The save file cannot be opened";
+
+    // SQLite's "the file is locked" result codes.
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+
     /// <summary>
     /// Opens the save file in <paramref name="folder"/> (<see cref="SqliteKeyValueStore.DefaultFileName"/>),
     /// for reading only when the folder is read-only. With no folder, or when the file cannot be
@@ -18,28 +31,41 @@ public static class KeyValueStoreFactory
     {
         if (folder is null)
         {
-            return new MemoryKeyValueStore { CanSave = false };
+            return new MemoryKeyValueStore { CanSave = false, SaveProblem = NoFolderProblem };
         }
 
         var path = folder.GetFilePath(SqliteKeyValueStore.DefaultFileName);
         if (folder.IsReadOnly && !File.Exists(path))
         {
             // Nothing saved yet, and nowhere to save it.
-            return new MemoryKeyValueStore { CanSave = false };
+            return new MemoryKeyValueStore { CanSave = false, SaveProblem = folder.SaveProblem };
         }
 
         try
         {
-            return folder.IsReadOnly
-                ? SqliteKeyValueStore.OpenReadOnly(path, folder.Identity.ApplicationId)
-                : SqliteKeyValueStore.Open(path, folder.Identity.ApplicationId);
+            if (!folder.IsReadOnly)
+            {
+                return SqliteKeyValueStore.Open(path, folder.Identity.ApplicationId);
+            }
+
+            var store = SqliteKeyValueStore.OpenReadOnly(path, folder.Identity.ApplicationId);
+            store.SaveProblem = folder.SaveProblem;
+            return store;
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException exception) when (exception.SqliteErrorCode is SqliteBusy or SqliteLocked)
+        {
+            // Held by another program (a backup tool, a sync client): the file is fine and is left
+            // exactly as it is; only this session goes unsaved, and the player is told just that.
+            Log.Error("Save data at " + path + " is in use by another program (" + exception.Message
+                + "): the saved progress cannot be read now, and this session's progress will not be kept.");
+            return new MemoryKeyValueStore { CanSave = false, SaveProblem = InUseProblem };
         }
         catch (Exception exception)
         {
             // Includes a missing native SQLite library: no save file is worth not starting the game.
             Log.Error("Save data at " + path + " cannot be opened (" + exception.Message
                 + "). The game runs without saving progress.");
-            return new MemoryKeyValueStore { CanSave = false };
+            return new MemoryKeyValueStore { CanSave = false, SaveProblem = CannotOpenProblem };
         }
     }
 

@@ -4,12 +4,26 @@ namespace Kestrune.Engine.Storage;
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private Dictionary<string, object> _flushed = new(StringComparer.Ordinal);
 
     public int FlushCount { get; private set; }
+
+    /// <summary>An integer as the last flush left it: what a store on disk would hand the next
+    /// launch after a crash.</summary>
+    public int GetFlushedInt(string key, int defaultValue = 0) =>
+        _flushed.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    /// <summary>A string as the last flush left it (see <see cref="GetFlushedInt"/>).</summary>
+    public string GetFlushedString(string key, string defaultValue = "") =>
+        _flushed.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
     /// <summary>True unless told otherwise: tests use this store in place of one that saves. The
     /// stand-in for a run with no usable save folder is made with false.</summary>
     public bool CanSave { get; init; } = true;
+
+    public string SaveProblem { get; init; } = "";
+
+    public bool HasUnsavedChanges { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
@@ -20,17 +34,35 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetInt(string key, int value) => Write(key, value);
 
-    public void SetFloat(string key, float value) => _values[key] = value;
+    public void SetFloat(string key, float value) => Write(key, value);
 
-    public void SetString(string key, string value) => _values[key] = value ?? "";
+    public void SetString(string key, string value) => Write(key, value ?? "");
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public void DeleteKey(string key) => _values.Remove(key);
+    public void DeleteKey(string key) => HasUnsavedChanges |= _values.Remove(key);
 
-    public void DeleteAll() => _values.Clear();
+    public void DeleteAll()
+    {
+        _values.Clear();
+        HasUnsavedChanges = true;
+    }
 
-    public void Flush() => FlushCount++;
+    public void Flush()
+    {
+        FlushCount++;
+
+        // Standing in for a store that saves, a flush keeps everything; as the store of a session
+        // with nowhere to save, nothing ever is.
+        HasUnsavedChanges &= !CanSave;
+        _flushed = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+    }
+
+    private void Write(string key, object value)
+    {
+        _values[key] = value;
+        HasUnsavedChanges = true;
+    }
 }

@@ -45,7 +45,7 @@ public sealed partial class SqliteKeyValueStore
             if (!_failureLogged)
             {
                 _failureLogged = true;
-                Log.Warning("Save data at " + FilePath + " is read-only: this session's progress is not saved.");
+                Log.Warning("Save data at " + FilePath + " is read-only for this session (" + SaveProblem + "): this session's progress is not saved.");
             }
 
             return;

@@ -153,7 +153,7 @@ public sealed partial class SqliteKeyValueStore
         }
         else
         {
-            CheckColumns(connection);
+            CheckSchema(connection);
         }
 
         PrepareCommands(connection);
@@ -189,7 +189,7 @@ public sealed partial class SqliteKeyValueStore
                 + ", this game reads format " + SchemaVersion.ToString(CultureInfo.InvariantCulture));
         }
 
-        CheckColumns(connection);
+        CheckSchema(connection);
         _hasTable = true;
     }
 
@@ -207,6 +207,39 @@ public sealed partial class SqliteKeyValueStore
             + "PRAGMA user_version = " + SchemaVersion.ToString(CultureInfo.InvariantCulture) + ";";
         command.ExecuteNonQuery();
         transaction.Commit();
+    }
+
+    // The file must hold our one table and nothing else. SQLite runs what a file brings with it (a
+    // trigger fires on our own writes, a view or an index can call functions), so a file with any
+    // other object in it is not ours, whatever its id says, and is treated like a damaged one.
+    private static void CheckSchema(SqliteConnection connection)
+    {
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT type, name, tbl_name, sql FROM sqlite_schema";
+            using var reader = command.ExecuteReader();
+            var objects = 0;
+            while (reader.Read())
+            {
+                objects++;
+                var isOurTable = reader.GetFieldType(0) == typeof(string) && reader.GetString(0) == "table"
+                    && reader.GetFieldType(1) == typeof(string) && reader.GetString(1) == "entries"
+                    && reader.GetFieldType(2) == typeof(string) && reader.GetString(2) == "entries"
+                    && reader.GetFieldType(3) == typeof(string)
+                    && reader.GetString(3).StartsWith("CREATE TABLE ", StringComparison.OrdinalIgnoreCase);
+                if (!isOurTable || objects > 1)
+                {
+                    throw new InvalidDataException("the file holds more than the table of saved values");
+                }
+            }
+
+            if (objects == 0)
+            {
+                throw new InvalidDataException("the file does not hold the table of saved values");
+            }
+        }
+
+        CheckColumns(connection);
     }
 
     private static void CheckColumns(SqliteConnection connection)

@@ -20,6 +20,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     // _values is deleted on disk by the next flush.
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
 
+    private string _saveProblem = "";
     private bool _clearOnFlush;
     private bool _disposed;
 
@@ -36,6 +37,14 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public bool IsReadOnly { get; private set; }
 
     public bool CanSave => !IsReadOnly;
+
+    /// <summary>Why nothing is saved while <see cref="IsReadOnly"/>: the folder's reason when the
+    /// factory knows it, else that the folder cannot be written; empty while the store saves.</summary>
+    public string SaveProblem
+    {
+        get => IsReadOnly ? (_saveProblem.Length > 0 ? _saveProblem : DataFolder.CannotBeWrittenProblem) : "";
+        internal set => _saveProblem = value ?? "";
+    }
 
     /// <summary>True while changes wait for a flush (also after a failed one).</summary>
     public bool HasUnsavedChanges => _dirty.Count > 0 || _clearOnFlush;

@@ -8,6 +8,7 @@ public sealed class GameTime
 {
     private float _timeScale = 1f;
     private float _fixedDeltaTime = 0.02f;
+    private int _holds;
 
     /// <summary>Longest frame the simulation will take in one go; a longer stall is clipped to it.</summary>
     public float MaximumDeltaTime { get; set; } = 0.25f;
@@ -46,6 +47,19 @@ public sealed class GameTime
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// True while something holds game time still (the settings open over a run): frames go on in
+    /// unscaled time only, so physics, game-time tweens and delayed calls wait where they are, and
+    /// <see cref="TimeScale"/> (slow motion) is kept for when the hold ends.
+    /// </summary>
+    public bool IsHeld => _holds > 0;
+
+    /// <summary>Holds game time from the next frame on; every call is paired with one <see cref="ReleaseHold"/>. Any phase.</summary>
+    public void Hold() => _holds++;
+
+    /// <summary>Ends one <see cref="Hold"/>; game time runs again once the last one has ended. Any phase.</summary>
+    public void ReleaseHold() => _holds = Math.Max(0, _holds - 1);
+
     internal void BeginFrame(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f)
@@ -55,7 +69,7 @@ public sealed class GameTime
 
         realDelta = Math.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = realDelta;
-        FrameDeltaTime = realDelta * _timeScale;
+        FrameDeltaTime = _holds > 0 ? 0f : realDelta * _timeScale;
         UnscaledTime += realDelta;
         Time += FrameDeltaTime;
         FrameCount++;

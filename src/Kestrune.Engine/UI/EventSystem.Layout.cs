@@ -102,7 +102,7 @@ public sealed partial class EventSystem
                     break;
                 case Selectable s:
                     control = s;
-                    if (s.IsPressed && s.PressedScale != 1f)
+                    if (s.DrawScale != 1f)
                     {
                         pressed = s;
                     }
@@ -120,9 +120,10 @@ public sealed partial class EventSystem
 
         if (rect is not null && pressed is not null)
         {
-            // The press shrinks the button and everything on it about its pivot, drawing only.
+            // The press shrinks the button and everything on it about its pivot, a hover grows it a
+            // little; drawing only.
             var pivot = node.Position;
-            state.Extra = Matrix3x2.CreateScale(pressed.PressedScale, new Vector2(pivot.X, pivot.Y)) * state.Extra;
+            state.Extra = Matrix3x2.CreateScale(pressed.DrawScale, new Vector2(pivot.X, pivot.Y)) * state.Extra;
             state.HasExtra = true;
         }
 
@@ -154,8 +155,13 @@ public sealed partial class EventSystem
 
     private void AddDrawCommand(UIDrawList drawList, Graphic graphic, in WalkState state)
     {
-        var tint = graphic.TintSource is { IsDestroyed: false } source ? source.CurrentTint : Color.White;
+        var source = graphic.TintSource is { IsDestroyed: false } s ? s : null;
+        var tint = source is not null ? source.CurrentTint : Color.White;
         var color = graphic.Color * tint;
+        if (source is { IsHovered: true, IsPressed: false } && source.HoverBrighten > 0f && source.IsInteractable())
+        {
+            color = Color.Lerp(color, Color.White.WithAlpha(color.A), source.HoverBrighten);
+        }
         var alpha = color.A * state.Alpha;
         if (alpha <= 0f)
         {

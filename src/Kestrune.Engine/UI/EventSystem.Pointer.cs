@@ -16,6 +16,7 @@ namespace Kestrune.Engine.UI;
 public sealed partial class EventSystem
 {
     private GameObject? _pressClickTarget;
+    private Selectable? _hoveredControl;
     private IWorldRaycaster? _worldRaycaster;
     private bool _worldRaycasterChosen;
 
@@ -45,6 +46,9 @@ public sealed partial class EventSystem
             _worldRaycasterChosen = true;
         }
     }
+
+    /// <summary>The control the resting mouse is over, or none; it draws a little larger and brighter.</summary>
+    public Selectable? HoveredControl => _hoveredControl;
 
     /// <summary>How far into the scene the pointer's ray reaches.</summary>
     public float WorldRaycastDistance { get; set; } = 1000f;
@@ -84,6 +88,7 @@ public sealed partial class EventSystem
         p.Position = position;
         p.PressPosition = position;
         p.IsPressed = true;
+        SetHovered(null);
         p.EligibleForClick = true;
         p.Dragging = false;
         var hovered = Hover(position);
@@ -106,6 +111,8 @@ public sealed partial class EventSystem
         p.Position = position;
         if (!p.IsPressed)
         {
+            // Only the UI is asked: a hover has no business casting rays into the scene on every move.
+            SetHovered(FindHandler<Selectable>(RaycastUI(position))?.GetComponent<Selectable>());
             return;
         }
 
@@ -158,6 +165,28 @@ public sealed partial class EventSystem
         p.PointerDrag = null;
         _pressClickTarget = null;
     }
+
+    private void SetHovered(Selectable? control)
+    {
+        if (ReferenceEquals(control, _hoveredControl))
+        {
+            return;
+        }
+
+        if (_hoveredControl is { IsDestroyed: false } old)
+        {
+            old.IsHovered = false;
+        }
+
+        _hoveredControl = control;
+        if (control is not null)
+        {
+            control.IsHovered = true;
+        }
+    }
+
+    /// <summary>Nobody hovers any more (the pointer left the window, or a pad took over).</summary>
+    public void ClearHover() => SetHovered(null);
 
     private GameObject? Hover(Vector2 position)
     {

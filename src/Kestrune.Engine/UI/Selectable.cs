@@ -44,6 +44,18 @@ public abstract class Selectable : Behaviour
     /// <summary>True while the pointer that went down on the control is held.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Uniform scale drawn while the mouse rests over the control (and it is not pressed).</summary>
+    public float HoverScale { get; set; } = 1.04f;
+
+    /// <summary>How far towards white the target graphic is drawn while the mouse rests over the control.</summary>
+    public float HoverBrighten { get; set; } = 0.12f;
+
+    /// <summary>True while the mouse, not pressed, rests over the control (a finger never hovers).</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>The scale drawn now: pressed, hovered over or neither.</summary>
+    public float DrawScale => IsPressed ? PressedScale : IsHovered && IsInteractable() ? HoverScale : 1f;
+
     /// <summary>Interactable itself and under no locked canvas group.</summary>
     public bool IsInteractable()
     {
@@ -75,5 +87,9 @@ public abstract class Selectable : Behaviour
         TargetGraphic ??= GetComponent<Graphic>();
     }
 
-    protected internal override void OnDisable() => IsPressed = false;
+    protected internal override void OnDisable()
+    {
+        IsPressed = false;
+        IsHovered = false;
+    }
 }

@@ -37,10 +37,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> _looping = new();
     private readonly List<Voice> _streaming = new();
+    private readonly List<Voice> _voices = new();
     private readonly float[] _chunk = new float[StreamBufferFrames];
     private readonly PeakLimiter _bus;
     private readonly AudioCallback<float> _busCallback;
     private bool _disposed;
+    private bool _paused;
 
     private RaylibAudioBackend()
     {
@@ -161,6 +163,65 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
         }
     }
 
+    /// <summary>
+    /// Holds every playing sound where it is (the window went to the background); the game is not
+    /// stepped meanwhile, so nothing starts or stops until <see cref="ResumeAll"/>.
+    /// </summary>
+    public void PauseAll()
+    {
+        if (_paused || _disposed)
+        {
+            return;
+        }
+
+        _paused = true;
+        for (var i = 0; i < _voices.Count; i++)
+        {
+            var voice = _voices[i];
+            if (!voice.Playing)
+            {
+                continue;
+            }
+
+            if (voice.Streamed)
+            {
+                Raylib.PauseAudioStream(voice.Stream);
+            }
+            else
+            {
+                Raylib.PauseSound(voice.Sound);
+            }
+        }
+    }
+
+    /// <summary>Goes on with the sounds <see cref="PauseAll"/> held, from where they were.</summary>
+    public void ResumeAll()
+    {
+        if (!_paused || _disposed)
+        {
+            return;
+        }
+
+        _paused = false;
+        for (var i = 0; i < _voices.Count; i++)
+        {
+            var voice = _voices[i];
+            if (!voice.Playing)
+            {
+                continue;
+            }
+
+            if (voice.Streamed)
+            {
+                Raylib.ResumeAudioStream(voice.Stream);
+            }
+            else
+            {
+                Raylib.ResumeSound(voice.Sound);
+            }
+        }
+    }
+
     /// <summary>After the frame's updates: streams are refilled, and a looping voice whose sound ran out starts again.</summary>
     void IEngineSystem.AfterUpdate(GameHost host)
     {
@@ -209,6 +270,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
             voice = new Voice(clip, Raylib.LoadSoundAlias(SoundFor(clip)));
         }
 
+        _voices.Add(voice);
         source.BackendData = voice;
         return voice;
     }
@@ -292,6 +354,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
     private void Unload(Voice voice)
     {
         StopVoice(voice);
+        _voices.Remove(voice);
         if (voice.Streamed)
         {
             Raylib.UnloadAudioStream(voice.Stream);
@@ -344,6 +407,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
         Raylib.DetachAudioMixedProcessor(_busCallback);
         _looping.Clear();
         _streaming.Clear();
+        _voices.Clear();
         foreach (var sound in _sounds.Values)
         {
             Raylib.UnloadSound(sound);

@@ -11,4 +11,7 @@ public interface IRaylibGamepad
     float GetAxisMovement(int pad, GamepadAxis axis);
 
     bool IsButtonDown(int pad, GamepadButton button);
+
+    /// <summary>The pad's name as its driver gives it ("" when unknown); it tells which glyphs it prints.</summary>
+    string GetName(int pad) => "";
 }

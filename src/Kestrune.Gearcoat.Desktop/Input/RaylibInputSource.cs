@@ -7,7 +7,8 @@ namespace Kestrune.Gearcoat.Desktop.Input;
 /// <summary>
 /// The window's mouse as the one finger, its keyboard and the first gamepad, turned into the engine's input events once
 /// a frame, in the order they happened as far as raylib can tell. Window positions (origin top-left,
-/// y down) become screen positions (origin bottom-left, y up).
+/// y down) become positions on the game's screen (origin bottom-left, y up): the portrait frame the
+/// game is drawn in, when the window has bars round it (<see cref="Frame"/>).
 /// </summary>
 /// <remarks>
 /// Keys come from raylib's queue of presses, so a key pressed and let go between two frames still
@@ -35,6 +36,7 @@ public sealed class RaylibInputSource : IInputSource
     private readonly bool[] _repeats;
     private readonly bool[] _held;
     private readonly bool[] _downNow;
+    private readonly bool[] _swallowed;
 
     // This poll's presses as indices into _known, in order, and for each key the position (1-based)
     // of its last press in that list (0: not pressed this poll).
@@ -43,6 +45,7 @@ public sealed class RaylibInputSource : IInputSource
 
     private Vector2 _lastPointer = new(float.NaN);
     private bool _pressed;
+    private bool _pressOnBar;
 
     public RaylibInputSource()
         : this(new RaylibWindowInput(), new GamepadReader(new RaylibWindowGamepad()))
@@ -55,6 +58,7 @@ public sealed class RaylibInputSource : IInputSource
         _gamepad = gamepad;
         _held = new bool[_known.Length];
         _downNow = new bool[_known.Length];
+        _swallowed = new bool[_known.Length];
         _lastPress = new int[_known.Length];
         _repeats = new bool[_known.Length];
         var largest = 0;
@@ -71,6 +75,12 @@ public sealed class RaylibInputSource : IInputSource
             _repeats[i] = Array.IndexOf(Repeating, _known[i]) >= 0;
         }
     }
+
+    /// <summary>
+    /// Where the game sits in the window; null: the whole window. A press on the bars beside the frame
+    /// goes nowhere (until the button is let go), and a drag that leaves the frame is held at its edge.
+    /// </summary>
+    public Windowing.PortraitFrame? Frame { get; set; }
 
     public void Poll(InputQueue queue)
     {
@@ -89,10 +99,28 @@ public sealed class RaylibInputSource : IInputSource
 
     private void PollPointer(InputQueue queue)
     {
-        var pointer = ToScreen(_window.MousePosition, _window.ScreenHeight);
+        var mouse = _window.MousePosition;
         var down = _window.IsMouseButtonDown(MouseButton.Left);
         var pressed = _window.IsMouseButtonPressed(MouseButton.Left);
         var released = _window.IsMouseButtonReleased(MouseButton.Left);
+        var frame = Frame;
+        if (frame is { } f && !_pressed && (pressed || down) && !f.Contains(mouse))
+        {
+            _pressOnBar = true;
+        }
+
+        if (_pressOnBar)
+        {
+            // Nothing under a press on a bar: it neither taps nor drags the game, however it moves.
+            _pressOnBar = down && !(pressed && released);
+            _lastPointer = new Vector2(float.NaN);
+            return;
+        }
+
+        // While the finger is down it stays on the game's screen; a hovering mouse off it points at nothing.
+        var pointer = frame is not { } g ? ToScreen(mouse, _window.ScreenHeight)
+            : _pressed || pressed || down ? g.ToScreenClamped(mouse)
+            : g.ToScreen(mouse);
         var moved = pointer != _lastPointer && !float.IsNaN(_lastPointer.X);
         _lastPointer = pointer;
 
@@ -123,16 +151,25 @@ public sealed class RaylibInputSource : IInputSource
         var wheel = _window.MouseWheelMove;
         if (wheel != 0f)
         {
-            queue.Wheel(pointer, wheel);
+            // The wheel over a bar turns what is at the frame's edge beside it.
+            queue.Wheel(frame is { } h ? h.ToScreenClamped(mouse) : pointer, wheel);
         }
     }
 
     private void PollKeys(InputQueue queue)
     {
         var count = 0;
+        var alt = _window.IsKeyDown(KeyboardKey.LeftAlt) || _window.IsKeyDown(KeyboardKey.RightAlt);
         for (var key = _window.GetKeyPressed(); key != KeyboardKey.Null; key = _window.GetKeyPressed())
         {
             var index = (int)key >= 0 && (int)key < _indexOfKey.Length ? _indexOfKey[(int)key] : -1;
+            if (index >= 0 && alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)
+            {
+                // Alt+Enter is the window's (fullscreen): the game never sees that Enter, down or up.
+                _swallowed[index] = true;
+                continue;
+            }
+
             if (index >= 0 && count < _presses.Length)
             {
                 _presses[count++] = index;
@@ -143,6 +180,11 @@ public sealed class RaylibInputSource : IInputSource
         for (var i = 0; i < _known.Length; i++)
         {
             _downNow[i] = _window.IsKeyDown(_known[i]);
+            if (_swallowed[i])
+            {
+                _swallowed[i] = _downNow[i];
+                _downNow[i] = false;
+            }
         }
 
         // Keys held before that are up now and were not pressed again: they came up first, as far as

@@ -10,4 +10,6 @@ public sealed class RaylibWindowGamepad : IRaylibGamepad
     public float GetAxisMovement(int pad, GamepadAxis axis) => Raylib.GetGamepadAxisMovement(pad, axis);
 
     public bool IsButtonDown(int pad, GamepadButton button) => Raylib.IsGamepadButtonDown(pad, button);
+
+    public string GetName(int pad) => Raylib.GetGamepadName_(pad) ?? "";
 }

@@ -61,7 +61,8 @@ public static class OptionParser
             text.Append("\nA value follows its option as the next word or after '=' (--width 540 or --width=540).\n");
             text.Append("Width and height range from ").Append(MinimumWindowSide).Append(" to ")
                 .Append(MaximumWindowSide).Append(" pixels; with neither, the window fills 90% of the monitor's height at 1:2.\n");
-            text.Append("Exit code: 0 at a normal end, 1 after an unhandled game error, 2 for a bad option.\n");
+            text.Append("Exit code: 0 at a normal end, 1 after an unhandled game error or when no window can open, 2 for a bad option,\n");
+            text.Append("3 when the session's progress could not be saved (said on standard error).\n");
             return text.ToString();
         }
     }

@@ -28,6 +28,9 @@ public sealed class FontLibrary : IDisposable
         _path = path ?? Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FontFileName);
     }
 
+    /// <summary>The font file (the world's signs make their own distance-field atlas from it).</summary>
+    public string FilePath => _path;
+
     /// <summary>The current font; raylib's built-in one until <see cref="EnsureSize"/> has loaded ours.</summary>
     public Font Font => _loaded ? _font : Raylib.GetFontDefault();
 

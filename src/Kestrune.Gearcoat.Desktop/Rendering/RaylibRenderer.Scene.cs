@@ -17,6 +17,7 @@ public sealed partial class RaylibRenderer
     private readonly List<DrawItem> _casters = new(512);
     private readonly ShadowMap _shadowMap = new();
     private readonly EffectsPainter _effects = new();
+    private readonly WorldTextPainter _worldText = new();
     private LitShader? _shader;
     private FrameLighting _lighting;
     private bool _hasCamera;
@@ -70,6 +71,7 @@ public sealed partial class RaylibRenderer
         _view = camera.ViewMatrix;
         _projection = Camera.CreateProjection(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
         _effects.Prepare(registry, cameraTransform, camera.FieldOfView);
+        _worldText.Prepare(registry, Fonts.FilePath, host.Time.FrameCount);
 
         var sun = registry.Sun;
         var shadowsWanted = quality.Shadows && sun is not null && sun.Shadows;
@@ -219,6 +221,8 @@ public sealed partial class RaylibRenderer
             Raylib.DrawMesh(item.Mesh, shader.DepthMaterial, item.Model);
         }
 
+        _worldText.DrawShadows();
+
         Rlgl.DisableDepthTest();
         ShadowMap.End();
     }
@@ -250,6 +254,7 @@ public sealed partial class RaylibRenderer
 
         DrawList(_opaque, shader);
         _effects.DrawBlobShadows(shader);
+        _worldText.Draw(in _lighting);
         Rlgl.DisableDepthMask();
         DrawList(_transparent, shader);
         _effects.DrawParticles();
@@ -292,6 +297,7 @@ public sealed partial class RaylibRenderer
         _meshes.Dispose();
         _shadowMap.Dispose();
         _effects.Dispose();
+        _worldText.Dispose();
         _shader?.Dispose();
     }
 

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Kestrune.Engine.Hosting;
 using Kestrune.Engine.UI;
+using Kestrune.Gearcoat.Desktop.Windowing;
 using Raylib_cs;
 using EngineRect = Kestrune.Engine.Mathematics.Rect;
 
@@ -29,15 +30,23 @@ internal sealed unsafe class UiPainter : IDisposable
     private GameHost? _host;
     private int[] _immediate = new int[128];
     private bool _scissor;
+    private int _frameX;
+    private int _frameY;
     private EngineRect _currentClip;
 
-    public void Draw(GameHost host, FontLibrary fonts)
+    /// <summary>Draws the interface into <paramref name="frame"/>, whose top-left is the interface's (0, 0).</summary>
+    public void Draw(GameHost host, FontLibrary fonts, in PortraitFrame frame)
     {
         var font = fonts.Font;
         _metrics.Use(font);
         var list = host.EventSystem.BuildDrawList();
         _host = host;
+        // Icons are drawn into images of their own, which leaves raylib on the whole window: the
+        // frame is set after them.
         MakeNewIcons(host, list);
+        _frameX = frame.X;
+        _frameY = frame.Y;
+        FramePainter.BeginFrame(frame);
         for (var i = 0; i < list.Count; i++)
         {
             var command = list[i];
@@ -69,6 +78,7 @@ internal sealed unsafe class UiPainter : IDisposable
 
         SetClip(false, default);
         DrawImmediate(host, font);
+        FramePainter.EndFrame(frame);
     }
 
     /// <summary>Item icons are drawn into images of their own: done before any clipping of this frame is set.</summary>
@@ -296,7 +306,8 @@ internal sealed unsafe class UiPainter : IDisposable
             Raylib.EndScissorMode();
         }
 
-        Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        // The scissor box is in window pixels, whatever the viewport.
+        Raylib.BeginScissorMode(_frameX + (int)MathF.Floor(clip.X), _frameY + (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         _scissor = true;
         _currentClip = clip;
     }

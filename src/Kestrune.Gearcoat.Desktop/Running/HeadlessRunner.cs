@@ -86,6 +86,7 @@ public sealed class HeadlessRunner
             Levels.Stop();
         }
 
+        status = SessionEnd.Report(host.Platform, Console.Error, status);
         clock.Stop();
         var position = RunPosition.Describe(host);
         Summary = new RunSummary(frames, host.Time.UnscaledTime, clock.Elapsed.TotalSeconds,

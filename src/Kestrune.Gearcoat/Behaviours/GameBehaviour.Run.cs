@@ -87,6 +87,10 @@ public sealed partial class GameBehaviour
 
         ReportLevelFinish(GameTime - _levelStartTime, 1f, LevelResult.Win);
         playerData.CurrentLevel = CoinPayout.Add(playerData.CurrentLevel, 1);
+
+        // Saved at once: the player may sit on the end screen (or watch an advertisement) for a long
+        // time, and a crash or a kill there must not cost the level and its coins.
+        playerData.ForceSave();
         _uiBehaviour?.ProcessLevelCompleted(_coinsCollected, _multiplierEarned, _itemsCollected);
     }
 
@@ -97,8 +101,12 @@ public sealed partial class GameBehaviour
             return;
         }
 
+        var playerData = GameManager.PlayerData;
         _levelProgress = CalculateProgress();
         ReportLevelFinish(GameTime - _levelStartTime, _levelProgress, LevelResult.Lose);
+
+        // A lost run keeps the coins it picked up: saved now, like a won one.
+        playerData.ForceSave();
         _uiBehaviour?.ProcessLevelFailed();
     }
 

@@ -4,19 +4,22 @@ using Kestrune.Engine.Input;
 namespace Kestrune.Gearcoat.Input;
 
 /// <summary>
-/// The desktop's steering keys: the arrows and W A S D. Opposite keys cancel; a diagonal reads as a
+/// The desktop's steering keys (the arrows and W A S D unless remapped). Opposite keys cancel; a diagonal reads as a
 /// full-length push, like a thumb at the stick's rim. With no key held a gamepad's left stick steers
 /// instead, as deep as it is pushed; letting it spring back is letting go, like lifting the keys.
 /// </summary>
 public static class SteeringKeys
 {
     /// <summary>Reads the keys, else the pad's stick; returns whether either steers. Allocates nothing.</summary>
-    public static bool Read(InputState state, out Vector2 direction)
+    public static bool Read(InputState state, out Vector2 direction) => Read(state, InputBindings.Default, out direction);
+
+    /// <summary>As <see cref="Read(InputState, out Vector2)"/>, with the steering keys of <paramref name="bindings"/>.</summary>
+    public static bool Read(InputState state, InputBindings bindings, out Vector2 direction)
     {
-        var left = state.GetKey(Key.Left) || state.GetKey(Key.A);
-        var right = state.GetKey(Key.Right) || state.GetKey(Key.D);
-        var up = state.GetKey(Key.Up) || state.GetKey(Key.W);
-        var down = state.GetKey(Key.Down) || state.GetKey(Key.S);
+        var left = bindings.IsHeld(state, InputAction.SteerLeft);
+        var right = bindings.IsHeld(state, InputAction.SteerRight);
+        var up = bindings.IsHeld(state, InputAction.SteerUp);
+        var down = bindings.IsHeld(state, InputAction.SteerDown);
         var x = (right ? 1f : 0f) - (left ? 1f : 0f);
         var y = (up ? 1f : 0f) - (down ? 1f : 0f);
         direction = new Vector2(x, y);

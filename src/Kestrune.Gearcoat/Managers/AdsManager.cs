@@ -87,6 +87,9 @@ public sealed partial class AdsManager : Behaviour
 
     private bool NoAdsPurchased => PlayerData is { } playerData && playerData.NoAdsPurchased;
 
+    /// <summary>Our own network's card on screen, when the network is ours; it is the screen on top of every other.</summary>
+    public AdCardView? CardView { get; private set; }
+
     protected override void Awake()
     {
         Analytics ??= GetComponent<AnalyticsManager>();
@@ -103,7 +106,7 @@ public sealed partial class AdsManager : Behaviour
         // Our own network needs its card on screen; another network brings its own.
         if (networkMadeHere && _network is LocalAdNetwork local)
         {
-            new GameObject(Host, "AdCard", Transform).AddComponent<AdCardView>(view => view.Network = local);
+            CardView = new GameObject(Host, "AdCard", Transform).AddComponent<AdCardView>(view => view.Network = local);
         }
     }
 

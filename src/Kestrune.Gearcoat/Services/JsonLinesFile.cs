@@ -12,8 +12,9 @@ namespace Kestrune.Gearcoat.Services;
 /// that keeps nothing (headless runs without a data folder).
 /// </summary>
 /// <remarks>
-/// Disk trouble (a read-only folder, a full disk, a file removed underneath) never reaches the
-/// game: the line is dropped, the trouble is logged once, and the next line tries the file again.
+/// Disk trouble (a read-only folder, a full disk, a FIFO or another non-file in the file's place)
+/// never reaches the game: the line is dropped, the trouble is logged once, and the next line tries
+/// the file again. A file removed underneath (or its whole folder) is made anew at the next line.
 /// </remarks>
 public sealed class JsonLinesFile : IDisposable
 {
@@ -66,6 +67,13 @@ public sealed class JsonLinesFile : IDisposable
                 _writer.WriteEndObject();
                 _writer.Flush();
                 _buffer.Write(NewLine);
+
+                if (_stream is not null && !File.Exists(Path))
+                {
+                    // The file (or the whole data folder) was deleted under us: lines written to the
+                    // open handle would go nowhere, so start a new file where the old one was.
+                    CloseStream();
+                }
 
                 _stream ??= OpenStream(Path);
                 _stream.Write(_buffer.WrittenSpan);
@@ -126,6 +134,8 @@ public sealed class JsonLinesFile : IDisposable
             Directory.CreateDirectory(folder);
         }
 
+        // A FIFO in the file's place would hold the game until another program read it.
+        Kestrune.Engine.Storage.RegularFile.Require(path);
         var endsMidLine = EndsMidLine(path);
 
         // No buffering of our own: every line is one write, so a crash loses at most the line being written.

@@ -114,4 +114,40 @@ public class InputStateTests
         host.Step(1f / 60f);
         Assert.Equal(0f, host.Input.ScrollThisFrame);
     }
+
+    public static TheoryData<InputEvent[], InputDevice> LastUses => new()
+    {
+        { [], InputDevice.Pointer },
+        { [InputEvent.KeyDown(Key.W)], InputDevice.Keyboard },
+        { [InputEvent.KeyDown(Key.GamepadSouth)], InputDevice.Gamepad },
+        { [InputEvent.Stick(new(0.5f, 0f))], InputDevice.Gamepad },
+        // Letting go is no new use: the stick springing back, a key coming up.
+        { [InputEvent.Stick(new(0.5f, 0f)), InputEvent.Stick(default), InputEvent.KeyUp(Key.W)], InputDevice.Gamepad },
+        { [InputEvent.KeyDown(Key.GamepadSouth), InputEvent.PointerMove(new(5f, 5f))], InputDevice.Pointer },
+        { [InputEvent.PointerDown(new(5f, 5f)), InputEvent.KeyDown(Key.Space)], InputDevice.Keyboard },
+    };
+
+    [Theory]
+    [MemberData(nameof(LastUses))]
+    public void LastDevice_IsWhatWasLastUsed(InputEvent[] events, InputDevice device)
+    {
+        var host = new GameHost();
+        foreach (var e in events)
+        {
+            host.Input.Queue.Enqueue(e);
+        }
+
+        host.Step(1f / 60f);
+        Assert.Equal(device, host.Input.LastDevice);
+    }
+
+    [Fact]
+    public void APadsStyle_IsKept_AndGarbageIsIgnored()
+    {
+        var host = new GameHost();
+        host.Input.Queue.GamepadConnected(GamepadStyle.PlayStation);
+        host.Input.Queue.Enqueue(new InputEvent(InputEventKind.GamepadConnected, Character: 99));
+        host.Step(1f / 60f);
+        Assert.Equal(GamepadStyle.PlayStation, host.Input.PadStyle);
+    }
 }

@@ -51,6 +51,43 @@ public sealed class PlatformServicesLifecycleTests
     }
 
     [Fact]
+    public void Shutdown_NamesAStoreLeftUnsaved_AndLetsGoOfItsResourcesAfterTheFinalFlush()
+    {
+        var platform = new PlatformServices();
+        var saved = new MemoryKeyValueStore();
+        var nowhere = new MemoryKeyValueStore { CanSave = false };
+        saved.SetInt("CurrentLevel", 2);
+        nowhere.SetInt("CurrentLevel", 2);
+        platform.FlushOnQuit(saved);
+        platform.FlushOnQuit(nowhere);
+        var flushesAtDispose = -1;
+        platform.DisposeAfterQuit(new Disposal(() => flushesAtDispose = saved.FlushCount));
+
+        platform.Shutdown();
+
+        Assert.Same(nowhere, platform.UnsavedAtQuit);
+        Assert.Equal(1, flushesAtDispose);
+    }
+
+    [Fact]
+    public void Shutdown_NamesNoStore_WhenEverythingWasSaved()
+    {
+        var platform = new PlatformServices();
+        var store = new MemoryKeyValueStore();
+        store.SetInt("CurrentLevel", 2);
+        platform.FlushOnQuit(store);
+
+        platform.Shutdown();
+
+        Assert.Null(platform.UnsavedAtQuit);
+    }
+
+    private sealed class Disposal(Action onDispose) : IDisposable
+    {
+        public void Dispose() => onDispose();
+    }
+
+    [Fact]
     public void Shutdown_DoesNotPauseTwice_WhenTheAppIsAlreadyPaused()
     {
         var platform = new PlatformServices();

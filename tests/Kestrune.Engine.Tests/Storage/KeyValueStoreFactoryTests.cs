@@ -47,8 +47,29 @@ public sealed class KeyValueStoreFactoryTests : IDisposable
 
         Assert.IsType<SqliteKeyValueStore>(store);
         Assert.False(store.CanSave);
+        Assert.Equal(DataFolder.CannotBeWrittenProblem, store.SaveProblem);
         Assert.Equal((9, 420), (store.GetInt("CurrentLevel"), store.GetInt("TotalCoins")));
         store.SetInt("TotalCoins", 500);
+        store.Flush();
+        Assert.True(store.HasUnsavedChanges);
+        ((IDisposable)store).Dispose();
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+    }
+
+    // A second copy of the game shows the progress the first one saved, and writes nothing.
+    [Fact]
+    public void Open_InAFolderOwnedByAnotherCopy_ShowsTheSave_NeverWritesIt_AndSaysWhy()
+    {
+        SaveProgress(level: 9, coins: 420);
+        var before = File.ReadAllBytes(SavePath);
+        Assert.True(DataFolder.TryOpen(TestSaves.Identity, _folder.FolderPath, out var folder, out _));
+
+        var store = KeyValueStoreFactory.Open(folder!.SharedWithAnotherCopy());
+
+        Assert.False(store.CanSave);
+        Assert.Equal(DataFolder.InUseByAnotherCopyProblem, store.SaveProblem);
+        Assert.Equal(9, store.GetInt("CurrentLevel"));
+        store.SetInt("CurrentLevel", 2);
         store.Flush();
         ((IDisposable)store).Dispose();
         Assert.Equal(before, File.ReadAllBytes(SavePath));
@@ -103,7 +124,11 @@ public sealed class KeyValueStoreFactoryTests : IDisposable
 
         Assert.IsType<MemoryKeyValueStore>(store);
         Assert.False(store.CanSave);
+        Assert.Equal(KeyValueStoreFactory.NoFolderProblem, store.SaveProblem);
+        Assert.False(store.HasUnsavedChanges);
         store.SetInt("CurrentLevel", 2);
+        store.Flush();
+        Assert.True(store.HasUnsavedChanges);
         Assert.Equal(2, store.GetInt("CurrentLevel"));
         Assert.Equal(1, log.CountContaining(occupied));
     }
@@ -119,6 +144,7 @@ public sealed class KeyValueStoreFactoryTests : IDisposable
 
         Assert.IsType<MemoryKeyValueStore>(store);
         Assert.False(store.CanSave);
+        Assert.Equal(KeyValueStoreFactory.CannotOpenProblem, store.SaveProblem);
         Assert.Equal(1, log.CountContaining(_folder.File(SqliteKeyValueStore.DefaultFileName)));
     }
 

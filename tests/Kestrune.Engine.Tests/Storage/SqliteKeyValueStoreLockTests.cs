@@ -67,6 +67,8 @@ public sealed class SqliteKeyValueStoreLockTests : IDisposable
             // Unreadable for now, but not damaged: never moved aside, never started over on disk.
             Assert.IsType<MemoryKeyValueStore>(store);
             Assert.False(store.CanSave);
+            Assert.Equal(KeyValueStoreFactory.InUseProblem, store.SaveProblem);
+            Assert.Contains(_log.Entries, e => e.Message.Contains("in use by another program", StringComparison.Ordinal));
             store.SetInt("CurrentLevel", 1);
             store.Flush();
         }

@@ -26,6 +26,11 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
     [InlineData("our id with the wrong table")]
     [InlineData("a truncated save")]
     [InlineData("overwritten pages")]
+    [InlineData("a trigger that resets the level")]
+    [InlineData("a view beside the table")]
+    [InlineData("another table beside ours")]
+    [InlineData("an index on the values")]
+    [InlineData("entries as a view")]
     public void Open_MovesTheFileAsideAndStartsFresh_WhenTheFileIsNotASoundSave(string damage)
     {
         WriteDamagedFile(damage);
@@ -170,6 +175,34 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
                 File.WriteAllBytes(DbPath, bytes);
                 break;
             }
+
+            case "a trigger that resets the level":
+                // Planted to undo the player's progress on every save.
+                SaveSomething();
+                Execute("CREATE TRIGGER reset AFTER INSERT ON entries BEGIN "
+                    + "UPDATE entries SET value = 1 WHERE key = 'CurrentLevel'; END;");
+                break;
+
+            case "a view beside the table":
+                SaveSomething();
+                Execute("CREATE VIEW everything AS SELECT * FROM entries;");
+                break;
+
+            case "another table beside ours":
+                SaveSomething();
+                Execute("CREATE TABLE extra (x);");
+                break;
+
+            case "an index on the values":
+                SaveSomething();
+                Execute("CREATE INDEX by_value ON entries (value);");
+                break;
+
+            case "entries as a view":
+                SaveSomething();
+                Execute("DROP TABLE entries; CREATE TABLE data (key TEXT, kind INTEGER, value); "
+                    + "CREATE VIEW entries AS SELECT key, kind, value FROM data;");
+                break;
 
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage));

@@ -59,6 +59,42 @@ public class UIDrawListTests
     }
 
     [Fact]
+    public void AResting_MouseOverAButton_GrowsAndBrightensIt_UntilItLeavesOrPresses_AndALockedOneNever()
+    {
+        var ui = new UIFixture();
+        var image = ui.AddImage("Play", Vector2.Zero, new Vector2(200f, 100f));
+        image.Color = new Color(0.2f, 0.4f, 0.6f);
+        var button = image.GameObject.AddComponent<Button>();
+        ui.Step();
+
+        ui.Move(540f, 1080f);
+        ui.Step();
+        var hovered = ui.Host.EventSystem.BuildDrawList()[0];
+        Assert.True(button.IsHovered);
+        Assert.Same(button, ui.Host.EventSystem.HoveredControl);
+        Assert.Equal(200f * button.HoverScale, hovered.Rect.Width, 1e-3f);
+        Assert.True(hovered.Color.R > 0.2f && hovered.Color.B > 0.6f);
+
+        // A press shows the press, not the hover.
+        ui.Down(540f, 1080f);
+        ui.Step();
+        Assert.False(button.IsHovered);
+        Assert.Equal(200f * button.PressedScale, ui.Host.EventSystem.BuildDrawList()[0].Rect.Width, 1e-3f);
+        ui.Up(540f, 1080f);
+        ui.Step();
+
+        ui.Move(540f, 1300f);
+        ui.Step();
+        Assert.False(button.IsHovered);
+        Assert.Equal(200f, ui.Host.EventSystem.BuildDrawList()[0].Rect.Width, 1e-3f);
+
+        button.Interactable = false;
+        ui.Move(540f, 1080f);
+        ui.Step();
+        Assert.Equal(200f, ui.Host.EventSystem.BuildDrawList()[0].Rect.Width, 1e-3f);
+    }
+
+    [Fact]
     public void BuildDrawList_GreysALockedButton_EvenWhenItsImageWasAddedAfterIt()
     {
         var ui = new UIFixture();

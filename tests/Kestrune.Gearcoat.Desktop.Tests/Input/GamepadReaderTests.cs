@@ -8,25 +8,6 @@ namespace Kestrune.Gearcoat.Desktop.Tests.Input;
 
 public sealed class GamepadReaderTests
 {
-    /// <summary>A pad on the desk: axes and buttons set by the test, plugged in or not.</summary>
-    private sealed class DeskPad : IRaylibGamepad
-    {
-        public bool Connected = true;
-        public Vector2 Left;
-        public readonly HashSet<GamepadButton> Down = new();
-
-        public bool IsAvailable(int pad) => pad == 0 && Connected;
-
-        public float GetAxisMovement(int pad, GamepadAxis axis) => axis switch
-        {
-            GamepadAxis.LeftX => Left.X,
-            GamepadAxis.LeftY => Left.Y,
-            _ => 0.9f, // the other stick and the triggers are pushed hard: none of them may steer
-        };
-
-        public bool IsButtonDown(int pad, GamepadButton button) => Down.Contains(button);
-    }
-
     private static List<InputEvent> Poll(GamepadReader reader)
     {
         var queue = new InputQueue();
@@ -64,6 +45,7 @@ public sealed class GamepadReaderTests
     {
         var pad = new DeskPad();
         var reader = new GamepadReader(pad);
+        Assert.Equal(new[] { InputEvent.GamepadConnected(GamepadStyle.Xbox) }, Poll(reader));
         Assert.Empty(Poll(reader));
 
         pad.Left = new Vector2(0f, -1f);
@@ -77,11 +59,39 @@ public sealed class GamepadReaderTests
         pad.Down.Add(GamepadButton.MiddleRight);
         Assert.Equal(new[] { InputEvent.KeyUp(Key.GamepadSouth), InputEvent.KeyDown(Key.GamepadStart) }, Poll(reader));
 
-        // Other buttons are not the game's.
+        // The rest by where they sit; the triggers and the sticks' clicks are not the game's.
         pad.Down.Clear();
         pad.Down.Add(GamepadButton.RightFaceRight);
         pad.Down.Add(GamepadButton.LeftFaceUp);
-        Assert.Equal(new[] { InputEvent.KeyUp(Key.GamepadStart) }, Poll(reader));
+        pad.Down.Add(GamepadButton.RightTrigger1);
+        pad.Down.Add(GamepadButton.LeftTrigger2);
+        pad.Down.Add(GamepadButton.LeftThumb);
+        Assert.Equal(
+            new[] { InputEvent.KeyDown(Key.GamepadEast), InputEvent.KeyDown(Key.GamepadDpadUp), InputEvent.KeyDown(Key.GamepadRightShoulder), InputEvent.KeyUp(Key.GamepadStart) },
+            Poll(reader));
+    }
+
+    [Theory]
+    [InlineData("Xbox Wireless Controller", GamepadStyle.Xbox)]
+    [InlineData("Sony Interactive Entertainment Wireless Controller", GamepadStyle.PlayStation)]
+    [InlineData("PS4 Controller", GamepadStyle.PlayStation)]
+    [InlineData("DualSense Wireless Controller", GamepadStyle.PlayStation)]
+    [InlineData("Nintendo Switch Pro Controller", GamepadStyle.Nintendo)]
+    [InlineData("Generic USB Joystick", GamepadStyle.Xbox)]
+    [InlineData("", GamepadStyle.Xbox)]
+    public void APluggedInPad_IsNamedOnce_ByThePrintingItsNameGivesAway(string name, GamepadStyle style)
+    {
+        var pad = new DeskPad { Name = name };
+        var reader = new GamepadReader(pad);
+
+        Assert.Equal(new[] { InputEvent.GamepadConnected(style) }, Poll(reader));
+        Assert.Empty(Poll(reader));
+
+        // Out and back in again: named again, as it may be another pad.
+        pad.Connected = false;
+        Poll(reader);
+        pad.Connected = true;
+        Assert.Equal(new[] { InputEvent.GamepadConnected(style) }, Poll(reader));
     }
 
     [Fact]

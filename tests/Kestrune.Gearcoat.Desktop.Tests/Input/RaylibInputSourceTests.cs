@@ -46,7 +46,7 @@ public class RaylibInputSourceTests
         foreach (var key in Enum.GetValues<Key>())
         {
             // The pad's buttons come from the gamepad reader, never from the keyboard.
-            if (key is not (Key.None or Key.GamepadSouth or Key.GamepadStart))
+            if (key != Key.None && !InputState.IsGamepadKey(key))
             {
                 Assert.Contains(key, mapped);
             }

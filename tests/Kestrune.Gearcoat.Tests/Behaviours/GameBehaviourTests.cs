@@ -198,7 +198,38 @@ public sealed class GameBehaviourTests
 
         Assert.Equal(82, game.Game!.LevelNumber);
         Assert.Equal("Level 82", game.Host.FindObjectOfType<GarageDoorBehaviour>()!.levelLabel!.Text);
-        Assert.Equal(1, game.Store.FlushCount);
+        Assert.Equal(82, game.Store.GetFlushedInt(nameof(PlayerDataManager.CurrentLevel)));
+    }
+
+    // A crash or a kill on the end screen (the player may sit there, or watch a rewarded
+    // advertisement) must not cost the level: each part of the result is saved as it is stored.
+    [Fact]
+    public void LevelResult_IsSavedAsItIsStored_NotFirstAtContinue()
+    {
+        using var game = new LevelGame(level: 3);
+        game.Events.RaiseLevelStarted();
+        game.Events.RaiseCoinCollected();
+        game.Events.RaiseItemCollected("helmet_4");
+        game.Events.RaiseLevelCompleted();
+        Assert.Equal(4, game.Store.GetFlushedInt(nameof(PlayerDataManager.CurrentLevel)));
+        Assert.Equal(1, game.Store.GetFlushedInt(nameof(PlayerDataManager.TotalCoins)));
+
+        game.StepSeconds(0.6f);
+        Assert.True(game.UI.gameEndUIBehaviour!.IsShown);
+        Assert.Contains("helmet_4", game.Store.GetFlushedString(nameof(PlayerDataManager.UnlockedItems)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void LostRun_SavesItsCoins_WhenItEnds()
+    {
+        using var game = new LevelGame(level: 7);
+        game.Events.RaiseLevelStarted();
+        game.Events.RaiseCoinCollected();
+        game.Events.RaiseCoinCollected();
+        game.Events.RaiseLevelFailed();
+
+        Assert.Equal(2, game.Store.GetFlushedInt(nameof(PlayerDataManager.TotalCoins)));
+        Assert.Equal(7, game.Store.GetFlushedInt(nameof(PlayerDataManager.CurrentLevel)));
     }
 
     [Fact]

@@ -104,6 +104,43 @@ public sealed class JsonLinesFileTests : IDisposable
         Assert.Single(warnings, w => w.Contains(path, StringComparison.Ordinal));
     }
 
+    // Opening a FIFO for writing waits for a reader: the game would hang at its first event.
+    [Fact]
+    public async Task Append_DropsTheLineAtOnce_WhenAFifoStandsInTheFilesPlace()
+    {
+        var path = _folder.File("lines.jsonl");
+        if (!Fifo.TryMake(path))
+        {
+            return;
+        }
+
+        using var file = new JsonLinesFile(path);
+        var append = Task.Run(() => file.Append(w => w.WriteString("event", "a")));
+
+        Assert.True(await Task.WhenAny(append, Task.Delay(TimeSpan.FromSeconds(10))) == append, "the append waited on the FIFO");
+        Assert.False(await append);
+        Assert.Equal(1, file.LinesDropped);
+    }
+
+    [Fact]
+    public void Append_WritesToANewFile_WhenTheFolderWasDeletedAndMadeAgain()
+    {
+        var folder = _folder.File("data");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "lines.jsonl");
+        using var file = new JsonLinesFile(path);
+        Assert.True(file.Append(w => w.WriteString("event", "before")));
+
+        Directory.Delete(folder, recursive: true);
+        Directory.CreateDirectory(folder);
+        Assert.True(file.Append(w => w.WriteString("event", "after")));
+        Assert.True(file.Append(w => w.WriteString("event", "later")));
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("\"after\"", lines[0], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Append_FromManyThreadsAtOnce_NeverInterleavesLines()
     {

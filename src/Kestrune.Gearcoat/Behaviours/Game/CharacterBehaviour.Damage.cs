@@ -22,10 +22,15 @@ public sealed partial class CharacterBehaviour
     public const float PunchGap = 0.1f;
 
     /// <summary>How long a thrown piece flies before it reaches the track.</summary>
-    public const float ThrowFlightSeconds = 0.35f;
+    public const float ThrowFlightSeconds = ThrownPieceCopies.FlightSeconds;
 
-    /// <summary>The height a thrown piece aims for: just into the track, so it lands rather than floats.</summary>
-    public const float ThrowLandingHeight = -0.1f;
+    /// <summary>The height a thrown piece drops to: just into the track, so it lands rather than floats.</summary>
+    public const float ThrowLandingHeight = ThrownPieceCopies.LandingHeight;
+
+    // Copies made when the level starts: more than are ever in the air at once in a normal run.
+    private const int ThrownCopiesWarm = 4;
+
+    private ThrownPieceCopies? _thrownCopies;
 
     // Hit points at which a hit costs nothing: they space the losses out, faster at first and last.
     private static readonly int[] FreeHitPoints = { 3, 5, 7, 9, 11, 14, 17 };
@@ -104,8 +109,8 @@ public sealed partial class CharacterBehaviour
 
         InitiateGameOver();
 
-        // A copy of the slot's piece flies off under real physics and tumbles away; the piece itself
-        // stays hidden in the switched-off slot, ready for a wrench.
+        // A copy of the slot's piece flies off; the piece itself stays hidden in the switched-off
+        // slot, ready for a wrench.
         bool ThrowSuitPart(GameObject? suitSlot)
         {
             if (suitSlot is null || !suitSlot.ActiveSelf)
@@ -247,54 +252,16 @@ public sealed partial class CharacterBehaviour
     }
 
     /// <summary>
-    /// The flying copy: a body of its own, flung sideways 1 to 3 units each way so that it meets the
-    /// track after <see cref="ThrowFlightSeconds"/>, spinning; it bounces, then shrinks away and goes.
+    /// The flying copy: it drops to the track while it slides 1 to 3 units off each way, then shrinks
+    /// away. Copies are kept for the next hit, so a hit allocates nothing once the level has a few.
     /// </summary>
     private void ThrowCopy(MeshRenderer piece)
     {
-        var host = Host;
-        var random = host.Random;
-        var source = piece.Transform;
-        var copy = new GameObject(host, "Thrown " + piece.GameObject.Name);
-        var transform = copy.Transform;
-        var start = source.Position;
-        transform.SetPositionAndRotation(start, source.Rotation);
-        var scale = source.LossyScale;
-        transform.LocalScale = scale;
-        var renderer = copy.AddComponent<MeshRenderer>();
-        renderer.Mesh = piece.Mesh;
-        renderer.SetSharedMaterials(CopyMaterials(piece));
-
-        var bounds = piece.Mesh!.Bounds;
-        var collider = copy.AddComponent<BoxCollider>(b =>
-        {
-            b.Size = Vector3.Max(bounds.Size, new Vector3(0.05f));
-            b.Center = bounds.Center;
-        });
-        if (_characterController is not null)
-        {
-            // Born inside the child: it must not shove the child or be shoved out sideways.
-            host.Physics.IgnoreCollision(collider, _characterController);
-        }
-
-        var sideways = new Vector3(ThrowDistance(random), 0f, ThrowDistance(random));
-        var t = ThrowFlightSeconds;
-        var gravity = -host.Physics.Gravity.Y;
-        var drop = ThrowLandingHeight - start.Y;
-        var upward = (drop + 0.5f * gravity * t * t) / t;
-        var spin = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));
-        copy.AddComponent<Rigidbody>(b =>
-        {
-            b.Mass = 0.3f;
-            b.Restitution = 0.45f;
-            b.Friction = 0.6f;
-            b.LinearDamping = 0f;
-            b.Velocity = sideways / t + new Vector3(0f, upward, 0f);
-            b.AngularVelocity = MathUtil.NormalizedOrZero(spin) * 14f;
-        });
-
-        transform.ScaleTo(0f, 0.5f).SetDelay(0.4f).SetEase(Ease.InSine);
-        copy.Destroy(0.9f);
+        var random = Host.Random;
+        var d1 = ThrowDistance(random);
+        var d2 = ThrowDistance(random);
+        _thrownCopies ??= new ThrownPieceCopies(Host, ThrownCopiesWarm);
+        _thrownCopies.Throw(piece, new Vector2(d1, d2));
     }
 
     // Each way 1 to 3 units, to one side or the other.
@@ -302,16 +269,5 @@ public sealed partial class CharacterBehaviour
     {
         var distance = random.Range(1f, 3f);
         return random.Value() > 0.5f ? distance : -distance;
-    }
-
-    private static Material[] CopyMaterials(MeshRenderer piece)
-    {
-        var materials = new Material[piece.MaterialCount];
-        for (var i = 0; i < materials.Length; i++)
-        {
-            materials[i] = piece.SharedMaterials[i];
-        }
-
-        return materials;
     }
 }

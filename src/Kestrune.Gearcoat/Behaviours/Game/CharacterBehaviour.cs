@@ -191,6 +191,7 @@ public sealed partial class CharacterBehaviour : Behaviour
         CaptureCamera();
         _defaultFixedDeltaTime = Host.Time.FixedDeltaTime;
         FindLevelMarkers(lowerBarrier: !runStarting);
+        _thrownCopies ??= new ThrownPieceCopies(Host, ThrownCopiesWarm);
         joystick?.GameObject.SetActive(false);
         if (GameManager.HasInstance)
         {

@@ -148,12 +148,33 @@ public sealed class DraggableSuitBehaviour : Behaviour,
         return result;
     }
 
-    public void OnPointerDown(PointerEventData eventData)
+    public void OnPointerDown(PointerEventData eventData) => PickUp();
+
+    /// <summary>True while the part waits in its slot and nothing else is held or flying.</summary>
+    public bool CanPickUp => !Activated && _availableToDrag && _storeBehaviour is { AnySuitIsInDragging: false };
+
+    /// <summary>
+    /// Picks the part up and sends it straight onto the child, as a drag past the drop line would: the
+    /// same pick-up, flight and fitting (a pad's press on the focused part). False when it may not be
+    /// picked up now.
+    /// </summary>
+    public bool PutOn()
+    {
+        if (!PickUp())
+        {
+            return false;
+        }
+
+        Fly();
+        return true;
+    }
+
+    private bool PickUp()
     {
         var store = _storeBehaviour;
         if (Activated || store is null || store.AnySuitIsInDragging || !_availableToDrag)
         {
-            return;
+            return false;
         }
 
         store.AnySuitIsInDragging = true;
@@ -171,6 +192,7 @@ public sealed class DraggableSuitBehaviour : Behaviour,
         }
 
         MoveTo(_initialPosition + LiftOffset, LiftDuration);
+        return true;
     }
 
     // Accepted so that the drag is this part's from its first move; nothing happens at its start.
@@ -224,12 +246,17 @@ public sealed class DraggableSuitBehaviour : Behaviour,
 
     private void DropTest()
     {
-        var (target, scale) = FittingTarget();
         if (_transform.Position.Z < _initialPosition.Z + DropDepth)
         {
             return;
         }
 
+        Fly();
+    }
+
+    private void Fly()
+    {
+        var (target, scale) = FittingTarget();
         Activated = true;
         MoveTo(target, FlightDuration).SetEase(Ease.Linear);
         _transform.ScaleTo(scale, GrowDuration).SetEase(Ease.Linear).OnComplete(_onArrived);

@@ -15,17 +15,17 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 public sealed class CheatConfigUIBehaviour : Behaviour
 {
     /// <summary>
-    /// The highest level the panel jumps to. Past the last level scene the game plays its endless
-    /// cycle, so any level is playable; the cap only keeps the counter far from the end of its range,
-    /// where the next level's +1 would wrap round to a negative number.
+    /// The highest level the panel jumps to: the most the stored counter holds. Past the last level
+    /// scene the game plays its endless cycle, so any level is playable, and the level's +1 at a win
+    /// stops at the top instead of wrapping round to a negative number.
     /// </summary>
-    public const int MaximumLevel = 1_000_000;
+    public const int MaximumLevel = int.MaxValue;
 
     /// <summary>
-    /// The highest coin total the panel sets: a level's payout (tripled by an advertisement) and the
-    /// shop's rewards are added on top, and must still fit in the counter.
+    /// The highest coin total the panel sets: the most the stored counter holds. Every payout and
+    /// reward added on top stops at the top instead of wrapping round.
     /// </summary>
-    public const int MaximumCoins = 1_000_000_000;
+    public const int MaximumCoins = int.MaxValue;
 
     // Scene values.
     public Button? openButton;

@@ -22,6 +22,13 @@ public sealed partial class GameEndUIBehaviour : Behaviour
     /// <summary>After an earned reward the screen shows the tripled coins this long, in real time, then goes on.</summary>
     public const float ContinueAfterRewardSeconds = 2f;
 
+    /// <summary>
+    /// The multiplier badge's text: "x" and the multiplier with exactly one decimal in
+    /// <paramref name="culture"/>'s number format (1.5 gives x1.5, or x1,5 where a comma marks decimals).
+    /// </summary>
+    public static string FormatMultiplier(float multiplier, IFormatProvider culture) =>
+        string.Format(culture, "x{0:0.0}", multiplier);
+
     // Scene values.
     public TopUIBehaviour? topUIBehaviour;
     public GameObject? ribbonSuccess;
@@ -62,6 +69,9 @@ public sealed partial class GameEndUIBehaviour : Behaviour
     {
         _coinsCollected = numberOfTotalCoinsCollected;
         ApplyCollectedItems(itemsCollected);
+
+        // The items are the player's from here on: saved now, not at continue.
+        GameManager.PlayerData.ForceSave();
         GameManager.Audio.Play(AudioId.LevelCompleted);
 
         GameObject.SetActive(true);
@@ -86,8 +96,10 @@ public sealed partial class GameEndUIBehaviour : Behaviour
             multiplierContainer?.SetActive(true);
             if (multiplierLabel is not null)
             {
-                // Fixed to a point, like every number the game shows.
-                multiplierLabel.Text = "x" + multiplier.ToString("0.0", CultureInfo.InvariantCulture);
+                // The one number on this screen written the player's way (x1,5 where a comma marks
+                // decimals). The build runs with invariant globalisation, so the process culture is
+                // the invariant one unless the game sets another.
+                multiplierLabel.Text = FormatMultiplier(multiplier, CultureInfo.CurrentCulture);
             }
         }
 
@@ -228,6 +240,7 @@ public sealed partial class GameEndUIBehaviour : Behaviour
         var playerData = GameManager.PlayerData;
         var twice = CoinPayout.Add(_coinsCollected, _coinsCollected);
         playerData.TotalCoins = CoinPayout.Add(playerData.TotalCoins, twice);
+        playerData.ForceSave();
         PlayCoinsCollectedAnimation(CoinPayout.Add(twice, _coinsCollected), _coinsCollected);
         topUIBehaviour?.UpdateCoinsLabel(true);
         Tweens.DelayedCall(ContinueAfterRewardSeconds, _continueAfterReward ??= OnContinueClicked, realTime: true).SetTarget(this);

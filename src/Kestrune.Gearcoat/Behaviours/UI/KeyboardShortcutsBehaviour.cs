@@ -1,18 +1,24 @@
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Objects;
 using Kestrune.Gearcoat.Input;
+using Kestrune.Gearcoat.Services.Ads;
+using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Lanternfall.Behaviours.UI;
 
 /// <summary>
-/// The keys a desktop player reaches for on the game screen. Esc closes the popup on top (the
-/// developer panel, the consent popup, the rate-us popup, the shop, the settings panel, in that order)
-/// or, with none open, opens the settings. Enter presses the main button of the screen on top: accept
-/// on the consent popup, rate on the rate-us popup once a star is chosen, else the end screen's.
-/// A popup on top keeps Enter to itself, so the screen under it is never pressed blind. While
-/// dressing, Left and Right page the store through its arrows, so a key does no more than a tap could;
-/// with the shop open they page the shop instead. A gamepad's start button is Esc; its south button is
-/// Enter, and where no screen has a main button it taps the stick (a blow in the arena's fight).
+/// The keys a desktop player reaches for, and a gamepad's buttons, always given to the screen on top
+/// (<see cref="TopLayer"/>): an advertisement card, the developer panel, the consent popup, the rate-us
+/// popup, the controls card, the settings panel, the shop, the end screen, in that order, else the game.
+/// Esc (and the pad's start) closes the screen on top — an advertisement card only once its close
+/// button would — or, with none open, opens the settings. Enter presses the main button of the screen
+/// on top: accept on the consent popup, rate on the rate-us popup once a star is chosen, the end
+/// screen's; a screen without one keeps Enter to itself, so the screen under it is never pressed blind.
+/// While dressing, Left and Right page the store through its arrows, so a key does no more than a tap
+/// could; with the shop open they page the shop instead. The pad's south button presses the control
+/// its focus is on (see <see cref="GamepadFocusBehaviour"/>), else as Enter, and where no screen has a
+/// main button it taps the stick (a blow in the arena's fight); its east button backs out of the screen
+/// on top. Which key does what is <see cref="bindings"/>.
 /// </summary>
 public sealed class KeyboardShortcutsBehaviour : Behaviour
 {
@@ -22,47 +28,146 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
     public CheatConfigUIBehaviour? cheatConfigUIBehaviour;
     public MidUIBehaviour? midUIBehaviour;
     public Joystick? joystick;
+    public ControlsCardBehaviour? controlsCard;
+    public GamepadFocusBehaviour? focus;
+
+    /// <summary>The key table; the shared default unless the player remapped keys.</summary>
+    public InputBindings bindings = InputBindings.Default;
+
+    /// <summary>The advertisement card, when the ad network is ours (set by tests; else found through the ads manager).</summary>
+    public AdCardView? adCardView;
 
     protected override void Update()
     {
         var input = Host.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadStart))
+        var keys = bindings;
+        focus?.Step(this);
+        if (keys.WentDown(input, InputAction.Menu))
         {
             OnEscape();
         }
 
-        if (input.GetKeyDown(Key.Enter))
+        if (keys.WentDown(input, InputAction.Back))
+        {
+            OnBack();
+        }
+
+        if (keys.WentDown(input, InputAction.Confirm))
         {
             OnEnter();
         }
 
-        if (input.GetKeyDown(Key.GamepadSouth))
+        if (keys.WentDown(input, InputAction.Press))
         {
             OnSouthButton();
         }
 
-        if (input.GetKeyDown(Key.Left))
+        if (keys.WentDown(input, InputAction.PagePrevious))
         {
             OnPageKey(right: false);
         }
 
-        if (input.GetKeyDown(Key.Right))
+        if (keys.WentDown(input, InputAction.PageNext))
         {
             OnPageKey(right: true);
         }
     }
 
+    /// <summary>The advertisement card on screen, if one is.</summary>
+    public AdCardView? VisibleAdCard
+    {
+        get
+        {
+            var view = adCardView;
+            if (view is null && GameManager.HasInstance && GameManager.Ads is { } ads)
+            {
+                view = ads.CardView;
+            }
+
+            return Component.IsAlive(view) && view!.IsVisible ? view : null;
+        }
+    }
+
+    /// <summary>The screen that takes the keys now.</summary>
+    public ScreenLayer TopLayer
+    {
+        get
+        {
+            if (VisibleAdCard is not null)
+            {
+                return ScreenLayer.AdCard;
+            }
+
+            if (IsCheatPanelOpen)
+            {
+                return ScreenLayer.DeveloperPanel;
+            }
+
+            if (uiBehaviour?.consentPopupUIBehaviour is { } consent && Component.IsAlive(consent) && consent.IsOpen)
+            {
+                return ScreenLayer.ConsentPopup;
+            }
+
+            if (uiBehaviour?.rateUsPopupBehaviour is { } rateUs && Component.IsAlive(rateUs) && rateUs.IsOpen)
+            {
+                return ScreenLayer.RateUsPopup;
+            }
+
+            if (Component.IsAlive(controlsCard) && controlsCard!.IsOpen)
+            {
+                return ScreenLayer.ControlsCard;
+            }
+
+            if (Component.IsAlive(settingsBehaviour) && settingsBehaviour!.IsOpen)
+            {
+                return ScreenLayer.Settings;
+            }
+
+            if (Shop is { IsOpen: true })
+            {
+                return ScreenLayer.Shop;
+            }
+
+            if (uiBehaviour?.gameEndUIBehaviour is { } end && Component.IsAlive(end) && end.IsShown)
+            {
+                return ScreenLayer.EndScreen;
+            }
+
+            return ScreenLayer.Game;
+        }
+    }
+
+    /// <summary>The objects of a screen (its controls are under it); none when it is not built.</summary>
+    public GameObject? RootOf(ScreenLayer layer) => layer switch
+    {
+        ScreenLayer.AdCard => VisibleAdCard?.Root,
+        ScreenLayer.DeveloperPanel => cheatConfigUIBehaviour?.cheatPanel,
+        ScreenLayer.ConsentPopup => uiBehaviour?.consentPopupUIBehaviour?.GameObject,
+        ScreenLayer.RateUsPopup => uiBehaviour?.rateUsPopupBehaviour?.GameObject,
+        ScreenLayer.ControlsCard => controlsCard?.panel,
+        ScreenLayer.Settings => settingsBehaviour?.settingsOpenedContainer,
+        ScreenLayer.Shop => Shop?.GameObject,
+        ScreenLayer.EndScreen => uiBehaviour?.gameEndUIBehaviour?.GameObject,
+        _ => uiBehaviour?.GameObject,
+    };
+
+    private ShopUIBehaviour? Shop => Component.IsAlive(midUIBehaviour) && Component.IsAlive(midUIBehaviour!.shopUIBehaviour) ? midUIBehaviour.shopUIBehaviour : null;
+
+    private bool IsCheatPanelOpen => Component.IsAlive(cheatConfigUIBehaviour) && cheatConfigUIBehaviour!.cheatPanel is { ActiveInHierarchy: true };
+
     /// <summary>What Left or Right does in the garage; true when the store moved a page.</summary>
     public bool OnPageKey(bool right)
     {
-        if (!Component.IsAlive(midUIBehaviour) || AnyPopupOpen())
+        var top = TopLayer;
+        if (!Component.IsAlive(midUIBehaviour) || (top != ScreenLayer.Shop && top != ScreenLayer.Game))
         {
             return false;
         }
 
         // The shop over the garage takes the arrow keys for its own pages.
-        if (midUIBehaviour!.shopUIBehaviour is { IsOpen: true } shop)
+        if (top == ScreenLayer.Shop)
         {
+            var shop = Shop!;
             var page = shop.CurrentPage;
             if (right)
             {
@@ -76,72 +181,67 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
             return shop.CurrentPage != page;
         }
 
-        return right ? midUIBehaviour.PressRightArrow() : midUIBehaviour.PressLeftArrow();
-    }
-
-    private bool IsCheatPanelOpen => Component.IsAlive(cheatConfigUIBehaviour) && cheatConfigUIBehaviour!.cheatPanel is { ActiveInHierarchy: true };
-
-    private bool AnyPopupOpen()
-    {
-        if (IsCheatPanelOpen)
-        {
-            return true;
-        }
-
-        var consent = uiBehaviour?.consentPopupUIBehaviour;
-        var rateUs = uiBehaviour?.rateUsPopupBehaviour;
-        return (Component.IsAlive(consent) && consent!.IsOpen)
-            || (Component.IsAlive(rateUs) && rateUs!.IsOpen)
-            || (Component.IsAlive(settingsBehaviour) && settingsBehaviour!.IsOpen);
+        return right ? midUIBehaviour!.PressRightArrow() : midUIBehaviour!.PressLeftArrow();
     }
 
     /// <summary>What Esc does; true when it closed or opened something.</summary>
     public bool OnEscape()
     {
-        if (Component.IsAlive(cheatConfigUIBehaviour) && cheatConfigUIBehaviour!.CloseIfOpen())
+        var top = TopLayer;
+        if (top == ScreenLayer.Game)
         {
-            return true;
+            return Component.IsAlive(settingsBehaviour) && settingsBehaviour!.OpenIfClosed();
         }
 
-        var consent = uiBehaviour?.consentPopupUIBehaviour;
-        if (Component.IsAlive(consent) && consent!.IsOpen)
-        {
-            consent.Close();
-            return true;
-        }
+        return CloseTop(top);
+    }
 
-        var rateUs = uiBehaviour?.rateUsPopupBehaviour;
-        if (Component.IsAlive(rateUs) && rateUs!.CloseIfOpen())
-        {
-            return true;
-        }
+    /// <summary>What the pad's back button does: closes the screen on top, never opens one.</summary>
+    public bool OnBack() => CloseTop(TopLayer);
 
-        // The shop hides the settings button while it is up, so Esc backs out of the shop instead.
-        var shop = Component.IsAlive(midUIBehaviour) ? midUIBehaviour!.shopUIBehaviour : null;
-        if (Component.IsAlive(shop) && shop!.IsOpen)
+    private bool CloseTop(ScreenLayer top)
+    {
+        switch (top)
         {
-            shop.OnShopUIClosed();
-            return true;
+            case ScreenLayer.AdCard:
+                // Only as the card's own close button would: a locked card stays, and keeps the key.
+                return VisibleAdCard!.CloseIfClosable();
+            case ScreenLayer.DeveloperPanel:
+                return cheatConfigUIBehaviour!.CloseIfOpen();
+            case ScreenLayer.ConsentPopup:
+                uiBehaviour!.consentPopupUIBehaviour!.Close();
+                return true;
+            case ScreenLayer.RateUsPopup:
+                return uiBehaviour!.rateUsPopupBehaviour!.CloseIfOpen();
+            case ScreenLayer.ControlsCard:
+                return controlsCard!.CloseIfOpen();
+            case ScreenLayer.Settings:
+                return settingsBehaviour!.CloseIfOpen();
+            case ScreenLayer.Shop:
+                // The shop hides the settings button while it is up, so Esc backs out of the shop instead.
+                Shop!.OnShopUIClosed();
+                return true;
+            default:
+                // The end screen and the game have nothing to close.
+                return false;
         }
-
-        if (!Component.IsAlive(settingsBehaviour))
-        {
-            return false;
-        }
-
-        return settingsBehaviour!.CloseIfOpen() || settingsBehaviour.OpenIfClosed();
     }
 
     /// <summary>What the pad's south button does; true when it pressed a button or tapped the stick.</summary>
     public bool OnSouthButton()
     {
+        if (focus is not null && focus.PressFocused())
+        {
+            return true;
+        }
+
         if (OnEnter())
         {
             return true;
         }
 
-        // Never a blind tap under an open popup or the settings.
-        if (AnyPopupOpen() || !Component.IsAlive(joystick))
+        // Never a blind tap under an open screen.
+        if (TopLayer != ScreenLayer.Game || !Component.IsAlive(joystick))
         {
             return false;
         }
@@ -152,25 +252,20 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
     /// <summary>What Enter does; true when it pressed a button.</summary>
     public bool OnEnter()
     {
-        // The developer panel's fields take their own keys.
-        if (IsCheatPanelOpen)
+        switch (TopLayer)
         {
-            return false;
+            case ScreenLayer.ConsentPopup:
+                return uiBehaviour!.consentPopupUIBehaviour!.PressMainButton();
+            case ScreenLayer.RateUsPopup:
+                return uiBehaviour!.rateUsPopupBehaviour!.PressMainButton();
+            case ScreenLayer.EndScreen:
+            case ScreenLayer.Game:
+                var end = uiBehaviour?.gameEndUIBehaviour;
+                return Component.IsAlive(end) && end!.PressMainButton();
+            default:
+                // The advertisement card, the developer panel (its fields take their own keys), the
+                // cards, the settings and the shop have no main button: Enter presses nothing under them.
+                return false;
         }
-
-        var consent = uiBehaviour?.consentPopupUIBehaviour;
-        if (Component.IsAlive(consent) && consent!.IsOpen)
-        {
-            return consent.PressMainButton();
-        }
-
-        var rateUs = uiBehaviour?.rateUsPopupBehaviour;
-        if (Component.IsAlive(rateUs) && rateUs!.IsOpen)
-        {
-            return rateUs.PressMainButton();
-        }
-
-        var end = uiBehaviour?.gameEndUIBehaviour;
-        return Component.IsAlive(end) && end!.PressMainButton();
     }
 }

@@ -7,7 +7,8 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 
 /// <summary>
 /// How a popup comes up: the whole of it fades in while its card grows from a touch smaller, so it
-/// never pops in. Closing stays instant: a closed popup must not catch a tap on its way out.
+/// never pops in. Closing stays instant: a closed popup must not catch a tap on its way out. It runs
+/// in real time: a popup may come up while the game's time is slowed or held.
 /// </summary>
 internal static class PopupEntrance
 {
@@ -22,14 +23,14 @@ internal static class PopupEntrance
         {
             Tweens.Kill(group);
             group.Alpha = 0f;
-            Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, Duration).SetEase(Ease.OutQuad).SetTarget(group);
+            Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, Duration).SetEase(Ease.OutQuad).SetRealTime().SetTarget(group);
         }
 
         if (card is not null)
         {
             Tweens.Kill(card);
             card.LocalScale = new Vector3(StartScale);
-            card.ScaleTo(1f, Duration).SetEase(Ease.OutQuad).SetTarget(card);
+            card.ScaleTo(1f, Duration).SetEase(Ease.OutQuad).SetRealTime().SetTarget(card);
         }
     }
 }

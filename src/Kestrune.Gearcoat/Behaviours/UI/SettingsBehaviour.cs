@@ -8,6 +8,7 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 /// The settings: the gear, and the panel it opens with the sound and vibration toggles and the
 /// privacy control. The choices are stored, applied at once and reported; at start-up this is also
 /// what mutes the sound and switches the haptics off for a player who turned them off earlier.
+/// While the panel is open over a run, the run waits: game time is held until it closes.
 /// </summary>
 public sealed class SettingsBehaviour : Behaviour
 {
@@ -27,9 +28,13 @@ public sealed class SettingsBehaviour : Behaviour
     private bool _isSuitEngaged;
     private bool _enabledOnce;
     private bool _subscribed;
+    private bool _holdingRun;
 
     /// <summary>True while the panel is open.</summary>
     public bool IsOpen => settingsOpenedContainer is { ActiveSelf: true };
+
+    /// <summary>True while the open panel holds the run's game time.</summary>
+    public bool IsHoldingRun => _holdingRun;
 
     /// <summary>True when the gear is on screen and can be tapped.</summary>
     public bool CanOpen => settingsClosedButton is not null && settingsClosedButton.IsInteractable() && !IsOpen;
@@ -48,6 +53,7 @@ public sealed class SettingsBehaviour : Behaviour
 
     protected override void OnEnable()
     {
+        UpdateRunHold();
         if (_enabledOnce)
         {
             return;
@@ -63,8 +69,11 @@ public sealed class SettingsBehaviour : Behaviour
         _subscribed = true;
     }
 
+    protected override void OnDisable() => UpdateRunHold(live: false);
+
     protected override void OnDestroy()
     {
+        UpdateRunHold(live: false);
         settingsClosedButton?.OnClick.RemoveListener(OnSettingsClosedButtonClicked);
         settingsOpenedButton?.OnClick.RemoveListener(OnSettingsOpenedButtonClicked);
         soundButton?.OnClick.RemoveAllListeners();
@@ -101,7 +110,32 @@ public sealed class SettingsBehaviour : Behaviour
         return true;
     }
 
-    private void OnSuitEngaged() => _isSuitEngaged = true;
+    private void OnSuitEngaged()
+    {
+        _isSuitEngaged = true;
+        UpdateRunHold();
+    }
+
+    // The phone's game runs on under its small panel; on the desktop the panel is where a player goes
+    // to stop for a moment, so a run waits while it is open. The garage has nothing to wait for.
+    private void UpdateRunHold(bool live = true)
+    {
+        var hold = live && _isSuitEngaged && IsOpen;
+        if (hold == _holdingRun)
+        {
+            return;
+        }
+
+        _holdingRun = hold;
+        if (hold)
+        {
+            Host.Time.Hold();
+        }
+        else
+        {
+            Host.Time.ReleaseHold();
+        }
+    }
 
     private void OnSettingsClosedButtonClicked()
     {
@@ -114,6 +148,7 @@ public sealed class SettingsBehaviour : Behaviour
 
         settingsClosedButton?.GameObject.SetActive(false);
         GameManager.Audio.Play(AudioId.ButtonClick);
+        UpdateRunHold();
     }
 
     private void OnSettingsOpenedButtonClicked()
@@ -121,6 +156,7 @@ public sealed class SettingsBehaviour : Behaviour
         settingsOpenedContainer?.SetActive(false);
         settingsClosedButton?.GameObject.SetActive(true);
         GameManager.Audio.Play(AudioId.ButtonClick);
+        UpdateRunHold();
     }
 
     private void OnSoundButtonClicked()

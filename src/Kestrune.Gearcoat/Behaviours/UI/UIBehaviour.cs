@@ -27,6 +27,7 @@ public sealed class UIBehaviour : Behaviour
     public RateUsPopupBehaviour? rateUsPopupBehaviour;
     public ConsentPopupUIBehaviour? consentPopupUIBehaviour;
     public GameObject? saveWarning;
+    public Label? saveWarningDetail;
 
     // Whether this launch has had its look at consent: the first game scene's interface takes it.
     private static readonly HostLocal<LaunchState> Launch = new(static () => new LaunchState());
@@ -168,6 +169,13 @@ public sealed class UIBehaviour : Behaviour
         if (saveWarning is null || GameManager.PlayerData.Store.CanSave || saveWarning.ActiveSelf)
         {
             return;
+        }
+
+        // Says what is true: a folder that cannot be written, another copy of the game, a save held
+        // by another program.
+        if (saveWarningDetail is not null && GameManager.PlayerData.Store.SaveProblem is { Length: > 0 } problem)
+        {
+            saveWarningDetail.Text = problem;
         }
 
         saveWarning.SetActive(true);

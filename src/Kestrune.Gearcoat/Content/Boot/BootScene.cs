@@ -40,7 +40,7 @@ public static class BootScene
             var events = hub.AddComponent<EventsManager>();
             var playerData = hub.AddComponent<PlayerDataManager>(p => p.Store = options.Store);
             var audio = hub.AddComponent<AudioManager>(a => a.audioConfigs = sounds);
-            var analytics = hub.AddComponent<AnalyticsManager>(a => a.DataFolder = options.DataFolder);
+            var analytics = hub.AddComponent<AnalyticsManager>(a => a.DataFolder = options.WritesAnalytics ? options.DataFolder : null);
             var ads = hub.AddComponent<AdsManager>(a =>
             {
                 a.DataFolder = options.DataFolder;

@@ -12,6 +12,10 @@ public sealed class GearcoatBootOptions
     /// <summary>Where analytics files and the ad settings live; none keeps nothing on disk.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>False keeps the analytics files closed (a copy of the game that does not own the data
+    /// folder reads the ad settings there and writes nothing).</summary>
+    public bool WritesAnalytics { get; init; } = true;
+
     /// <summary>Fill rate, latency and failures of our local ad network (tests make it quick and sure).</summary>
     public LocalAdNetworkOptions? AdNetwork { get; init; }
 

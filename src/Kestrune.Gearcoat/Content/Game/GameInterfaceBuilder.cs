@@ -27,6 +27,9 @@ public static class GameInterfaceBuilder
         var saveWarning = BuildSaveWarning(root.Transform);
         var rateUs = PopupsBuilder.BuildRateUs(root.Transform);
         var consent = PopupsBuilder.BuildConsent(root.Transform);
+        var settingsArea = top.settingsContainer!;
+        var controlsButton = FindButton(settingsArea.Transform, SettingsPanelBuilder.ControlsButtonName);
+        var controlsCard = controlsButton is not null ? PopupsBuilder.BuildControlsCard(root.Transform, controlsButton) : null;
         CheatConfigUIBehaviour? cheats = null;
         if (developerPanel)
         {
@@ -44,15 +47,81 @@ public static class GameInterfaceBuilder
             u.rateUsPopupBehaviour = rateUs;
             u.consentPopupUIBehaviour = consent;
             u.saveWarning = saveWarning;
+            u.saveWarningDetail = saveWarning.Transform.Find("Detail")?.GameObject.GetComponent<Label>();
         });
+        var focus = BuildFocusRing(parent, root, mid);
         root.AddComponent<KeyboardShortcutsBehaviour>(k =>
         {
             k.uiBehaviour = ui;
             k.settingsBehaviour = settings;
             k.cheatConfigUIBehaviour = cheats;
             k.midUIBehaviour = mid;
+            k.controlsCard = controlsCard;
+            k.focus = focus;
         });
         return ui;
+    }
+
+    private static readonly Color FocusGold = Color.FromHex("#FFC83D");
+
+    /// <summary>Reference thickness of the pad's focus ring.</summary>
+    public const float FocusRingThickness = 12f;
+
+    // The pad's focus ring on a canvas of its own above everything, the advertisement card included,
+    // so it shows on whichever screen is on top: four rounded bars with a dark edge that reads on the
+    // white cards and the bright track alike.
+    private static GamepadFocusBehaviour BuildFocusRing(Transform? parent, GameObject ui, MidUIBehaviour mid)
+    {
+        var layer = new GameObject("GamepadFocus", parent);
+        var canvas = layer.AddComponent<Canvas>(c => c.SortOrder = Services.Ads.AdCardView.CardSortOrder + 1);
+        var ring = new GameObject("Ring", layer.Transform).AddComponent<UIRect>();
+        ring.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200f));
+        var bars = new Image[8];
+        const float t = FocusRingThickness;
+        for (var edge = 0; edge < 2; edge++)
+        {
+            // The dark edge first, a little wider, then the gold over it.
+            var grow = edge == 0 ? 6f : 0f;
+            var colour = edge == 0 ? new Color(0.06f, 0.09f, 0.2f, 0.9f) : FocusGold;
+            bars[edge * 4] = Bar(ring.Transform, "Top", colour, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, grow * 0.5f), new Vector2(grow, t + grow));
+            bars[edge * 4 + 1] = Bar(ring.Transform, "Bottom", colour, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, -grow * 0.5f), new Vector2(grow, t + grow));
+            bars[edge * 4 + 2] = Bar(ring.Transform, "Left", colour, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(-grow * 0.5f, 0f), new Vector2(t + grow, grow));
+            bars[edge * 4 + 3] = Bar(ring.Transform, "Right", colour, new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), new Vector2(grow * 0.5f, 0f), new Vector2(t + grow, grow));
+        }
+
+        ring.GameObject.SetActive(false);
+        return ui.AddComponent<GamepadFocusBehaviour>(f =>
+        {
+            f.midUIBehaviour = mid;
+            f.ringCanvas = canvas;
+            f.ring = ring;
+            f.ringBars = bars;
+        });
+    }
+
+    private static Image Bar(Transform ring, string name, Color colour, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var bar = UiFactory.Image(ring, name, colour, cornerRadius: FocusRingThickness * 0.5f);
+        bar.Rect.Set(anchorMin, anchorMax, pivot, position, size);
+        return bar;
+    }
+
+    private static Button? FindButton(Transform node, string name)
+    {
+        if (node.GameObject.Name == name && node.GameObject.GetComponent<Button>() is { } button)
+        {
+            return button;
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (FindButton(node.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private static readonly Color WarningAmber = Color.FromHex("#FFB347");

@@ -94,10 +94,14 @@ public static class GarageBuilder
                 new Vector3(side * (DoorWidth / 2f + sideWidth / 2f), WallHeight / 2f, BackZ));
         }
 
-        Part(t, "BackWallTop", Primitives.Box(new Vector3(DoorWidth + 0.1f, WallHeight - DoorHeight - FloorTop, 0.3f)), wallMaterial,
+        var lintel = Part(t, "BackWallTop", Primitives.Box(new Vector3(DoorWidth + 0.1f, WallHeight - DoorHeight - FloorTop, 0.3f)), wallMaterial,
             new Vector3(0f, (WallHeight + DoorHeight + FloorTop) / 2f, BackZ));
-        Part(t, "DoorFrame", Primitives.RoundedBox(new Vector3(DoorWidth + 0.4f, 0.25f, 0.45f), 0.08f), trimMaterial,
+        // The wall over the door and its frame throw no shadow: the edge of theirs fell right across
+        // the level sign, and at the shadow map's grain it read as a saw-toothed smear over the letters.
+        lintel.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var doorFrame = Part(t, "DoorFrame", Primitives.RoundedBox(new Vector3(DoorWidth + 0.4f, 0.25f, 0.45f), 0.08f), trimMaterial,
             new Vector3(0f, DoorHeight + FloorTop + 0.1f, BackZ - 0.05f));
+        doorFrame.GetComponent<MeshRenderer>()!.CastShadows = false;
         // The roof is a ceiling only, facing down like a stage set: the garage exit lifts the camera
         // over the garage and looks down on it for two seconds, and a solid roof would then cover the
         // bottom half of the screen while the child runs out beneath it. Seen from above, a plane that
@@ -144,14 +148,12 @@ public static class GarageBuilder
         Part(door.Transform, "SignPlate", Primitives.RoundedBox(new Vector3(3.2f, 0.75f, 0.06f), 0.12f),
             new Material("Sign Plate", Color.White), new Vector3(0f, DoorHeight / 2f - 0.62f, -0.08f));
         var sign = new GameObject("LevelSign", door.Transform);
-        sign.Transform.LocalPosition = new Vector3(0f, DoorHeight / 2f - 0.62f, -0.12f);
+        sign.Transform.LocalPosition = new Vector3(0f, DoorHeight / 2f - 0.62f, -0.125f);
         var label = sign.AddComponent<TextMesh>(m =>
         {
             m.CharacterHeight = 0.38f;
-            m.Depth = 0.05f;
+            m.Color = SignColor;
         });
-        label.Renderer.SetSharedMaterials(new Material("Level Sign", SignColor));
-        label.Renderer.CastShadows = false;
         door.AddComponent<GarageDoorBehaviour>(d => d.levelLabel = label);
     }
 

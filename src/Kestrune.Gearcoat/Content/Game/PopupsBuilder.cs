@@ -107,6 +107,68 @@ public static class PopupsBuilder
         return behaviour;
     }
 
+    /// <summary>Reference height of one row of the controls card.</summary>
+    public const float ControlsRowHeight = 165f;
+
+    /// <summary>
+    /// The controls card, opened by <paramref name="openButton"/> (in the settings): for each row of
+    /// <see cref="ControlsText.Rows"/> what it is, the mouse and keys way and the pad way, in capitals
+    /// so the smallest letters stay tall in a small window.
+    /// </summary>
+    public static ControlsCardBehaviour BuildControlsCard(Transform canvas, Button openButton)
+    {
+        var rows = Input.ControlsText.Rows;
+        var height = 330f + rows.Length * ControlsRowHeight + 60f;
+        // The behaviour sits on a holder that stays switched on, so it hears the settings' button while the card is shut.
+        var holder = new GameObject("ControlsCard", canvas);
+        holder.AddComponent<UIRect>().Stretch();
+        var popup = Backdrop(holder.Transform, "Panel");
+        var card = Card(popup.Transform, new Vector2(1020f, height), Vector2.Zero);
+        Title(card.Transform, "CONTROLS", -100f);
+        Column(card.Transform, "KeysHeading", "MOUSE · KEYS", -250f, 40f, Link);
+        Column(card.Transform, "PadHeading", "GAMEPAD", 250f, 40f, Link);
+
+        var keys = new Label[rows.Length];
+        var pads = new Label[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var top = -300f - i * ControlsRowHeight;
+            var title = UiFactory.Label(card.Transform, "Row" + i, Input.ControlsText.TitleOf(rows[i]).ToUpperInvariant(), 44f, Ink);
+            title.Alignment = TextAlignment.MiddleLeft;
+            title.WordWrap = false;
+            title.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(-100f, 56f));
+            keys[i] = Cell(card.Transform, "Keys" + i, -250f, top - 58f);
+            pads[i] = Cell(card.Transform, "Pad" + i, 250f, top - 58f);
+        }
+
+        var close = CloseButton(card.Transform);
+        var behaviour = holder.AddComponent<ControlsCardBehaviour>(c =>
+        {
+            c.panel = popup;
+            c.openButton = openButton;
+            c.closeButton = close;
+            c.keyLabels = keys;
+            c.padLabels = pads;
+        });
+        popup.SetActive(false);
+        return behaviour;
+    }
+
+    private static void Column(Transform card, string name, string text, float x, float size, Color color)
+    {
+        var label = UiFactory.Label(card, name, text, size, color);
+        label.WordWrap = false;
+        label.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, -200f), new Vector2(460f, 56f));
+    }
+
+    private static Label Cell(Transform card, string name, float x, float top)
+    {
+        var label = UiFactory.Label(card, name, "", 38f, Muted);
+        label.Alignment = TextAlignment.UpperLeft;
+        label.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, top), new Vector2(460f, 100f));
+        return label;
+    }
+
     private static GameObject Backdrop(Transform canvas, string name)
     {
         var popup = new GameObject(name, canvas);

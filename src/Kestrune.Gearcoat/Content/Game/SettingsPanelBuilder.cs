@@ -9,8 +9,8 @@ namespace Kestrune.Gearcoat.Content.Game;
 
 /// <summary>
 /// The settings panel in the heads-up display's settings area: the gear, and the column it opens
-/// in the gear's place, a close cross on top, then sound, vibration and privacy. Sound and vibration
-/// carry a red slash while they are off.
+/// in the gear's place, a close cross on top, then sound, vibration, privacy and the controls card
+/// (a little gamepad). Sound and vibration carry a red slash while they are off.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -24,6 +24,9 @@ public static class SettingsPanelBuilder
 
     private const float Gap = 22f;
 
+    /// <summary>The name of the row that opens the controls card.</summary>
+    public const string ControlsButtonName = "ControlsButton";
+
     /// <summary>Builds the gear and the panel into <paramref name="area"/> and returns the panel's behaviour.</summary>
     public static SettingsBehaviour Build(GameObject area, Color gearColor)
     {
@@ -32,7 +35,7 @@ public static class SettingsPanelBuilder
         Cog(gear.Transform);
 
         // The column hangs from the area's top edge, the close cross exactly where the gear was.
-        const int rows = 4;
+        const int rows = 5;
         var height = rows * ButtonSize + (rows + 1) * Gap;
         var column = UiFactory.Image(area.Transform, "SettingsOpened", Column, cornerRadius: (ButtonSize + 2f * Gap) * 0.5f);
         column.ShadowColor = UiFactory.Shadow;
@@ -55,6 +58,10 @@ public static class SettingsPanelBuilder
         var privacy = Row(column.Transform, "PrivacyButton", 3, Face);
         UiShapes.Shield(privacy.Transform, Color.White, Face);
 
+        // Opens the controls card; the card listens to it (see the interface's builder).
+        var controls = Row(column.Transform, ControlsButtonName, 4, Face);
+        Gamepad(controls.Transform);
+
         return area.AddComponent<SettingsBehaviour>(s =>
         {
             s.settingsOpenedContainer = column.GameObject;
@@ -75,6 +82,18 @@ public static class SettingsPanelBuilder
             new Vector2(0f, -Gap - row * (ButtonSize + Gap)), new Vector2(ButtonSize));
         button.GetComponent<Image>()!.CornerRadius = ButtonSize * 0.5f;
         return button;
+    }
+
+    // A small pad: a rounded body with grips, a cross on the left and two buttons on the right.
+    private static void Gamepad(Transform parent)
+    {
+        UiShapes.Piece(parent, "GripLeft", Color.White, new Vector2(-30f, -14f), new Vector2(34f, 46f), 17f, -20f);
+        UiShapes.Piece(parent, "GripRight", Color.White, new Vector2(30f, -14f), new Vector2(34f, 46f), 17f, 20f);
+        UiShapes.Piece(parent, "Body", Color.White, new Vector2(0f, 4f), new Vector2(96f, 50f), 22f);
+        UiShapes.Piece(parent, "CrossAcross", Face, new Vector2(-24f, 4f), new Vector2(26f, 8f), 2f);
+        UiShapes.Piece(parent, "CrossDown", Face, new Vector2(-24f, 4f), new Vector2(8f, 26f), 2f);
+        UiShapes.Piece(parent, "ButtonA", Face, new Vector2(20f, -2f), new Vector2(12f, 12f), 6f);
+        UiShapes.Piece(parent, "ButtonB", Face, new Vector2(32f, 10f), new Vector2(12f, 12f), 6f);
     }
 
     // A cog: a ring with eight teeth round a hole, drawn with rounded shapes.

@@ -13,9 +13,11 @@ namespace Kestrune.Gearcoat.Content.Game;
 
 /// <summary>
 /// The dressing store: a rack of slots floating just in front of the camera, below the child, one
-/// set of slots per dressing step. Each page holds two rows of three slots, VIP-only and regular
-/// slots alternating like a chessboard; page p is in view while the store stands at local
-/// x = 1 − p, so a page's slots sit one unit to the right of the page before.
+/// set of slots per dressing step. Each page holds a front row of three slots and a back row of three
+/// or, on a page of seven, four set between them; page p is in view while the store stands at local
+/// x = 1 − p, so a page's slots sit one unit to the right of the page before. The game's store has
+/// one slot per catalogue item of the step's department, of the kind the item needs (VIP-only for an
+/// advertisement item, regular for the others), so a player who owns everything finds all of it.
 /// </summary>
 /// <remarks>
 /// The rack is this close to the camera so that the parts are large enough to grab (a part of
@@ -28,17 +30,22 @@ public static class StoreBuilder
     /// <summary>Where the store stands with page 1 in view.</summary>
     public static readonly Vector3 Position = new(0f, 1.9f, -4.65f);
 
-    /// <summary>Across between two neighbouring slots of a row.</summary>
+    /// <summary>Across between two neighbouring slots of a row of three.</summary>
     public const float ColumnSpacing = 0.28f;
 
+    /// <summary>Across between two neighbouring slots of a back row of four, set in the front row's gaps.</summary>
+    public const float WideRowSpacing = 0.22f;
+
     public const int Columns = 3;
+
+    /// <summary>Slots on a page of a step that fits on two pages of six.</summary>
     public const int SlotsPerPage = Columns * 2;
+
+    /// <summary>The most slots a page holds: three in front, four behind.</summary>
+    public const int MostSlotsPerPage = SlotsPerPage + 1;
 
     /// <summary>The back row stands a little higher and nearer the child than the front row.</summary>
     public static readonly Vector3 BackRowOffset = new(0f, 0.13f, 0.2f);
-
-    /// <summary>Slots of the five steps: Body has three pages, the others two.</summary>
-    public static readonly int[] SlotCounts = [18, 12, 12, 12, 12];
 
     /// <summary>Radius of the ball the pointer finds a lock by.</summary>
     public const float LockHitRadius = 0.13f;
@@ -62,26 +69,66 @@ public static class StoreBuilder
     private static readonly HostLocal<Mesh> CrownBallMesh = ModelParts.Once(() => Primitives.Sphere(0.018f, 8, 6));
     private static readonly HostLocal<Mesh> CrownGemMesh = ModelParts.Once(() => Primitives.Sphere(0.022f, 10, 8));
 
-    /// <summary>The kind of the slot at <paramref name="index"/> of a step, in filling order: on every
-    /// page the back row runs VIP, regular, VIP and the front row regular, VIP, regular.</summary>
+    /// <summary>The kind of the slot at <paramref name="index"/> of a step laid out without a
+    /// catalogue: VIP-only and regular by turns.</summary>
     public static SlotType TypeAt(int index) => index % 2 == 0 ? SlotType.VipOnly : SlotType.Regular;
 
-    /// <summary>Where the slot at <paramref name="index"/> stands in its step's container.</summary>
-    public static Vector3 SlotPosition(int index)
+    /// <summary>Pages a step of <paramref name="slotCount"/> slots spreads over, as the store pages it.</summary>
+    public static int PagesFor(int slotCount) => slotCount >= StoreBehaviour.SlotsForThreePages ? 3 : 2;
+
+    /// <summary>Slots on the fullest page of a step: the slots shared out over its pages, the last page taking what is left.</summary>
+    public static int SlotsPerPageFor(int slotCount)
     {
-        var page = index / SlotsPerPage;
-        var onPage = index % SlotsPerPage;
-        var row = onPage / Columns;
-        var column = onPage % Columns;
-        var position = new Vector3(page + (column - 1) * ColumnSpacing, 0f, 0f);
-        return row == 0 ? position + BackRowOffset : position;
+        var pages = PagesFor(slotCount);
+        return Math.Max(SlotsPerPage, (slotCount + pages - 1) / pages);
     }
 
-    /// <summary>The game's store, with <see cref="SlotCounts"/> slots per step.</summary>
-    public static StoreBehaviour Build(Transform? parent, ShopItemConfigs catalogue) => Build(parent, catalogue, SlotCounts);
+    /// <summary>
+    /// Where the slot at <paramref name="index"/> of a step of <paramref name="slotCount"/> slots stands
+    /// in its step's container: the back row first, then the front row, page after page.
+    /// </summary>
+    public static Vector3 SlotPosition(int slotCount, int index)
+    {
+        var perPage = SlotsPerPageFor(slotCount);
+        var page = index / perPage;
+        var onPage = index % perPage;
+        var onThisPage = Math.Min(perPage, slotCount - page * perPage);
+        var backRow = onThisPage - Columns;
+        if (onPage >= backRow)
+        {
+            return new Vector3(page + (onPage - backRow - 1) * ColumnSpacing, 0f, 0f);
+        }
 
-    /// <summary>A store with the given number of slots per step (five counts), laid out as above.</summary>
-    public static StoreBehaviour Build(Transform? parent, ShopItemConfigs catalogue, IReadOnlyList<int> slotCounts)
+        var spacing = backRow > Columns ? WideRowSpacing : ColumnSpacing;
+        var x = (onPage - (backRow - 1) * 0.5f) * spacing;
+        return new Vector3(page + x, 0f, 0f) + BackRowOffset;
+    }
+
+    /// <summary>The slots of each step of the game's store: one per catalogue item of the step's department.</summary>
+    public static int[] SlotCountsFor(ShopItemConfigs catalogue)
+    {
+        var counts = new int[5];
+        foreach (var item in catalogue.configs)
+        {
+            var step = (int)item.department;
+            if (step is >= 0 and < 5)
+            {
+                counts[step]++;
+            }
+        }
+
+        return counts;
+    }
+
+    /// <summary>The game's store: as many slots per step as its department has items, each of the kind its item needs.</summary>
+    public static StoreBehaviour Build(Transform? parent, ShopItemConfigs catalogue) =>
+        Build(parent, catalogue, SlotCountsFor(catalogue), fromCatalogue: true);
+
+    /// <summary>A store with the given number of slots per step (five counts), VIP-only and regular by turns.</summary>
+    public static StoreBehaviour Build(Transform? parent, ShopItemConfigs catalogue, IReadOnlyList<int> slotCounts) =>
+        Build(parent, catalogue, slotCounts, fromCatalogue: false);
+
+    private static StoreBehaviour Build(Transform? parent, ShopItemConfigs catalogue, IReadOnlyList<int> slotCounts, bool fromCatalogue)
     {
         if (slotCounts.Count != 5)
         {
@@ -100,10 +147,12 @@ public static class StoreBuilder
             for (var step = 0; step < 5; step++)
             {
                 containers[step] = new GameObject(host, "Step" + (step + 1), store.Transform);
-                slots[step] = new StoreSlotBehaviour[slotCounts[step]];
-                for (var i = 0; i < slots[step].Length; i++)
+                var count = slotCounts[step];
+                var types = fromCatalogue ? SlotTypesFor(catalogue, (ShopDepartment)step, count) : null;
+                slots[step] = new StoreSlotBehaviour[count];
+                for (var i = 0; i < count; i++)
                 {
-                    slots[step][i] = BuildSlot(containers[step].Transform, i, looks);
+                    slots[step][i] = BuildSlot(containers[step].Transform, i, types?[i] ?? TypeAt(i), SlotPosition(count, i), looks);
                 }
 
                 // Only the step in view is shown; the store shows the first when it starts.
@@ -131,6 +180,28 @@ public static class StoreBuilder
         }
     }
 
+    // Slot n takes the kind the department's n-th item needs, so with everything owned each item
+    // lands in its own slot in catalogue order; slots past the department's items go by turns.
+    private static SlotType[] SlotTypesFor(ShopItemConfigs catalogue, ShopDepartment department, int count)
+    {
+        var types = new SlotType[count];
+        var next = 0;
+        foreach (var item in catalogue.configs)
+        {
+            if (item.department == department && next < count)
+            {
+                types[next++] = item.type == ShopItemType.Vip ? SlotType.VipOnly : SlotType.Regular;
+            }
+        }
+
+        for (var i = next; i < count; i++)
+        {
+            types[i] = TypeAt(i);
+        }
+
+        return types;
+    }
+
     // The rack floats above the floor, where its shadows would only be blurred blots.
     private static GameObject Piece(Transform parent, string name, Mesh mesh, Vector3 localPosition, Material material)
     {
@@ -139,11 +210,10 @@ public static class StoreBuilder
         return piece;
     }
 
-    private static StoreSlotBehaviour BuildSlot(Transform container, int index, LockLooks looks)
+    private static StoreSlotBehaviour BuildSlot(Transform container, int index, SlotType type, Vector3 position, LockLooks looks)
     {
-        var type = TypeAt(index);
         var slot = new GameObject(container.Host, "Slot" + (index + 1), container);
-        slot.Transform.LocalPosition = SlotPosition(index);
+        slot.Transform.LocalPosition = position;
 
         // A small round stand under the part, its rim gold for a VIP-only slot.
         Piece(slot.Transform, "Pedestal", PedestalMesh.Value, new Vector3(0f, -0.16f, 0f), looks.Pedestal);

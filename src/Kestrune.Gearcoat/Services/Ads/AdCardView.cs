@@ -52,6 +52,18 @@ public sealed class AdCardView : Behaviour
     /// <summary>Whether the card's canvas is showing.</summary>
     public bool IsVisible => _root.ActiveSelf;
 
+    /// <summary>The card's own objects, for a focus that moves between its two buttons.</summary>
+    public GameObject Root => _root;
+
+    /// <summary>The close button ("Close", "Skip", "Collect"): locked until the card may be closed.</summary>
+    public Button CloseButtonControl => _closeButton;
+
+    /// <summary>The advertisement itself: pressing it "visits" the advertiser.</summary>
+    public Button AdButtonControl => _adButton;
+
+    /// <summary>Closes the card when its close button would (Esc, a pad's back button); false while it is locked.</summary>
+    public bool CloseIfClosable() => IsVisible && _card is { CanClose: true } card && card.Close();
+
     internal Label HeadlineLabel => _headlineLabel;
 
     internal Label StatusLabel => _statusLabel;

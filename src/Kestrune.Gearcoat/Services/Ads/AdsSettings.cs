@@ -16,6 +16,9 @@ namespace Kestrune.Gearcoat.Services.Ads;
 public sealed record AdsSettings(string SdkKey, string InterstitialAdUnitId, string RewardedAdUnitId, string BannerAdUnitId)
 {
     public const string FileName = "ads-settings.json";
+
+    /// <summary>A settings file holds five short strings: one larger than this is not read at all.</summary>
+    public const int MaxFileBytes = 64 * 1024;
     public const string SdkKeyVariable = "GEARCOAT_ADS_SDK_KEY";
     public const string InterstitialUnitVariable = "GEARCOAT_ADS_INTERSTITIAL_UNIT_ID";
     public const string RewardedUnitVariable = "GEARCOAT_ADS_REWARDED_UNIT_ID";
@@ -123,7 +126,19 @@ public sealed record AdsSettings(string SdkKey, string InterstitialAdUnitId, str
                 return null;
             }
 
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (Kestrune.Engine.Storage.RegularFile.Problem(path) is { } problem)
+            {
+                Log.Warning(problem + "; the ad settings use their defaults.");
+                return null;
+            }
+
+            if (ReadCapped(path) is not { } bytes)
+            {
+                Log.Warning($"{path} is larger than {MaxFileBytes / 1024} KiB; the ad settings use their defaults.");
+                return null;
+            }
+
+            using var document = JsonDocument.Parse(bytes);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warning($"{path} does not hold a settings object; the ad settings use their defaults.");
@@ -146,5 +161,26 @@ public sealed record AdsSettings(string SdkKey, string InterstitialAdUnitId, str
             Log.Warning($"Could not read {path} ({exception.GetType().Name}); the ad settings use their defaults.");
             return null;
         }
+    }
+
+    // At most MaxFileBytes, without asking the file's length first: a device or a file that grows
+    // while it is read is capped the same way. Null when there is more.
+    private static byte[]? ReadCapped(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        var buffer = new byte[MaxFileBytes + 1];
+        var filled = 0;
+        while (filled < buffer.Length)
+        {
+            var read = stream.Read(buffer, filled, buffer.Length - filled);
+            if (read == 0)
+            {
+                return buffer[..filled];
+            }
+
+            filled += read;
+        }
+
+        return null;
     }
 }

@@ -47,6 +47,7 @@ public sealed class LocalRevenueAnalytics : IRevenueAnalytics, IDisposable
                 Directory.CreateDirectory(folder);
             }
 
+            Kestrune.Engine.Storage.RegularFile.Require(_file.Path);
             using (new FileStream(_file.Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
             {
             }

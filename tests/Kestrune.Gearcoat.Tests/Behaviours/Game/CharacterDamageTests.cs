@@ -4,6 +4,7 @@ using Kestrune.Engine.Physics;
 using Kestrune.Engine.Platform;
 using Kestrune.Engine.Rendering;
 using Kestrune.Gearcoat.Behaviours.Game;
+using Kestrune.Gearcoat.Tests.Utils;
 using Kestrune.Lanternfall.Configs;
 
 namespace Kestrune.Gearcoat.Tests.Behaviours.Game;
@@ -41,8 +42,9 @@ public sealed class CharacterDamageTests
     private static GameObject Slot(CharacterBehaviour c, string name) =>
         (GameObject)typeof(CharacterBehaviour).GetField(name)!.GetValue(c)!;
 
+    // The copies in the air now; a copy that has shrunk away waits, switched off, for the next hit.
     private static List<GameObject> ThrownCopies(CharacterFixture f) =>
-        f.Host.FindObjectsOfType<Rigidbody>().Select(b => b.GameObject).Where(g => g.Name.StartsWith("Thrown ", StringComparison.Ordinal)).ToList();
+        f.Host.FindObjectsOfType<MeshRenderer>().Select(r => r.GameObject).Where(g => g.Name == ThrownPieceCopies.CopyName).ToList();
 
     // Lets the slow motion of a hit run out, so the next hit starts from normal time.
     private static void Settle(CharacterFixture f) => f.Frames(120);
@@ -163,48 +165,119 @@ public sealed class CharacterDamageTests
     }
 
     [Fact]
-    public void AThrownPiece_FliesOffSidewaysUnderPhysics_Spinning_ReachesTheTrack_AndIsGone()
+    public void AThrownPiece_DropsToTheTrack_SlidesOneToThreeUnitsEachWay_ThenShrinksAndIsGone()
     {
         var f = SuitedChild();
         var c = f.Character;
         var helmet = c.helmetSlot!.GetComponentInChildren<MeshRenderer>()!;
         var start = helmet.Transform.Position;
+        var rotation = helmet.Transform.Rotation;
+        var scale = helmet.Transform.LossyScale;
 
         c.ApplyDamage();
         var copy = Assert.Single(ThrownCopies(f));
         Assert.Same(helmet.Mesh, copy.GetComponent<MeshRenderer>()!.Mesh);
         Assert.Equal(start, copy.Transform.Position);
-        var body = copy.GetComponent<Rigidbody>()!;
-        Assert.False(body.IsKinematic);
-        Assert.True(body.AngularVelocity.Length() > 5f, "the piece does not tumble");
+        Assert.Null(copy.GetComponent<Rigidbody>());
 
-        // Slow motion stretches the flight in real time; game time is what the flight is measured in.
+        // The hit's slow motion stretches the flight in real time; the path runs on game time.
         var launched = f.Host.Time.Time;
-        var collider = copy.GetComponent<BoxCollider>()!;
-        Vector3? bounceAt = null;
-        var lowest = float.MaxValue;
-        while (f.Host.Time.Time - launched < 0.85)
+        double Elapsed() => f.Host.Time.Time - launched;
+        while (Elapsed() < 0.5 * CharacterBehaviour.ThrowFlightSeconds)
         {
             f.Frames(1);
-            lowest = MathF.Min(lowest, collider.WorldBounds.Min.Y);
-            if (bounceAt is null && body.Velocity.Y > 0f)
-            {
-                bounceAt = copy.Transform.Position;
-            }
         }
 
-        // It meets the track within the flight time, 1 to 3 units off each way, and bounces off it.
-        Assert.True(bounceAt.HasValue, "the piece never bounced");
-        Assert.True(f.Host.Time.Time - launched > CharacterBehaviour.ThrowFlightSeconds);
-        var offset = bounceAt.Value - start;
-        Assert.InRange(MathF.Abs(offset.X), 0.6f, 3.2f);
-        Assert.InRange(MathF.Abs(offset.Z), 0.6f, 3.2f);
-        Assert.InRange(lowest, -0.05f, 0.05f);
+        // Halfway through the flight: ease-in-quad has covered a quarter of the drop, ease-out-quad
+        // three quarters of the slide.
+        var u = (float)(Elapsed() / CharacterBehaviour.ThrowFlightSeconds);
+        var drop = CharacterBehaviour.ThrowLandingHeight - start.Y;
+        Assert.Equal(start.Y + drop * u * u, copy.Transform.Position.Y, 0.01f);
+        var slideSoFar = 1f - (1f - u) * (1f - u);
+        var midway = copy.Transform.Position - start;
+
+        while (Elapsed() < CharacterBehaviour.ThrowFlightSeconds + 0.02)
+        {
+            f.Frames(1);
+        }
+
+        var landed = copy.Transform.Position;
+        Assert.Equal(CharacterBehaviour.ThrowLandingHeight, landed.Y, 1e-4f);
+        var slide = landed - start;
+        Assert.InRange(MathF.Abs(slide.X), 1f, 3f);
+        Assert.InRange(MathF.Abs(slide.Z), 1f, 3f);
+        Assert.Equal(slide.X * slideSoFar, midway.X, 0.02f);
+        Assert.Equal(slide.Z * slideSoFar, midway.Z, 0.02f);
+        // It falls flat, turning nowhere, and keeps its size until the shrink starts at 0.4 s.
+        Assert.Equal(rotation, copy.Transform.Rotation);
+        Assert.Equal(scale, copy.Transform.LocalScale);
+
+        // Halfway through the shrink (ease-in-sine) the copy keeps cos(45°) of its size.
+        while (Elapsed() < 0.4 + 0.25)
+        {
+            f.Frames(1);
+        }
+
+        var s = (float)((Elapsed() - 0.4) / 0.5);
+        Assert.Equal(scale.X * MathF.Cos(s * MathF.PI / 2f), copy.Transform.LocalScale.X, 0.01f);
+        Assert.Equal(landed, copy.Transform.Position);
         // The slot keeps its piece, hidden, for a wrench.
         Assert.Same(c.helmetSlot.Transform, helmet.Transform.Parent);
-        Assert.True(copy.Transform.LocalScale.X < 0.3f, $"not shrinking: {copy.Transform.LocalScale}");
-        f.Frames(30);
-        Assert.True(copy.IsDestroyed);
+
+        while (Elapsed() < 0.9 + 0.02)
+        {
+            f.Frames(1);
+        }
+
+        Assert.False(copy.ActiveSelf);
+        Assert.Empty(ThrownCopies(f));
+    }
+
+    [Fact]
+    public void ThrownPieces_GoBothWaysOnBothAxes_OverManyHits()
+    {
+        var signs = new HashSet<(int, int)>();
+        for (var round = 0; round < 6; round++)
+        {
+            var f = SuitedChild();
+            f.Host.Random.Reseed(1000 + round);
+            var c = f.Character;
+            var start = c.helmetSlot!.GetComponentInChildren<MeshRenderer>()!.Transform.Position;
+            c.ApplyDamage();
+            var copy = Assert.Single(ThrownCopies(f));
+            Settle(f);
+            f.Frames(1);
+            var slide = copy.Transform.Position - start;
+            signs.Add((Math.Sign(slide.X), Math.Sign(slide.Z)));
+        }
+
+        Assert.True(signs.Count >= 3, "the sideways slide always goes the same way: " + string.Join(" ", signs));
+    }
+
+    [Fact]
+    public void Hits_ReuseTheFlyingCopies_AndAllocateNothing_OnceWarm()
+    {
+        var f = SuitedChild();
+        var c = f.Character;
+        f.Frames(2);
+        var copies = f.Host.FindObjectsOfType<MeshRenderer>(includeInactive: true).Count(r => r.GameObject.Name == ThrownPieceCopies.CopyName);
+        Assert.True(copies > 0, "no copies are made ready when the level starts");
+
+        // Two hits in the air at once, mended and repeated: the same copies fly each time.
+        void TwoHitsAndMend()
+        {
+            c.ApplyDamage();
+            c.ApplyDamage();
+            f.Frames(90);
+            c.RepairSuitPart();
+            c.RepairSuitPart();
+        }
+
+        TwoHitsAndMend();
+        var allocated = SteadyAllocation.QuietestWindow(TwoHitsAndMend);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(copies, f.Host.FindObjectsOfType<MeshRenderer>(includeInactive: true).Count(r => r.GameObject.Name == ThrownPieceCopies.CopyName));
     }
 
     [Fact]

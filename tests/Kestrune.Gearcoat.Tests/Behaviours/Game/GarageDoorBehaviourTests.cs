@@ -25,6 +25,6 @@ public sealed class GarageDoorBehaviourTests : IDisposable
         door.AddComponent<GarageDoorBehaviour>(d => d.levelLabel = sign);
 
         Assert.Equal(expected, sign.Text);
-        Assert.True(sign.Renderer.Mesh!.VertexCount > 0);
+        Assert.True(sign.Version > 0);
     }
 }

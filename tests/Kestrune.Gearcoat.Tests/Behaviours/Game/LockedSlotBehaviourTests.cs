@@ -5,12 +5,13 @@ namespace Kestrune.Gearcoat.Tests.Behaviours.Game;
 public sealed class LockedSlotBehaviourTests
 {
     [Theory]
-    [InlineData(1, SlotType.Regular)]
-    [InlineData(2, SlotType.VipOnly)]
-    public void TapOnALock_ReportsItsKind(int slot, SlotType expected)
+    [InlineData(SlotType.Regular)]
+    [InlineData(SlotType.VipOnly)]
+    public void TapOnALock_ReportsItsKind(SlotType expected)
     {
         using var f = new DressingStoreFixture();
-        var lockNode = f.Store.CurrentSlots[slot].lockedSlot!;
+        // The first locked slot of that kind on the first page (slot 0 holds body_1).
+        var lockNode = f.Store.CurrentSlots.Skip(1).First(s => s.Type == expected).lockedSlot!;
 
         f.Tap(f.ScreenPoint(lockNode.Transform.Position));
 

@@ -75,22 +75,15 @@ public sealed class StoreBehaviourTests
     }
 
     [Fact]
-    public void EverythingUnlocked_OffersAsManyAsTheSlotsHold_DroppingTheLastByCatalogueOrder()
+    public void EverythingUnlocked_OffersEveryBody_EachInItsOwnSlot_InCatalogueOrder()
     {
         using var f = new DressingStoreFixture(unlockAll: true);
 
         var offered = f.OfferedIds();
-        Assert.All(offered, id => Assert.NotNull(id));
-        Assert.Equal(18, offered.Length);
-        // Nine VIP bodies fill the nine VIP slots; eleven others compete for nine regular slots.
-        Assert.DoesNotContain("body_18", offered);
-        Assert.DoesNotContain("body_20", offered);
-        var catalogue = f.Store.shopItemConfigs!;
-        for (var i = 0; i < offered.Length; i++)
-        {
-            var type = catalogue.Find(offered[i]!)!.type;
-            Assert.Equal(f.Store.CurrentSlots[i].Type == SlotType.VipOnly, type == ShopItemType.Vip);
-        }
+        var bodies = f.Store.shopItemConfigs!.configs.Where(c => c.department == ShopDepartment.Body).Select(c => c.id).ToArray();
+        Assert.Equal(20, bodies.Length);
+        Assert.Equal(bodies, offered);
+        Assert.Equal(3, f.Store.NumberOfPages);
     }
 
     [Theory]
@@ -139,11 +132,12 @@ public sealed class StoreBehaviourTests
         Assert.Equal(positionBefore, store.Transform.LocalPosition);
         Assert.True(oldPart.IsDestroyed);
         var offered = f.OfferedIds();
+        // body_3, a coin item, takes the first regular slot: the third, after two VIP ones.
         Assert.Equal("body_1", offered[0]);
-        Assert.Equal("body_3", offered[1]);
+        Assert.Equal("body_3", offered[2]);
         Assert.Equal(2, offered.Count(id => id is not null));
-        Assert.False(store.CurrentSlots[1].lockedSlot!.GameObject.ActiveSelf);
-        Assert.True(store.CurrentSlots[2].lockedSlot!.GameObject.ActiveSelf);
+        Assert.False(store.CurrentSlots[2].lockedSlot!.GameObject.ActiveSelf);
+        Assert.True(store.CurrentSlots[1].lockedSlot!.GameObject.ActiveSelf);
         // Each slot holds one part at most: the old one is gone, not lying under the new one.
         foreach (var slot in store.CurrentSlots)
         {

@@ -87,7 +87,9 @@ public sealed class CheatConfigUIBehaviourTests
     [InlineData("82", "5", 82, 82, 1)]
     // Past the last level scene the endless cycle over levels 24 to 82 takes over, as for a player.
     [InlineData("83", "5", 83, 24, 2)]
-    [InlineData("1000000", "1000000000", 1_000_000, 0, 0)]
+    // Every whole number the stored counters hold, up to their top.
+    [InlineData("2000000", "1500000000", 2_000_000, 0, 0)]
+    [InlineData("2147483647", "2147483647", int.MaxValue, 0, 0)]
     public void EdgeValues_AreAccepted(string levelText, string coinsText, int level, int scene, int loop)
     {
         using var game = new LevelGame(developerPanel: true);
@@ -118,14 +120,13 @@ public sealed class CheatConfigUIBehaviourTests
     [InlineData("5.5", "10", "Level: \"5.5\" is not a whole number")]
     [InlineData("-", "10", "Level: \"-\" is not a whole number")]
     [InlineData("five", "10", "Level: \"five\" is not a whole number")]
-    [InlineData("1000001", "10", "Level: must be at most 1,000,000")]
-    [InlineData("99999999999", "10", "Level: must be at most 1,000,000")]
+    [InlineData("2147483648", "10", "Level: must be at most 2,147,483,647")]
+    [InlineData("99999999999", "10", "Level: must be at most 2,147,483,647")]
     [InlineData("5", "", "Coins: enter a whole number")]
     [InlineData("5", "-1", "Coins: cannot be negative")]
     [InlineData("5", "-99999999999", "Coins: cannot be negative")]
     [InlineData("5", "1e3", "Coins: \"1e3\" is not a whole number")]
-    [InlineData("5", "1000000001", "Coins: must be at most 1,000,000,000")]
-    [InlineData("5", "2147483648", "Coins: must be at most 1,000,000,000")]
+    [InlineData("5", "2147483648", "Coins: must be at most 2,147,483,647")]
     [InlineData("x", "-2", "Level: \"x\" is not a whole number\nCoins: cannot be negative")]
     public void BadValues_AreExplainedOnThePanel_AndNothingIsStored(string levelText, string coinsText, string message)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kestrune.Engine.Platform;
 using Kestrune.Engine.UI;
 using Kestrune.Gearcoat.Services.Ads;
@@ -50,6 +51,33 @@ public sealed class GameEndUIBehaviourTests
         if (badge is not null)
         {
             Assert.Equal(badge, screen.multiplierLabel!.Text);
+        }
+    }
+
+    [Theory]
+    [InlineData(".", 1.5f, "x1.5")]
+    [InlineData(",", 1.5f, "x1,5")]
+    [InlineData(",", 2f, "x2,0")]
+    [InlineData(",", 2.2f, "x2,2")]
+    public void MultiplierBadge_IsWrittenInTheCurrentCulturesNumberFormat(string decimalSeparator, float multiplier, string badge)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        try
+        {
+            // Invariant globalisation has no named cultures, so the comma culture is a tailored clone.
+            var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+            culture.NumberFormat.NumberDecimalSeparator = decimalSeparator;
+            CultureInfo.CurrentCulture = culture;
+            using var game = new LevelGame(ads: NoFill);
+            var screen = game.UI.gameEndUIBehaviour!;
+
+            screen.ShowLevelCompleted(30, multiplier, []);
+
+            Assert.Equal(badge, screen.multiplierLabel!.Text);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
         }
     }
 
@@ -190,6 +218,8 @@ public sealed class GameEndUIBehaviourTests
         game.Step();
 
         Assert.Equal(1200, game.PlayerData.TotalCoins);
+        Assert.Equal(1200, game.Store.GetFlushedInt(nameof(PlayerDataManager.TotalCoins)));
+
         // The second count-up starts from the first payout, not from nothing.
         var first = int.Parse(screen.coinsCollectedLabel!.Text.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(first, 100, 200);

@@ -121,9 +121,9 @@ public sealed class MidUIBehaviourTests
         }
         else
         {
-            // A real tap on the lock in the garage: slot 0 holds hands_1, slot 1 is a regular slot, slot 2 a VIP one.
-            var slot = f.Store.CurrentSlots[opener == "padlock" ? 1 : 2];
-            Assert.Equal(opener == "padlock" ? SlotType.Regular : SlotType.VipOnly, slot.Type);
+            // A real tap on the lock in the garage: slot 0 holds hands_1; the first locked slot of the kind.
+            var kind = opener == "padlock" ? SlotType.Regular : SlotType.VipOnly;
+            var slot = f.Store.CurrentSlots.Skip(1).First(s => s.Type == kind);
             f.Tap(f.ScreenPoint(slot.lockedSlot!.Transform.Position));
         }
 

@@ -39,6 +39,54 @@ public sealed class SettingsBehaviourTests
         return (playing, audible);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)] // in the garage there is nothing to wait for
+    public void PanelOpenOverTheRun_HoldsGameTime_UntilItCloses(bool inRun, bool held)
+    {
+        using var game = new LevelGame();
+        if (inRun)
+        {
+            game.Events.RaiseSuitEngaged();
+            game.Events.RaiseLevelStarted();
+        }
+
+        game.Step(2);
+        var time = game.Host.Time;
+        time.TimeScale = 0.3f; // a strike's slow motion, under way when the panel opens
+        var settings = Settings(game);
+        settings.settingsClosedButton!.Click();
+        var before = time.Time;
+        game.StepSeconds(1f);
+
+        Assert.Equal(held, settings.IsHoldingRun);
+        Assert.Equal(held ? 0.0 : 0.3, time.Time - before, 2);
+        // The panel itself comes up all the same.
+        Assert.Equal(1f, settings.settingsOpenedContainer!.GetComponent<Kestrune.Engine.UI.CanvasGroup>()!.Alpha, 3);
+
+        settings.settingsOpenedButton!.Click();
+        before = time.Time;
+        game.StepSeconds(1f);
+
+        Assert.False(time.IsHeld);
+        Assert.Equal(0.3f, time.TimeScale);
+        Assert.Equal(0.3, time.Time - before, 2);
+    }
+
+    [Fact]
+    public void PanelOpenOverTheRun_LetsGoOfTheHold_WhenTheScreenGoes()
+    {
+        using var game = new LevelGame();
+        game.Events.RaiseSuitEngaged();
+        game.Step(2);
+        Settings(game).settingsClosedButton!.Click();
+        Assert.True(game.Host.Time.IsHeld);
+
+        // The end screen hides the heads-up display, settings and all.
+        Settings(game).GameObject.SetActive(false);
+        Assert.False(game.Host.Time.IsHeld);
+    }
+
     [Fact]
     public void Panel_StartsClosed_AndTheGearAndCrossOpenAndCloseIt()
     {

@@ -87,6 +87,19 @@ public sealed class UIBehaviourTests
     }
 
     [Theory]
+    [InlineData("", "The save folder cannot be written")]
+    [InlineData("Another copy of the game is running", "Another copy of the game is running")]
+    [InlineData("The save is in use by another program", "The save is in use by another program")]
+    public void SaveWarning_SaysWhyProgressIsNotKept(string problem, string detail)
+    {
+        using var game = new LevelGame(store: new MemoryKeyValueStore { CanSave = false, SaveProblem = problem });
+        game.StepSeconds(1f);
+
+        Assert.True(game.UI.IsSaveWarningShown);
+        Assert.Equal(detail, game.UI.saveWarningDetail!.Text);
+    }
+
+    [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
     public void SaveWarning_ShowsInTheGarage_OnlyWhenProgressCannotBeSaved(bool canSave, bool shown)

@@ -27,7 +27,7 @@ public sealed class MidUIBuilderTests
         // Where a finger goes for a part or a lock (a part is about a quarter of a unit across), and
         // the child from its feet to the top of its head, shoulder to shoulder.
         var keepClear = new List<Vector3>();
-        foreach (var slot in f.Store.CurrentSlots.Take(StoreBuilder.SlotsPerPage))
+        foreach (var slot in f.Store.CurrentSlots.Take(StoreBuilder.SlotsPerPageFor(f.Store.CurrentSlots.Count)))
         {
             foreach (var corner in (ReadOnlySpan<Vector3>)[new(-0.13f, 0f, 0f), new(0.13f, 0f, 0f), new(0f, 0.2f, 0f), Vector3.Zero])
             {

@@ -3,7 +3,9 @@ using Kestrune.Engine.Physics;
 using Kestrune.Engine.Rendering;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Gearcoat.Content.Game;
+using Kestrune.Gearcoat.Content.Shop;
 using Kestrune.Gearcoat.Tests.Behaviours.Game;
+using Kestrune.Lanternfall.Configs;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Tests.Content.Game;
@@ -16,22 +18,26 @@ public sealed class StoreBuilderTests
     ];
 
     [Fact]
-    public void GameStore_HasFiveStepsOfAlternatingSlots_EachWithBothLocksAndSomethingToTap()
+    public void GameStore_HasASlotOfTheRightKindForEveryCatalogueItem_EachWithBothLocksAndSomethingToTap()
     {
         using var f = new DressingStoreFixture();
         var store = f.Store;
+        var catalogue = GameShopCatalogue.Create();
         var steps = new[] { store.step1Slots, store.step2Slots, store.step3Slots, store.step4Slots, store.step5Slots };
         var containers = new[] { store.step1Container, store.step2Container, store.step3Container, store.step4Container, store.step5Container };
 
         Assert.Contains(steps, slots => slots.Length >= StoreBehaviour.SlotsForThreePages);
         for (var step = 0; step < 5; step++)
         {
-            Assert.Equal(StoreBuilder.SlotCounts[step], steps[step].Length);
+            var items = catalogue.configs.Where(c => (int)c.department == step).ToList();
+            Assert.Equal(items.Count, steps[step].Length);
+            // A page holds at most seven slots: a step of 15 or more has three pages, else two.
+            Assert.True(items.Count <= StoreBuilder.MostSlotsPerPage * StoreBuilder.PagesFor(items.Count), $"step {step + 1} overflows its pages");
             for (var i = 0; i < steps[step].Length; i++)
             {
                 var slot = steps[step][i];
                 Assert.Same(containers[step]!.Transform, slot.Transform.Parent);
-                Assert.Equal(i % 2 == 0 ? SlotType.VipOnly : SlotType.Regular, slot.Type);
+                Assert.Equal(items[i].type == ShopItemType.Vip ? SlotType.VipOnly : SlotType.Regular, slot.Type);
                 var locked = slot.lockedSlot!;
                 Assert.NotNull(locked.regularLock);
                 Assert.NotNull(locked.vipLock);
@@ -40,6 +46,33 @@ public sealed class StoreBuilderTests
                 Assert.NotNull(locked.GetComponent<SphereCollider>());
             }
         }
+    }
+
+    [Theory]
+    // Two pages of six; two of seven; three of seven, seven and six.
+    [InlineData(12, new[] { 6, 6 })]
+    [InlineData(14, new[] { 7, 7 })]
+    [InlineData(20, new[] { 7, 7, 6 })]
+    public void Slots_AreSharedOutOverThePages_EachSlotStandingOnItsPage_ApartFromItsNeighbours(int count, int[] perPage)
+    {
+        var onPage = new int[perPage.Length];
+        var positions = new List<Vector3>();
+        for (var i = 0; i < count; i++)
+        {
+            var p = StoreBuilder.SlotPosition(count, i);
+            // Page p stands one unit right of the page before, within half a unit of its middle.
+            var page = (int)MathF.Round(p.X);
+            Assert.InRange(MathF.Abs(p.X - page), 0f, 0.4f);
+            onPage[page]++;
+            foreach (var other in positions)
+            {
+                Assert.True(Vector3.Distance(p, other) >= StoreBuilder.WideRowSpacing - 1e-4f, $"slot {i} crowds another");
+            }
+
+            positions.Add(p);
+        }
+
+        Assert.Equal(perPage, onPage);
     }
 
     [Theory]
@@ -57,7 +90,7 @@ public sealed class StoreBuilderTests
         for (var i = 0; i < slots.Count; i++)
         {
             var p = camera.WorldToScreenPoint(slots[i].Transform.Position);
-            var onPage1 = i < StoreBuilder.SlotsPerPage;
+            var onPage1 = i < StoreBuilder.SlotsPerPageFor(slots.Count);
             var inView = p.X > 0f && p.X < width && p.Y > 0f && p.Y < height;
             Assert.Equal(onPage1, inView);
             if (onPage1)

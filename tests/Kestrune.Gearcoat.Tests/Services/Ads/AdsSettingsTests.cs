@@ -70,6 +70,33 @@ public sealed class AdsSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Load_ReadsNothingOfAFileOverTheCap_HoweverLargeItClaimsToBe()
+    {
+        // Sparse: it claims 2 GB and takes no room; reading it whole would take 2 GB of memory.
+        using (var stream = File.Create(_folder.File(AdsSettings.FileName)))
+        {
+            stream.Write("{ \"sdkKey\": \""u8);
+            stream.SetLength(2L * 1024 * 1024 * 1024);
+        }
+
+        Assert.Equal(AdsSettings.Placeholder, Load());
+    }
+
+    [Fact]
+    public async Task Load_IsNotHeldUp_ByAFifoInTheFilesPlace()
+    {
+        if (!Fifo.TryMake(_folder.File(AdsSettings.FileName)))
+        {
+            return;
+        }
+
+        var load = Task.Run(Load);
+
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))) == load, "the settings waited on the FIFO");
+        Assert.Equal(AdsSettings.Placeholder, await load);
+    }
+
+    [Fact]
     public void ToString_NeverShowsTheKey()
     {
         _environment[AdsSettings.SdkKeyVariable] = KeyFromEnvironment;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine.Mathematics;
+using Kestrune.Engine.Objects;
 using Kestrune.Engine.Rendering;
 
 namespace Kestrune.Gearcoat.Content.Levels;
@@ -28,7 +29,7 @@ internal static partial class LevelSceneryBuilder
             {
                 var x0 = -half + column * 0.5f;
                 var z0 = f - 0.5f + row * 0.5f;
-                chunks.Span(x0, x0 + 0.5f, 0f, 0.012f, z0, z0 + 0.5f, ((column + row) & 1) == 0 ? LevelPalette.FinishWhite : LevelPalette.FinishBlack);
+                chunks.Ground.Span(x0, x0 + 0.5f, 0f, 0.012f, z0, z0 + 0.5f, ((column + row) & 1) == 0 ? LevelPalette.FinishWhite : LevelPalette.FinishBlack);
             }
         }
 
@@ -44,10 +45,6 @@ internal static partial class LevelSceneryBuilder
         // The banner hangs high: the unloading camera stands just behind the arch at head height and
         // looks through it at the robot, so the banner's lower edge must clear its view.
         chunks.Box(new Vector3(0f, BannerHeight, f), new Vector3(2f * half + 1.2f, 1.1f, 0.3f), LevelPalette.FinishBanner);
-        var letters = chunks.At(f);
-        letters.VertexColor = LevelPalette.FinishWhite;
-        letters.Placement = Matrix4x4.CreateTranslation(0f, BannerHeight, f - 0.2f);
-        BlockFont.AddText(letters, "FINISH", 0.6f, 0.1f);
     }
 
     private static void Plaza(SceneryChunks chunks, LevelData level)
@@ -55,7 +52,7 @@ internal static partial class LevelSceneryBuilder
         var finale = level.Finale;
         var start = level.FinishZ + 0.5f;
         var half = LevelLayout.PlazaWidth / 2f;
-        chunks.Span(-half, half, -LevelLayout.TrackThickness, 0f, start, finale.ArenaStart, LevelPalette.Plaza);
+        chunks.Ground.Span(-half, half, -LevelLayout.TrackThickness, 0f, start, finale.ArenaStart, LevelPalette.Plaza);
         Kerbs(chunks, start, finale.ArenaStart, half);
 
         // The step from the road's border out to the plaza's.
@@ -101,14 +98,14 @@ internal static partial class LevelSceneryBuilder
         var half = finale.ArenaWidth / 2f;
         var a0 = finale.ArenaStart;
         var a1 = finale.ArenaEnd;
-        chunks.Span(-half, half, -LevelLayout.TrackThickness, 0f, a0, a1, LevelPalette.ArenaFloor);
+        chunks.Ground.Span(-half, half, -LevelLayout.TrackThickness, 0f, a0, a1, LevelPalette.ArenaFloor);
         // The ring's white lines.
         const float inset = 1.2f;
-        chunks.Span(-half + inset, half - inset, 0f, 0.012f, a0 + inset, a0 + inset + 0.15f, LevelPalette.ArenaRing);
-        chunks.Span(-half + inset, half - inset, 0f, 0.012f, a1 - inset - 0.15f, a1 - inset, LevelPalette.ArenaRing);
-        chunks.Span(-half + inset, -half + inset + 0.15f, 0f, 0.012f, a0 + inset, a1 - inset, LevelPalette.ArenaRing);
-        chunks.Span(half - inset - 0.15f, half - inset, 0f, 0.012f, a0 + inset, a1 - inset, LevelPalette.ArenaRing);
-        var centre = chunks.At((a0 + a1) / 2f);
+        chunks.Ground.Span(-half + inset, half - inset, 0f, 0.012f, a0 + inset, a0 + inset + 0.15f, LevelPalette.ArenaRing);
+        chunks.Ground.Span(-half + inset, half - inset, 0f, 0.012f, a1 - inset - 0.15f, a1 - inset, LevelPalette.ArenaRing);
+        chunks.Ground.Span(-half + inset, -half + inset + 0.15f, 0f, 0.012f, a0 + inset, a1 - inset, LevelPalette.ArenaRing);
+        chunks.Ground.Span(half - inset - 0.15f, half - inset, 0f, 0.012f, a0 + inset, a1 - inset, LevelPalette.ArenaRing);
+        var centre = chunks.Ground.At((a0 + a1) / 2f);
         centre.VertexColor = LevelPalette.ArenaRing;
         centre.Place(new Vector3(0f, 0.006f, (a0 + a1) / 2f)).AddTorus(2.2f, 0.08f, 32, 4);
 
@@ -156,10 +153,28 @@ internal static partial class LevelSceneryBuilder
         }
 
         chunks.Span(-1.45f, 1.45f, ArenaSignHeight - 0.45f, ArenaSignHeight + 0.45f, a0 - 0.12f, a0 + 0.12f, LevelPalette.ArenaPost);
-        var sign = chunks.At(a0);
-        sign.VertexColor = LevelPalette.FinishWhite;
-        sign.Placement = Matrix4x4.CreateTranslation(0f, ArenaSignHeight, a0 - 0.2f);
-        BlockFont.AddText(sign, "ARENA", 0.4f, 0.08f);
+    }
+
+    /// <summary>
+    /// The words on the finish banner and the arena's sign board, in the interface's font. They are
+    /// objects of their own rather than part of the still meshes: the backend draws text from the font.
+    /// </summary>
+    public static void Signs(Transform parent, LevelData level)
+    {
+        Sign(parent, "FinishSign", "FINISH", new Vector3(0f, BannerHeight, level.FinishZ - 0.18f), 0.6f);
+        Sign(parent, "ArenaSign", "ARENA", new Vector3(0f, ArenaSignHeight, level.Finale.ArenaStart - 0.14f), 0.4f);
+    }
+
+    private static void Sign(Transform parent, string name, string text, Vector3 position, float height)
+    {
+        var sign = new GameObject(parent.Host, name, parent);
+        sign.Transform.LocalPosition = position;
+        sign.AddComponent<TextMesh>(t =>
+        {
+            t.Text = text;
+            t.CharacterHeight = height;
+            t.Color = LevelPalette.FinishWhite;
+        });
     }
 
     // Centre heights of the finish banner and of the arena's sign board.
