@@ -26,6 +26,7 @@ public sealed class DesktopApp
     private readonly LoadingMemorySettler _memory;
     private readonly Task? _startupWork;
     private int _appliedVSync = -1;
+    private long _windowOpenedTimestamp;
 
     /// <summary>How often the window of a paused game is redrawn.</summary>
     public const int PausedFramesPerSecond = 15;
@@ -51,6 +52,7 @@ public sealed class DesktopApp
             return 1;
         }
 
+        _windowOpenedTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             _window.Place();
@@ -102,6 +104,7 @@ public sealed class DesktopApp
 
         var budget = new RunBudget(_options);
         var stats = _options.Stats ? new FrameStats(Program.MainTimestamp, Program.MainUnixMilliseconds) : null;
+        stats?.WindowOpened(_windowOpenedTimestamp);
         var frames = 0;
         try
         {

@@ -144,7 +144,7 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
         ScreenLayer.DeveloperPanel => cheatConfigUIBehaviour?.cheatPanel,
         ScreenLayer.ConsentPopup => uiBehaviour?.consentPopupUIBehaviour?.GameObject,
         ScreenLayer.RateUsPopup => uiBehaviour?.rateUsPopupBehaviour?.GameObject,
-        ScreenLayer.ControlsCard => controlsCard?.GameObject,
+        ScreenLayer.ControlsCard => controlsCard?.panel,
         ScreenLayer.Settings => settingsBehaviour?.settingsOpenedContainer,
         ScreenLayer.Shop => Shop?.GameObject,
         ScreenLayer.EndScreen => uiBehaviour?.gameEndUIBehaviour?.GameObject,

@@ -150,6 +150,11 @@ public static class TopUIBuilder
         var text = UiFactory.Label(badge.Transform, "Text", "TAP TO FIGHT!", 80f, Color.White);
         text.Rect.Stretch();
 
+        // The desktop's blow above the badge: the mouse or Space, or the pad's south button.
+        var strike = Input.ControlsText.KeyNames(Input.InputBindings.Default, Input.InputAction.Strike).ToUpperInvariant();
+        HintsBuilder.BuildInputHint(container.Transform, "FightWay", badge, new Vector2(0.5f, 1f), new Vector2(0f, 120f),
+            "CLICK OR PRESS " + strike, "PRESS " + strike + " TO STRIKE", "TO STRIKE", Kestrune.Engine.Input.Key.GamepadSouth);
+
         // The hand: a rounded palm with a raised finger, pulsing as if tapping.
         var hand = new GameObject("Hand", container.Transform);
         hand.AddComponent<UIRect>().Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 110f), new Vector2(180f, 200f));
