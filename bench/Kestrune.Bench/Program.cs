@@ -17,6 +17,12 @@ public static class Program
             return LevelSoak.Run(first, last);
         }
 
+        // The allocation figures of two suites in seconds, for the performance table's script.
+        if (args.Length == 1 && args[0] == "--allocation-figures")
+        {
+            return AllocationFigures.Run();
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

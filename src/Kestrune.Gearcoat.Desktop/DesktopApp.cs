@@ -20,11 +20,13 @@ namespace Kestrune.Gearcoat.Desktop;
 public sealed class DesktopApp
 {
     private readonly DesktopOptions _options;
+    private readonly WindowKeeper _window;
     private readonly QuitSignals? _signals;
     private readonly LevelTally _levels = new();
     private readonly LoadingMemorySettler _memory;
     private readonly Task? _startupWork;
     private int _appliedVSync = -1;
+    private long _windowOpenedTimestamp;
 
     /// <summary>How often the window of a paused game is redrawn.</summary>
     public const int PausedFramesPerSecond = 15;
@@ -34,6 +36,7 @@ public sealed class DesktopApp
     public DesktopApp(DesktopOptions options, QuitSignals? signals = null, Task? startupWork = null)
     {
         _options = options;
+        _window = new WindowKeeper(options);
         _signals = signals;
         _startupWork = startupWork;
         _memory = new LoadingMemorySettler(startupWork is null ? null : () => startupWork.IsCompleted);
@@ -42,27 +45,24 @@ public sealed class DesktopApp
     /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code.</summary>
     public int Run(Action<GameHost> loadGame)
     {
-        var width = _options.Width ?? WindowSizing.FallbackWidth;
-        var height = _options.Height ?? WindowSizing.FallbackHeight;
+        var (width, height) = _window.OpeningSize(_options);
         if (!WindowOpener.TryOpen(width, height, Kestrune.Gearcoat.GearcoatInfo.GameName, ConfigFlags.ResizableWindow, out var problem))
         {
             Console.Error.WriteLine("gearcoat: " + problem);
             return 1;
         }
 
+        _windowOpenedTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
-            if (_options.Width is null)
-            {
-                FitToMonitor();
-            }
-
+            _window.Place();
             Raylib.SetWindowMinSize(120, 240);
             Raylib.SetExitKey(KeyboardKey.Null);
             return Loop(loadGame);
         }
         finally
         {
+            _window.Keep();
             Raylib.CloseWindow();
         }
     }
@@ -104,6 +104,7 @@ public sealed class DesktopApp
 
         var budget = new RunBudget(_options);
         var stats = _options.Stats ? new FrameStats(Program.MainTimestamp, Program.MainUnixMilliseconds) : null;
+        stats?.WindowOpened(_windowOpenedTimestamp);
         var frames = 0;
         try
         {
@@ -111,6 +112,7 @@ public sealed class DesktopApp
             while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested && _signals is not { QuitRequested: true })
             {
                 stats?.BeginFrame();
+                _window.Update(input.TakeFullscreenToggle());
                 if (!pause.IsPaused)
                 {
                     ApplyFramePacing(host);
@@ -210,16 +212,6 @@ public sealed class DesktopApp
     {
         var stem = path[..^4];
         return stem + "-" + frame.ToString("D6", System.Globalization.CultureInfo.InvariantCulture) + ".png";
-    }
-
-    private void FitToMonitor()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var (width, height) = WindowSizing.FitToMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        Raylib.SetWindowSize(width, height);
-        var x = Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2);
-        var y = Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2);
-        Raylib.SetWindowPosition(x, y);
     }
 
     private void ApplyFramePacing(GameHost host)

@@ -82,8 +82,8 @@ public static class LevelRunRenderBenchmark
                 ("ours, no AA, no shadows", 0, false, true),
                 ("ours, no AA, no shadows, no interface", 0, false, false),
                 ("ours, shadow map only", 0, true, true),
-                ("ours, MSAA 2 only", 2, false, true),
-                ("ours, MSAA 2 + shadow map (default)", 2, true, true),
+                ("ours, anti-aliasing only", 2, false, true),
+                ("ours, anti-aliasing + shadow map (default)", 2, true, true),
                 ("ours, default at render scale 0.5", 2, true, true),
                 ("ours, no AA, no shadows, render scale 0.5", 0, false, true),
             };

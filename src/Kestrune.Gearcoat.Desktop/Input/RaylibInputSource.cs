@@ -36,6 +36,7 @@ public sealed class RaylibInputSource : IInputSource
     private readonly bool[] _repeats;
     private readonly bool[] _held;
     private readonly bool[] _downNow;
+    private readonly bool[] _swallowed;
 
     // This poll's presses as indices into _known, in order, and for each key the position (1-based)
     // of its last press in that list (0: not pressed this poll).
@@ -45,6 +46,7 @@ public sealed class RaylibInputSource : IInputSource
     private Vector2 _lastPointer = new(float.NaN);
     private bool _pressed;
     private bool _pressOnBar;
+    private bool _fullscreenToggle;
 
     public RaylibInputSource()
         : this(new RaylibWindowInput(), new GamepadReader(new RaylibWindowGamepad()))
@@ -57,6 +59,7 @@ public sealed class RaylibInputSource : IInputSource
         _gamepad = gamepad;
         _held = new bool[_known.Length];
         _downNow = new bool[_known.Length];
+        _swallowed = new bool[_known.Length];
         _lastPress = new int[_known.Length];
         _repeats = new bool[_known.Length];
         var largest = 0;
@@ -79,6 +82,17 @@ public sealed class RaylibInputSource : IInputSource
     /// goes nowhere (until the button is let go), and a drag that leaves the frame is held at its edge.
     /// </summary>
     public Windowing.PortraitFrame? Frame { get; set; }
+
+    /// <summary>
+    /// True once after F11 or Alt+Enter was pressed (an odd number of times) since the last call: the
+    /// window switches fullscreen. The presses come from raylib's queue, so a tap shorter than a frame counts.
+    /// </summary>
+    public bool TakeFullscreenToggle()
+    {
+        var toggle = _fullscreenToggle;
+        _fullscreenToggle = false;
+        return toggle;
+    }
 
     public void Poll(InputQueue queue)
     {
@@ -157,9 +171,20 @@ public sealed class RaylibInputSource : IInputSource
     private void PollKeys(InputQueue queue)
     {
         var count = 0;
+        // An Alt pressed and let go within the poll, just before Enter, still makes Alt+Enter.
+        var alt = _window.IsKeyDown(KeyboardKey.LeftAlt) || _window.IsKeyDown(KeyboardKey.RightAlt);
         for (var key = _window.GetKeyPressed(); key != KeyboardKey.Null; key = _window.GetKeyPressed())
         {
             var index = (int)key >= 0 && (int)key < _indexOfKey.Length ? _indexOfKey[(int)key] : -1;
+            alt |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            if (index >= 0 && (key == KeyboardKey.F11 || alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                // F11 and Alt+Enter are the window's (fullscreen): the game never sees that key, down or up.
+                _swallowed[index] = true;
+                _fullscreenToggle = !_fullscreenToggle;
+                continue;
+            }
+
             if (index >= 0 && count < _presses.Length)
             {
                 _presses[count++] = index;
@@ -170,6 +195,11 @@ public sealed class RaylibInputSource : IInputSource
         for (var i = 0; i < _known.Length; i++)
         {
             _downNow[i] = _window.IsKeyDown(_known[i]);
+            if (_swallowed[i])
+            {
+                _swallowed[i] = _downNow[i];
+                _downNow[i] = false;
+            }
         }
 
         // Keys held before that are up now and were not pressed again: they came up first, as far as

@@ -63,4 +63,29 @@ public sealed record DesktopOptions
 
     /// <summary>Measure the renderer on the benchmark scene instead of playing.</summary>
     public bool BenchRender { get; init; }
+
+    /// <summary>The same options with the data folder and the screenshot named by full paths, taken
+    /// against the current folder now; a path that cannot be made full is left as given.</summary>
+    public DesktopOptions WithFullPaths() => this with
+    {
+        DataDirectory = FullPath(DataDirectory),
+        ScreenshotPath = FullPath(ScreenshotPath),
+    };
+
+    private static string? FullPath(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return path;
+        }
+
+        try
+        {
+            return Path.GetFullPath(path);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            return path;
+        }
+    }
 }

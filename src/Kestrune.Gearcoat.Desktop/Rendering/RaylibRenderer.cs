@@ -7,13 +7,14 @@ namespace Kestrune.Gearcoat.Desktop.Rendering;
 
 /// <summary>
 /// Draws the host's scenes with raylib at the end of every frame: the 3D scene into an off-screen
-/// image at the render scale (multisampled when anti-aliasing is on), blitted up to the window, then
-/// the interface on top at full resolution.
+/// image at the render scale, blitted up to the window (through the anti-aliasing pass when that is
+/// on), then the interface on top at full resolution.
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly SceneTarget _sceneTarget = new();
     private readonly UiPainter _ui = new();
+    private readonly FxaaPass _fxaa = new();
     private readonly PausedVeil _pausedVeil = new();
     private string? _screenshotPath;
     private int? _maxSamples;
@@ -59,14 +60,17 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Fonts.EnsureSize(screenHeight / 2160f);
 
         var quality = ReadQuality(host);
-        var samples = RenderScaling.EffectiveSamples(quality.Samples, _maxSamples ??= GlDirect.Available ? GlDirect.MaximumSamples() : 0);
-        var supersample = RenderScaling.SupersampleFactor(quality.Samples, samples);
+        // Anti-aliasing is the post-process pass; multisampling (or drawing larger) only stands in
+        // should its shader not compile.
+        var postProcess = quality.Samples > 1 && _fxaa.IsAvailable;
+        var samples = postProcess ? 0 : RenderScaling.EffectiveSamples(quality.Samples, _maxSamples ??= GlDirect.Available ? GlDirect.MaximumSamples() : 0);
+        var supersample = postProcess ? 1 : RenderScaling.SupersampleFactor(quality.Samples, samples);
         var (width, height) = RenderScaling.TargetSize(screenWidth, screenHeight, quality.RenderScale * supersample);
         PrepareScene(host, width, height, quality);
 
-        // At full scale without multisampling the scene goes straight to the window: no off-screen
+        // At full scale without anti-aliasing the scene goes straight to the window: no off-screen
         // image, no blit, one full-screen fill less per frame.
-        if (RenderScaling.DrawsDirectly(screenWidth, screenHeight, width, height, samples))
+        if (!postProcess && RenderScaling.DrawsDirectly(screenWidth, screenHeight, width, height, samples))
         {
             Raylib.BeginDrawing();
             FramePainter.DrawBars(frame, _settings);
@@ -84,13 +88,21 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             Raylib.BeginDrawing();
             FramePainter.DrawBars(frame, _settings);
             var texture = _sceneTarget.Texture;
-            Raylib.DrawTexturePro(
-                texture,
-                new Rectangle(0, 0, texture.Width, -texture.Height),
-                new Rectangle(frame.X, frame.Y, screenWidth, screenHeight),
-                Vector2.Zero,
-                0f,
-                Raylib_cs.Color.White);
+            var destination = new Rectangle(frame.X, frame.Y, screenWidth, screenHeight);
+            if (postProcess)
+            {
+                _fxaa.Draw(texture, destination);
+            }
+            else
+            {
+                Raylib.DrawTexturePro(
+                    texture,
+                    new Rectangle(0, 0, texture.Width, -texture.Height),
+                    destination,
+                    Vector2.Zero,
+                    0f,
+                    Raylib_cs.Color.White);
+            }
         }
 
         if (DrawUserInterface)
@@ -162,6 +174,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         DisposeScene();
         _ui.Dispose();
+        _fxaa.Dispose();
         _sceneTarget.Dispose();
     }
 

@@ -36,6 +36,7 @@ public sealed class FrameStats
     private double _longestAfterFirst;
     private int _longestAfterFirstFrame;
     private bool _sawLoading;
+    private double _windowOpenMilliseconds = -1;
 
     /// <param name="mainTimestamp">The <see cref="Stopwatch"/> timestamp taken on entering Main.</param>
     /// <param name="mainUnixMilliseconds">The wall clock on entering Main (Unix milliseconds), so that a script which
@@ -55,6 +56,10 @@ public sealed class FrameStats
     public double GarageMilliseconds => _garageMilliseconds;
 
     public double LongestAfterFirstMilliseconds => _longestAfterFirst;
+
+    /// <summary>Notes that the window has just opened (<c>InitWindow</c> returned), to tell the window's share of the first frame.</summary>
+    public void WindowOpened(long timestamp) =>
+        _windowOpenMilliseconds = Stopwatch.GetElapsedTime(_mainTimestamp, timestamp).TotalMilliseconds;
 
     public void BeginFrame()
     {
@@ -139,6 +144,11 @@ public sealed class FrameStats
         }
 
         text.Append(c, $"stats frames {Frames}\n");
+        if (_windowOpenMilliseconds >= 0)
+        {
+            text.Append(c, $"stats window-open-ms {_windowOpenMilliseconds:0.0} (from Main)\n");
+        }
+
         text.Append(c, $"stats first-frame-ms {_firstFrameMilliseconds:0.0} (from Main)\n");
         if (_garageMilliseconds >= 0)
         {

@@ -56,6 +56,17 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void Report_SaysWhenTheWindowOpened_OnlyWhenTold()
+    {
+        var stats = new FrameStats(0, 0);
+        stats.Record(16, 16, 0, 0, loading: false);
+        Assert.DoesNotContain("window-open-ms", stats.Report(0));
+
+        stats.WindowOpened(System.Diagnostics.Stopwatch.Frequency / 10);
+        Assert.Contains("stats window-open-ms 100.0 (from Main)", stats.Report(0));
+    }
+
+    [Fact]
     public void HeadlessRun_WithStats_ReportsTheGarageOfTheRealGame()
     {
         var options = new DesktopOptions { Headless = true, Stats = true, Frames = 90 };

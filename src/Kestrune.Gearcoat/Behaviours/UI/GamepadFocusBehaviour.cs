@@ -48,6 +48,7 @@ public sealed class GamepadFocusBehaviour : Behaviour
     private Vector2 _heldDirection;
     private float _repeatIn;
     private bool _showing;
+    private int _focusedStep;
 
     /// <summary>The control the focus is on, if it is on a control.</summary>
     public Selectable? FocusedControl => _showing ? _control : null;
@@ -89,7 +90,7 @@ public sealed class GamepadFocusBehaviour : Behaviour
         }
 
         Host.EventSystem.ClearHover();
-        if (IndexOfFocus() < 0)
+        if (IndexOfFocus() < 0 || NewRackOnShow(layer))
         {
             FocusDefault(layer, keys);
         }
@@ -129,6 +130,27 @@ public sealed class GamepadFocusBehaviour : Behaviour
                 // A locked control (the advertisement's close button before its time) keeps the press.
                 return _control is not null;
         }
+    }
+
+    // Each dressing step's parts come into the rack a moment after the last part flew: the first time
+    // they are there, the focus goes to them, wherever it waited meanwhile.
+    private bool NewRackOnShow(ScreenLayer layer)
+    {
+        if (layer != ScreenLayer.Game || Store is not { } store || store.CurrentDressingStep == _focusedStep)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            if (_targets[i].Part is not null)
+            {
+                _focusedStep = store.CurrentDressingStep;
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private readonly record struct Target(Selectable? Control, DraggableSuitBehaviour? Part, Rect Screen);

@@ -71,6 +71,17 @@ public static partial class LevelContentBuilder
             });
         }
 
+        for (var i = 0; i < scenery.Ground.Length; i++)
+        {
+            var chunk = new GameObject(root.Host, "Ground", still.Transform);
+            chunk.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = scenery.Ground[i];
+                r.CastShadows = false;
+                r.SetSharedMaterials(Props.Value);
+            });
+        }
+
         BuildGround(still.Transform, level);
         LevelSceneryBuilder.Signs(still.Transform, level);
 

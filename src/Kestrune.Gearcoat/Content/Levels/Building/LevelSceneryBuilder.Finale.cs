@@ -29,7 +29,7 @@ internal static partial class LevelSceneryBuilder
             {
                 var x0 = -half + column * 0.5f;
                 var z0 = f - 0.5f + row * 0.5f;
-                chunks.Span(x0, x0 + 0.5f, 0f, 0.012f, z0, z0 + 0.5f, ((column + row) & 1) == 0 ? LevelPalette.FinishWhite : LevelPalette.FinishBlack);
+                chunks.Ground.Span(x0, x0 + 0.5f, 0f, 0.012f, z0, z0 + 0.5f, ((column + row) & 1) == 0 ? LevelPalette.FinishWhite : LevelPalette.FinishBlack);
             }
         }
 
@@ -52,7 +52,7 @@ internal static partial class LevelSceneryBuilder
         var finale = level.Finale;
         var start = level.FinishZ + 0.5f;
         var half = LevelLayout.PlazaWidth / 2f;
-        chunks.Span(-half, half, -LevelLayout.TrackThickness, 0f, start, finale.ArenaStart, LevelPalette.Plaza);
+        chunks.Ground.Span(-half, half, -LevelLayout.TrackThickness, 0f, start, finale.ArenaStart, LevelPalette.Plaza);
         Kerbs(chunks, start, finale.ArenaStart, half);
 
         // The step from the road's border out to the plaza's.
@@ -98,14 +98,14 @@ internal static partial class LevelSceneryBuilder
         var half = finale.ArenaWidth / 2f;
         var a0 = finale.ArenaStart;
         var a1 = finale.ArenaEnd;
-        chunks.Span(-half, half, -LevelLayout.TrackThickness, 0f, a0, a1, LevelPalette.ArenaFloor);
+        chunks.Ground.Span(-half, half, -LevelLayout.TrackThickness, 0f, a0, a1, LevelPalette.ArenaFloor);
         // The ring's white lines.
         const float inset = 1.2f;
-        chunks.Span(-half + inset, half - inset, 0f, 0.012f, a0 + inset, a0 + inset + 0.15f, LevelPalette.ArenaRing);
-        chunks.Span(-half + inset, half - inset, 0f, 0.012f, a1 - inset - 0.15f, a1 - inset, LevelPalette.ArenaRing);
-        chunks.Span(-half + inset, -half + inset + 0.15f, 0f, 0.012f, a0 + inset, a1 - inset, LevelPalette.ArenaRing);
-        chunks.Span(half - inset - 0.15f, half - inset, 0f, 0.012f, a0 + inset, a1 - inset, LevelPalette.ArenaRing);
-        var centre = chunks.At((a0 + a1) / 2f);
+        chunks.Ground.Span(-half + inset, half - inset, 0f, 0.012f, a0 + inset, a0 + inset + 0.15f, LevelPalette.ArenaRing);
+        chunks.Ground.Span(-half + inset, half - inset, 0f, 0.012f, a1 - inset - 0.15f, a1 - inset, LevelPalette.ArenaRing);
+        chunks.Ground.Span(-half + inset, -half + inset + 0.15f, 0f, 0.012f, a0 + inset, a1 - inset, LevelPalette.ArenaRing);
+        chunks.Ground.Span(half - inset - 0.15f, half - inset, 0f, 0.012f, a0 + inset, a1 - inset, LevelPalette.ArenaRing);
+        var centre = chunks.Ground.At((a0 + a1) / 2f);
         centre.VertexColor = LevelPalette.ArenaRing;
         centre.Place(new Vector3(0f, 0.006f, (a0 + a1) / 2f)).AddTorus(2.2f, 0.08f, 32, 4);
 

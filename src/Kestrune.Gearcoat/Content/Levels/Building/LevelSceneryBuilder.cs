@@ -37,7 +37,8 @@ internal static partial class LevelSceneryBuilder
         }
 
         Finale(chunks, level);
-        return new LevelScenery(chunks.Build("scenery_" + level.Number.ToString(System.Globalization.CultureInfo.InvariantCulture)), Water(level));
+        var name = "scenery_" + level.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return new LevelScenery(chunks.Build(name), chunks.Ground.Build(name + "_ground"), Water(level));
     }
 
     /// <summary>Where the island (lawn and beach) begins, behind the garage.</summary>
@@ -54,13 +55,13 @@ internal static partial class LevelSceneryBuilder
         for (var z = segment.Start; z < segment.End - 1e-3f; z += TileLength)
         {
             var end = MathF.Min(z + TileLength, segment.End);
-            chunks.Span(-half, half, -LevelLayout.TrackThickness, 0f, z, end, LevelPalette.Road);
+            chunks.Ground.Span(-half, half, -LevelLayout.TrackThickness, 0f, z, end, LevelPalette.Road);
             // Edge lines and a dashed centre line make the speed read.
-            chunks.Span(-half + 0.25f, -half + 0.4f, 0f, 0.01f, z, end, LevelPalette.RoadStripe);
-            chunks.Span(half - 0.4f, half - 0.25f, 0f, 0.01f, z, end, LevelPalette.RoadStripe);
+            chunks.Ground.Span(-half + 0.25f, -half + 0.4f, 0f, 0.01f, z, end, LevelPalette.RoadStripe);
+            chunks.Ground.Span(half - 0.4f, half - 0.25f, 0f, 0.01f, z, end, LevelPalette.RoadStripe);
             for (var dash = z + 0.75f; dash + 1.5f <= end; dash += 3f)
             {
-                chunks.Span(-0.1f, 0.1f, 0f, 0.01f, dash, dash + 1.5f, LevelPalette.RoadStripe);
+                chunks.Ground.Span(-0.1f, 0.1f, 0f, 0.01f, dash, dash + 1.5f, LevelPalette.RoadStripe);
             }
         }
 
@@ -101,7 +102,7 @@ internal static partial class LevelSceneryBuilder
             for (var i = 0; i < boards; i++)
             {
                 var x0 = left + i * board;
-                chunks.Span(x0 + 0.02f, x0 + board - 0.02f, -0.14f, 0f, z, end, (i & 1) == 0 ? LevelPalette.Plank : LevelPalette.PlankLight);
+                chunks.Ground.Span(x0 + 0.02f, x0 + board - 0.02f, -0.14f, 0f, z, end, (i & 1) == 0 ? LevelPalette.Plank : LevelPalette.PlankLight);
             }
 
             chunks.Span(left, -left, -0.3f, -0.14f, z, end, LevelPalette.PlankDark);
@@ -109,7 +110,7 @@ internal static partial class LevelSceneryBuilder
 
         for (var z = segment.Start + 1f; z < segment.End; z += 2f)
         {
-            chunks.Span(left - 0.05f, -left + 0.05f, -0.02f, 0.015f, z - 0.08f, z + 0.08f, LevelPalette.PlankDark);
+            chunks.Ground.Span(left - 0.05f, -left + 0.05f, -0.02f, 0.015f, z - 0.08f, z + 0.08f, LevelPalette.PlankDark);
         }
 
         foreach (var side in Sides)

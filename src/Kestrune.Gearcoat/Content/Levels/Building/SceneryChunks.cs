@@ -21,7 +21,18 @@ internal sealed class SceneryChunks
     private readonly List<MeshBuilder> _builders = new();
     private readonly List<int> _partStarts = new();
 
-    public SceneryChunks(float startZ) => _startZ = startZ;
+    public SceneryChunks(float startZ, bool isGround = false)
+    {
+        _startZ = startZ;
+        Ground = isGround ? this : new SceneryChunks(startZ, isGround: true);
+    }
+
+    /// <summary>
+    /// Where the flat floors go (the road's surface and lines, the bridge's boards, the finale's floors):
+    /// chunks of their own that cast no shadow. They only receive one; as casters they filled most of
+    /// the sun's shadow map every frame for shadows that fall under themselves.
+    /// </summary>
+    public SceneryChunks Ground { get; }
 
     /// <summary>The builder for things standing at <paramref name="z"/>, placed at world coordinates.</summary>
     public MeshBuilder At(float z)

@@ -109,6 +109,29 @@ public sealed class LevelContentBuilderTests
         Assert.False(TrackFloodFill.Run(content, data, radius: 0.5f).Reached);
     }
 
+    // The sun's shadow map is drawn each frame from what casts: the floors only shadow themselves, so
+    // they stay out of it, while the standing scenery (kerbs, rails, plants) still casts.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(24)]
+    [InlineData(82)]
+    public void Scenery_KeepsItsFlatFloorsOutOfTheShadowCasters(int number)
+    {
+        var (_, content, _) = BuildLevel(number);
+        var scenery = content.Transform.Find("Scenery")!;
+        var renderers = scenery.GameObject.GetComponentsInChildren<MeshRenderer>();
+        var ground = renderers.Where(r => r.GameObject.Name == "Ground").ToList();
+        var standing = renderers.Where(r => r.GameObject.Name == "Chunk").ToList();
+
+        Assert.NotEmpty(ground);
+        Assert.All(ground, r => Assert.False(r.CastShadows));
+        // Nothing of a floor chunk rises more than a painted mark above the road (the arena ring tops out at 0.09).
+        Assert.All(ground, r => Assert.InRange(r.Mesh!.Bounds.Max.Y, -1f, 0.1f));
+        Assert.NotEmpty(standing);
+        Assert.All(standing, r => Assert.True(r.CastShadows));
+        Assert.Contains(standing, r => r.Mesh!.Bounds.Max.Y > 0.5f);
+    }
+
     [Fact]
     public void Template_IsNamedLikeItsScene_AndBuildsAFreshTreeEachTime()
     {
