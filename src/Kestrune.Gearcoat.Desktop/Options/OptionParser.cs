@@ -17,7 +17,7 @@ public static class OptionParser
 
     private static readonly OptionRow[] Rows =
     {
-        new("--width", "PIXELS", "window width (the camera's aspect follows the window)"),
+        new("--width", "PIXELS", "window width, over the remembered one (the game keeps a portrait frame inside)"),
         new("--height", "PIXELS", "window height"),
         new("--data-dir", "DIR", "folder for the save data (default: the per-user data folder)"),
         new("--frames", "N", "quit after N frames (1 to " + MaximumFrames.ToString(CultureInfo.InvariantCulture) + ")"),
@@ -61,7 +61,8 @@ public static class OptionParser
 
             text.Append("\nA value follows its option as the next word or after '=' (--width 540 or --width=540).\n");
             text.Append("Width and height range from ").Append(MinimumWindowSide).Append(" to ")
-                .Append(MaximumWindowSide).Append(" pixels; with neither, the window fills 90% of the monitor's height at 1:2.\n");
+                .Append(MaximumWindowSide).Append(" pixels; with neither, the window opens as it was left (the first time: 90% of the monitor's height at 1:2).\n");
+            text.Append("In the window, F11 or Alt+Enter switches fullscreen.\n");
             text.Append("Exit code: 0 at a normal end, 1 after an unhandled game error or when no window can open, 2 for a bad option,\n");
             text.Append("3 when the session's progress could not be saved (said on standard error).\n");
             return text.ToString();
