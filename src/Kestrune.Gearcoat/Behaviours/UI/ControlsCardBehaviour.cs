@@ -14,6 +14,8 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 public sealed class ControlsCardBehaviour : Behaviour
 {
     // Scene values.
+    /// <summary>The card and the dimmed screen behind it; shown while open.</summary>
+    public GameObject? panel;
     public Button? openButton;
     public Button? closeButton;
 
@@ -27,7 +29,7 @@ public sealed class ControlsCardBehaviour : Behaviour
 
     private bool _listening;
 
-    public bool IsOpen => GameObject.ActiveSelf;
+    public bool IsOpen => panel is { ActiveSelf: true };
 
     protected override void Awake()
     {
@@ -49,7 +51,7 @@ public sealed class ControlsCardBehaviour : Behaviour
     public void Open()
     {
         Fill(Host.Input.PadStyle);
-        GameObject.SetActive(true);
+        panel?.SetActive(true);
     }
 
     /// <summary>Closes the card (Esc, a pad's back button); false when it was not open.</summary>
@@ -89,7 +91,7 @@ public sealed class ControlsCardBehaviour : Behaviour
     private void OnCloseClicked()
     {
         Click();
-        GameObject.SetActive(false);
+        panel?.SetActive(false);
     }
 
     private static void Click()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Input;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.UI;
@@ -23,8 +24,16 @@ public static class HintsBuilder
 
     public static readonly Vector2 CardSize = new(600f, 320f);
 
+    /// <summary>The store hint's hand: its turn (degrees, anticlockwise) and size against the swipe card's hand.</summary>
+    public const float StoreHandTilt = 70f;
+
+    public const float StoreHandScale = 0.75f;
+
     /// <summary>The first level's label sits where the card was, once the card has gone, clear of the running child.</summary>
     public const float LabelDepth = 520f;
+
+    /// <summary>Depth below the screen's top of the pill that says how to dress on a desktop.</summary>
+    public const float StoreWayDepth = 430f;
 
     private static readonly Color Ink = Color.FromHex("#1D3557");
     private static readonly Color Card = Color.FromHex("#22305A");
@@ -40,10 +49,27 @@ public static class HintsBuilder
         // Over the store's first slot, where the drag it shows begins; on the reference screen this is
         // exactly the point the hint's hand returns to after each drag.
         storeHand.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(195f, 610f), HandOutline);
+        // Lying on its side and a little smaller than the swipe card's hand, finger to the left: at the
+        // top of its drag, where it lingers while it fades, the fingertip is over the door above the
+        // level sign and the hand lies beside it, off the sign's words and well above the child's
+        // face; upright, it hung down over both.
+        storeHand.Transform.LocalRotation = MathUtil.Euler(0f, 0f, StoreHandTilt);
+        storeHand.Transform.LocalScale = new Vector3(StoreHandScale, StoreHandScale, 1f);
         storeHand.GameObject.SetActive(false);
 
         var (container, gameStartHand) = BuildGameStartCard(bot.Transform);
         var label = BuildSwipeLabel(bot.Transform);
+
+        // The desktop's ways beside the touch hints, each showing and fading with its hint.
+        var keys = Input.InputBindings.Default;
+        var steer = Input.ControlsText.SteeringKeyNames(keys).ToUpperInvariant();
+        var storeWay = BuildInputHint(bot.Transform, "StoreHandWay", storeHand, new Vector2(0.5f, 1f), new Vector2(0f, -StoreWayDepth),
+            "DRAG A PART UP ONTO THE CHILD", "DRAG A PART WITH THE MOUSE", "PUTS IT ON · D-PAD CHOOSES", Key.GamepadSouth);
+        storeWay.followShownOnly = true;
+        BuildInputHint(container.Transform, "MoveWay", container.GetComponent<Image>()!, new Vector2(0.5f, 0f), new Vector2(0f, -24f),
+            "DRAG THE MOUSE OR " + steer, "STEER WITH " + steer, "STEER WITH THE LEFT STICK", Key.None);
+        BuildInputHint(bot.Transform, "AttackWay", label, new Vector2(0.5f, 1f), new Vector2(0f, -LabelDepth - 135f),
+            "LET GO OF THE MOUSE TO STRIKE", "LET GO OF THE KEYS TO STRIKE", "LET GO OF THE STICK TO STRIKE", Key.None);
 
         return bot.AddComponent<BotUIBehaviour>(b =>
         {
@@ -53,6 +79,46 @@ public static class HintsBuilder
             b.hand = gameStartHand;
         });
     }
+
+    /// <summary>
+    /// A dark pill with the desktop's way beside a touch hint: the words for the mouse, the keys and
+    /// the pad, and the pad's button as a round badge. Placed by its top centre at <paramref name="position"/>
+    /// from <paramref name="anchor"/> of <paramref name="parent"/>; it shows and fades with <paramref name="leader"/>.
+    /// </summary>
+    public static InputHintBehaviour BuildInputHint(Transform parent, string name, Graphic leader, Vector2 anchor, Vector2 position,
+        string pointer, string keyboard, string gamepad, Key padButton)
+    {
+        var pill = UiFactory.Image(parent, name, Card.WithAlpha(0.88f), cornerRadius: 50f);
+        pill.Rect.Set(anchor, anchor, new Vector2(0.5f, 1f), position, new Vector2(960f, 100f));
+        var label = UiFactory.Label(pill.Transform, "Words", pointer, WayFontSize, Color.White);
+        label.WordWrap = false;
+        label.Rect.Stretch();
+
+        var badge = UiFactory.Image(pill.Transform, "Button", Color.FromHex("#3DAE49"), cornerRadius: 38f);
+        badge.ShadowColor = UiFactory.Shadow;
+        badge.ShadowOffset = new Vector2(0f, -4f);
+        badge.Rect.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(76f, 76f));
+        var mark = UiFactory.Label(badge.Transform, "Mark", "A", 52f, Color.White);
+        mark.WordWrap = false;
+        mark.Rect.Stretch();
+        badge.GameObject.SetActive(false);
+
+        return pill.GameObject.AddComponent<InputHintBehaviour>(h =>
+        {
+            h.leader = leader;
+            h.pill = pill;
+            h.label = label;
+            h.badge = badge;
+            h.badgeLabel = mark;
+            h.pointerText = pointer;
+            h.keyboardText = keyboard;
+            h.gamepadText = gamepad;
+            h.gamepadButton = padButton;
+        });
+    }
+
+    /// <summary>Reference size of the words in the desktop's hint pills.</summary>
+    public const float WayFontSize = 44f;
 
     private static (GameObject Container, Image Hand) BuildGameStartCard(Transform parent)
     {

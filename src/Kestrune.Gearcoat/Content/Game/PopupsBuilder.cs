@@ -119,7 +119,10 @@ public static class PopupsBuilder
     {
         var rows = Input.ControlsText.Rows;
         var height = 330f + rows.Length * ControlsRowHeight + 60f;
-        var popup = Backdrop(canvas, "ControlsCard");
+        // The behaviour sits on a holder that stays switched on, so it hears the settings' button while the card is shut.
+        var holder = new GameObject("ControlsCard", canvas);
+        holder.AddComponent<UIRect>().Stretch();
+        var popup = Backdrop(holder.Transform, "Panel");
         var card = Card(popup.Transform, new Vector2(1020f, height), Vector2.Zero);
         Title(card.Transform, "CONTROLS", -100f);
         Column(card.Transform, "KeysHeading", "MOUSE · KEYS", -250f, 40f, Link);
@@ -139,8 +142,9 @@ public static class PopupsBuilder
         }
 
         var close = CloseButton(card.Transform);
-        var behaviour = popup.AddComponent<ControlsCardBehaviour>(c =>
+        var behaviour = holder.AddComponent<ControlsCardBehaviour>(c =>
         {
+            c.panel = popup;
             c.openButton = openButton;
             c.closeButton = close;
             c.keyLabels = keys;
