@@ -112,7 +112,7 @@ public sealed class DesktopApp
             while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested && _signals is not { QuitRequested: true })
             {
                 stats?.BeginFrame();
-                _window.Update();
+                _window.Update(input.TakeFullscreenToggle());
                 if (!pause.IsPaused)
                 {
                     ApplyFramePacing(host);

@@ -33,7 +33,10 @@ public static class Program
             return OptionParseResult.UsageExitCode;
         }
 
-        var options = parsed.Options!;
+        // Named folders and files are fixed now, against the folder the player started the game in:
+        // opening the window passes through another one for a moment (see ScreenshotKey), while the
+        // save is already opening on a worker.
+        var options = parsed.Options!.WithFullPaths();
         if (options.ShowHelp)
         {
             Console.Out.Write(OptionParser.Usage);

@@ -10,21 +10,85 @@ namespace Kestrune.Engine.Platform;
 /// page has no handler on a desktop, so it is opened as the store's web page instead. When nothing
 /// can open the address it is logged; the game never waits for the opener.
 /// </summary>
+/// <remarks>
+/// The opener is found by its full path, in the folders of PATH that are absolute, else in the
+/// system's own folders; never by its bare name, which .NET would look for in the app's folder and
+/// the current folder first, where anyone who can put a file there could have it run.
+/// </remarks>
 public sealed class ProcessUrlOpener : IUrlOpener
 {
     /// <summary>The web page a "market://details?id=" address is shown as.</summary>
     public const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
 
+    // Where the opener lives when PATH does not say (a desktop launcher may start the game with a bare PATH).
+    private static readonly string[] SystemFolders = ["/usr/local/bin", "/usr/bin", "/bin"];
+
+    /// <param name="program">The opener; a bare name is looked for as <see cref="Resolve"/> does.</param>
     public ProcessUrlOpener(string? program = null)
     {
-        Program = program ?? DefaultProgram();
+        var name = program ?? DefaultProgram();
+        Program = Path.IsPathFullyQualified(name) ? name : Resolve(name) ?? name;
     }
 
-    /// <summary>The program started for each address.</summary>
+    /// <summary>The program started for each address: a full path, or the bare name when it was not found (then nothing is started).</summary>
     public string Program { get; }
+
+    /// <summary>
+    /// The full path of the program <paramref name="name"/>: the first executable file of that name in
+    /// the absolute folders of <c>PATH</c>, else in the system's folders (<c>/usr/local/bin</c>,
+    /// <c>/usr/bin</c>, <c>/bin</c>; on Windows the Windows and system folders); null when there is none.
+    /// Relative and empty entries of PATH (which stand for the current folder) are skipped.
+    /// </summary>
+    public static string? Resolve(string name) => Resolve(
+        name,
+        Environment.GetEnvironmentVariable("PATH"),
+        OperatingSystem.IsWindows()
+            ? [Environment.GetFolderPath(Environment.SpecialFolder.Windows), Environment.GetFolderPath(Environment.SpecialFolder.System)]
+            : SystemFolders,
+        OperatingSystem.IsWindows() ? File.Exists : IsExecutableFile);
+
+    internal static string? Resolve(string name, string? path, IReadOnlyList<string> systemFolders, Func<string, bool> isExecutable)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name != Path.GetFileName(name))
+        {
+            return null;
+        }
+
+        var folders = new List<string>();
+        foreach (var folder in (path ?? "").Split(Path.PathSeparator))
+        {
+            if (Path.IsPathFullyQualified(folder))
+            {
+                folders.Add(folder);
+            }
+        }
+
+        folders.AddRange(systemFolders);
+        foreach (var folder in folders)
+        {
+            if (string.IsNullOrEmpty(folder))
+            {
+                continue;
+            }
+
+            var candidate = Path.Combine(folder, name);
+            if (isExecutable(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
 
     public bool Open(Uri address)
     {
+        if (!Path.IsPathFullyQualified(Program))
+        {
+            Log.Warning("Could not open an address: no " + Program + " was found on PATH or in the system's folders.");
+            return false;
+        }
+
         ProcessStartInfo startInfo;
         try
         {
@@ -91,6 +155,19 @@ public sealed class ProcessUrlOpener : IUrlOpener
         }
 
         return OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+    }
+
+    private static bool IsExecutableFile(string path)
+    {
+        try
+        {
+            return File.Exists(path)
+                && (OperatingSystem.IsWindows() || (File.GetUnixFileMode(path) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static void OnOpenerExited(object? sender, LogChannel log)

@@ -40,6 +40,9 @@ public sealed record DesktopOptions
     /// <summary>Show the frame-rate governor's overlay; without it the governor still runs, unseen.</summary>
     public bool ShowFps { get; init; }
 
+    /// <summary>Open the shop once the garage is up and show every item on the stand in turn, 30 frames each.</summary>
+    public bool ShopTour { get; init; }
+
     /// <summary>Run the game with no window, GPU or sound device, on a fixed 60 Hz step as fast as the CPU allows.</summary>
     public bool Headless { get; init; }
 
@@ -60,4 +63,29 @@ public sealed record DesktopOptions
 
     /// <summary>Measure the renderer on the benchmark scene instead of playing.</summary>
     public bool BenchRender { get; init; }
+
+    /// <summary>The same options with the data folder and the screenshot named by full paths, taken
+    /// against the current folder now; a path that cannot be made full is left as given.</summary>
+    public DesktopOptions WithFullPaths() => this with
+    {
+        DataDirectory = FullPath(DataDirectory),
+        ScreenshotPath = FullPath(ScreenshotPath),
+    };
+
+    private static string? FullPath(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return path;
+        }
+
+        try
+        {
+            return Path.GetFullPath(path);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            return path;
+        }
+    }
 }

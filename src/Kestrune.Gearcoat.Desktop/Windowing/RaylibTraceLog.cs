@@ -28,10 +28,28 @@ public static class RaylibTraceLog
     /// <summary>Sends raylib's messages here from now on. Call before the window opens.</summary>
     public static unsafe void Install() => Raylib.SetTraceLogCallback(&Receive);
 
+    // GLFW's "the API is unavailable" and "the version is unavailable": the display has no OpenGL
+    // at all (no GLX, a screen too shallow for it, no driver) or none as new as 3.3. The window is
+    // not made, and raylib goes on to tear down what it has and crashes on the way.
+    private static readonly string[] NoOpenGlMessages =
+    {
+        "GLFW: Error: 65542 ",
+        "GLFW: Error: 65543 ",
+    };
+
     /// <summary>Why the window cannot open, when raylib's <paramref name="message"/> says it failed
-    /// to start the window system; null for any other message.</summary>
+    /// to start the window system or to get an OpenGL 3.3 context; null for any other message.</summary>
     public static string? WindowFailure(string message)
     {
+        foreach (var noOpenGl in NoOpenGlMessages)
+        {
+            if (message.StartsWith(noOpenGl, StringComparison.Ordinal))
+            {
+                return "could not open a window: the display gives no OpenGL 3.3 context (" + message
+                    + "); the game needs OpenGL 3.3 (on Linux, Mesa's drivers: the libgl1-mesa-dri package) and a 24-bit screen";
+            }
+        }
+
         foreach (var fatal in FatalOpeningMessages)
         {
             if (message.StartsWith(fatal, StringComparison.Ordinal))

@@ -29,6 +29,7 @@ public static class WindowOpener
             return false;
         }
 
+        ScreenshotKey.Disarm();
         WindowIcon.TryApply();
         problem = "";
         return true;

@@ -11,12 +11,12 @@ public sealed class ProcessUrlOpenerTests
     public void CreateStartInfo_PassesTheAddressAsOneArgument_WithoutAShell(string address, string expected)
     {
         Assert.True(ExternalAddress.TryParse(address, out var uri, out _));
-        var opener = new ProcessUrlOpener("xdg-open");
+        var opener = new ProcessUrlOpener("/usr/bin/xdg-open");
 
         var startInfo = opener.CreateStartInfo(uri!);
 
         Assert.False(startInfo.UseShellExecute);
-        Assert.Equal("xdg-open", startInfo.FileName);
+        Assert.Equal("/usr/bin/xdg-open", startInfo.FileName);
         Assert.Equal([expected], startInfo.ArgumentList);
         Assert.Equal("", startInfo.Arguments);
     }
@@ -31,5 +31,46 @@ public sealed class ProcessUrlOpenerTests
         Assert.False(platform.OpenUrl("https://kestrune.example/privacy"));
 
         Assert.Equal(1, log.CountContaining("/nonexistent/gearcoat-opener"));
+    }
+
+    public static TheoryData<string?, string?> Lookups => new()
+    {
+        // PATH (":" between folders), where the opener is found, or null for nowhere
+        { "/opt/a:/opt/b", "/opt/b/xdg-open" },
+        { "/opt/b:/opt/a", "/opt/b/xdg-open" },
+
+        // An empty entry and "." stand for the current folder, "bin" for one below it: all skipped,
+        // so a file planted in the folder the game was started in never runs.
+        { ":/opt/b", "/opt/b/xdg-open" },
+        { ".:bin:/opt/b", "/opt/b/xdg-open" },
+        { ".:bin", "/usr/bin/xdg-open" },
+        { null, "/usr/bin/xdg-open" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lookups))]
+    public void Resolve_FindsTheOpenerInAbsoluteFoldersOfPathOnly_ThenTheSystemsOwn(string? path, string? expected)
+    {
+        var executables = new HashSet<string>
+        {
+            "/opt/b/xdg-open", "/usr/bin/xdg-open", "xdg-open", "./xdg-open", "bin/xdg-open",
+            Path.Combine(".", "xdg-open"), Path.Combine("bin", "xdg-open"),
+        };
+
+        var found = ProcessUrlOpener.Resolve("xdg-open", path?.Replace(':', Path.PathSeparator), ["/usr/local/bin", "/usr/bin"], executables.Contains);
+
+        Assert.Equal(expected, found);
+    }
+
+    [Fact]
+    public void Open_StartsNothing_WhenNoOpenerIsFound()
+    {
+        using var log = new LogCapture();
+        var opener = new ProcessUrlOpener("gearcoat-no-such-opener");
+        var platform = new PlatformServices { UrlOpener = opener };
+
+        Assert.False(platform.OpenUrl("https://kestrune.example/privacy"));
+
+        Assert.Equal(1, log.CountContaining("no gearcoat-no-such-opener was found"));
     }
 }

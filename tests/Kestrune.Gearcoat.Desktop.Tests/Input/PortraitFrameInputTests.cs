@@ -19,11 +19,11 @@ public sealed class PortraitFrameInputTests
     public static TheoryData<string, string> Gestures => new()
     {
         // what the mouse does, a step a frame (window pixels) | the events the game gets
-        { "press 600,380 | move 100,200 | release", "PointerDown 285,380 | PointerMove 0,560 | PointerUp 0,560" },
+        { "press 600,380 | move 100,200 | release", "PointerDown 214,380 | PointerMove 0,560 | PointerUp 0,560" },
         { "press 100,200 | move 600,380 | release", " |  | " }, // a press on a bar goes nowhere, however it moves
-        { "press 1150,100 | release | press 600,380", " |  | PointerDown 285,380" },
-        { "move 600,380 | move 100,200", "PointerMove 285,380 | PointerMove -215,560" }, // hovering a bar points at nothing
-        { "move 100,200 | wheel -1", "PointerMove -215,560 | Scroll -1 at 0,560" }, // the wheel turns what is beside the bar
+        { "press 1150,100 | release | press 600,380", " |  | PointerDown 214,380" },
+        { "move 600,380 | move 100,200", "PointerMove 214,380 | PointerMove -286,560" }, // hovering a bar points at nothing
+        { "move 100,200 | wheel -1", "PointerMove -286,560 | Scroll -1 at 0,560" }, // the wheel turns what is beside the bar
     };
 
     [Theory]

@@ -72,7 +72,141 @@ public sealed class LinuxPackagingTests
         }
     }
 
+    // What a launcher makes of an entry's Exec: the string rule first (\\ is one backslash, \s a
+    // space), then the quoting rule (inside "...", a backslash keeps the next of " ` $ \), then
+    // the field codes (%% is one %). Returns the program, the first word.
+    private static string ExecProgram(string exec)
+    {
+        var value = new System.Text.StringBuilder();
+        for (var i = 0; i < exec.Length; i++)
+        {
+            if (exec[i] == '\\' && i + 1 < exec.Length)
+            {
+                i++;
+                value.Append(exec[i] switch { 's' => ' ', 'n' => '\n', 't' => '\t', 'r' => '\r', _ => exec[i] });
+                continue;
+            }
+
+            value.Append(exec[i]);
+        }
+
+        var text = value.ToString();
+        Assert.StartsWith("\"", text);
+        var program = new System.Text.StringBuilder();
+        var at = 1;
+        for (; text[at] != '"'; at++)
+        {
+            if (text[at] == '\\')
+            {
+                at++;
+                Assert.Contains(text[at], "\"`$\\");
+            }
+            else
+            {
+                Assert.DoesNotContain(text[at], "`$");
+            }
+
+            program.Append(text[at]);
+        }
+
+        Assert.Equal(text.Length - 1, at);
+        var unquoted = program.ToString();
+        Assert.DoesNotMatch("%[^%]|%$", unquoted.Replace("%%", "", StringComparison.Ordinal));
+        return unquoted.Replace("%%", "%", StringComparison.Ordinal);
+    }
+
+    // Folder names that broke the entry (&, read by sed as "the matched text"), the script (|, sed's
+    // separator, halfway through), or the launcher (quotes, $, \, ` and % unescaped).
+    [Theory]
+    [InlineData("My Games")]
+    [InlineData("Tom & Jerry")]
+    [InlineData("a|b")]
+    [InlineData("100% fun")]
+    [InlineData("say \"hi\"")]
+    [InlineData("$HOME")]
+    [InlineData("back\\slash")]
+    [InlineData("tick`ls`")]
+    [InlineData("it's")]
+    public void InstallScript_QuotesTheFolder_AsTheMenuEntryFormatRequires(string folderName)
+    {
+        if (!File.Exists("/bin/sh") || OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var root = Directory.CreateTempSubdirectory("gearcoat-install-");
+        try
+        {
+            var game = PublishedFolder(Path.Combine(root.FullName, folderName, "gearcoat"));
+            var data = Path.Combine(root.FullName, "data");
+
+            Run(Path.Combine(game, "install.sh"), data);
+
+            var entry = ReadEntry(Path.Combine(data, "applications", "gearcoat.desktop"));
+            Assert.Equal(Path.Combine(game, "gearcoat"), ExecProgram(entry["Exec"]));
+            Assert.True(File.Exists(entry["Icon"].Replace("\\\\", "\\", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("line\nbreak", false)]
+    [InlineData("no icon", true)]
+    public void InstallScript_ChangesNothing_WhenItCannotDoEverything(string folderName, bool removeIcon)
+    {
+        if (!File.Exists("/bin/sh") || OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var root = Directory.CreateTempSubdirectory("gearcoat-install-");
+        try
+        {
+            var game = PublishedFolder(Path.Combine(root.FullName, folderName, "gearcoat"));
+            if (removeIcon)
+            {
+                File.Delete(Path.Combine(game, "Assets", "Icon", "gearcoat.png"));
+            }
+
+            var data = Path.Combine(root.FullName, "data");
+
+            var (exitCode, errors) = RunRaw(Path.Combine(game, "install.sh"), data);
+
+            Assert.NotEqual(0, exitCode);
+            Assert.Contains("nothing was changed", errors, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(data));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    private static string PublishedFolder(string path)
+    {
+        var game = Directory.CreateDirectory(path);
+        Directory.CreateDirectory(Path.Combine(game.FullName, "Assets", "Icon"));
+        foreach (var name in new[] { "install.sh", "gearcoat.desktop" })
+        {
+            File.Copy(RepositoryFiles.DesktopProject("Packaging", "Linux", name), Path.Combine(game.FullName, name));
+        }
+
+        File.Copy(RepositoryFiles.DesktopProject("Assets", "Icon", "gearcoat.png"), Path.Combine(game.FullName, "Assets", "Icon", "gearcoat.png"));
+        File.WriteAllText(Path.Combine(game.FullName, "gearcoat"), "");
+        return game.FullName;
+    }
+
     private static int Run(string script, string dataHome, params string[] arguments)
+    {
+        var (exitCode, errors) = RunRaw(script, dataHome, arguments);
+        Assert.True(exitCode == 0, errors);
+        return exitCode;
+    }
+
+    private static (int ExitCode, string Errors) RunRaw(string script, string dataHome, params string[] arguments)
     {
         var start = new ProcessStartInfo("/bin/sh")
         {
@@ -90,7 +224,6 @@ public sealed class LinuxPackagingTests
         process.StandardOutput.ReadToEnd();
         var errors = process.StandardError.ReadToEnd();
         process.WaitForExit();
-        Assert.True(process.ExitCode == 0, errors);
-        return process.ExitCode;
+        return (process.ExitCode, errors);
     }
 }

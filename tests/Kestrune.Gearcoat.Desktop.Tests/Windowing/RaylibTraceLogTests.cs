@@ -11,6 +11,8 @@ public class RaylibTraceLogTests
     [InlineData("GLFW: Failed to get primary monitor", true)]
     [InlineData("PLATFORM: Failed to initialize graphics device", true)]
     [InlineData("PLATFORM: Failed to initialize graphic device", true)]
+    [InlineData("GLFW: Error: 65542 Description: GLX: GLX extension not found", true)] // no GLX, an 8-bit screen, no Mesa driver
+    [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", true)] // OpenGL older than 3.3
     [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :107", false)] // followed by the one above
     [InlineData("GLFW: Failed to determine Monitor to center Window", false)] // the window still opens
     [InlineData("SHADER: [ID 3] Failed to compile fragment shader code", false)]
@@ -23,7 +25,7 @@ public class RaylibTraceLogTests
         if (fatal)
         {
             Assert.Contains(message, failure);
-            Assert.Contains("xvfb-run", failure);
+            Assert.Contains(message.Contains("6554", StringComparison.Ordinal) && !message.Contains("65550", StringComparison.Ordinal) ? "OpenGL 3.3" : "xvfb-run", failure);
         }
     }
 

@@ -28,6 +28,9 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
     public CheatConfigUIBehaviour? cheatConfigUIBehaviour;
     public MidUIBehaviour? midUIBehaviour;
     public Joystick? joystick;
+
+    /// <summary>Where the arena's blows land from a click or a key; the south button's blow goes through it too.</summary>
+    public ArenaBlowBehaviour? arenaBlow;
     public ControlsCardBehaviour? controlsCard;
     public GamepadFocusBehaviour? focus;
 
@@ -246,7 +249,8 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
             return false;
         }
 
-        return joystick!.Tap();
+        // In the fight the blow lands where the click's and the keys' do, one a frame.
+        return Component.IsAlive(arenaBlow) && arenaBlow!.CanStrike ? arenaBlow.LandBlow() : joystick!.Tap();
     }
 
     /// <summary>What Enter does; true when it pressed a button.</summary>

@@ -19,6 +19,7 @@ public static class GameInterfaceBuilder
         var root = new GameObject("UI", parent);
         root.AddComponent<Canvas>();
 
+        var fightArea = BuildFightArea(root.Transform);
         var top = TopUIBuilder.Build(root.Transform);
         var hints = HintsBuilder.Build(root.Transform);
         var mid = MidUIBuilder.Build(root.Transform, hints);
@@ -58,8 +59,21 @@ public static class GameInterfaceBuilder
             k.midUIBehaviour = mid;
             k.controlsCard = controlsCard;
             k.focus = focus;
+            k.arenaBlow = fightArea;
         });
+        fightArea.keyboardShortcuts = root.GetComponent<KeyboardShortcutsBehaviour>();
         return ui;
+    }
+
+    // First on the canvas, so the heads-up display and the stick lie over it: a click anywhere else
+    // on the fight is a blow. See-through, and catching nothing until the fight begins.
+    private static ArenaBlowBehaviour BuildFightArea(Transform canvas)
+    {
+        var area = UiFactory.Image(canvas, "FightArea", Color.White.WithAlpha(0f));
+        area.Rect.Stretch();
+        area.RaycastTarget = true;
+        area.Enabled = false;
+        return area.GameObject.AddComponent<ArenaBlowBehaviour>(b => b.area = area);
     }
 
     private static readonly Color FocusGold = Color.FromHex("#FFC83D");

@@ -1,0 +1,177 @@
+using System.Diagnostics;
+
+namespace Kestrune.Gearcoat.Desktop.Tests;
+
+/// <summary>The built app started as its own process, its output gathered, for the tests that play a
+/// fault from outside the way a player or the system would cause it.</summary>
+public sealed class GameProcess : IDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    private readonly Task<string> _output;
+    private readonly Task<string> _errors;
+
+    private GameProcess(Process process)
+    {
+        Process = process;
+        _output = process.StandardOutput.ReadToEndAsync();
+        _errors = process.StandardError.ReadToEndAsync();
+    }
+
+    public Process Process { get; }
+
+    public int Id => Process.Id;
+
+    public bool HasExited => Process.HasExited;
+
+    /// <summary>Starts gearcoat.dll with <paramref name="args"/>; <paramref name="environment"/> entries
+    /// with a null value are removed; <paramref name="workingDirectory"/> defaults to the test's;
+    /// <paramref name="launcher"/> is a command line the app is started under (<c>xvfb-run</c> and its options).</summary>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null, IReadOnlyList<string>? launcher = null)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(launcher is { Count: > 0 } ? launcher[0] : File.Exists("/usr/bin/env") ? "/usr/bin/env" : dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (workingDirectory is not null)
+        {
+            start.WorkingDirectory = workingDirectory;
+        }
+
+        // A test run started in the background (a CI script's "&") hands its children SIGINT
+        // ignored, and an ignored signal stays ignored; GNU env gives the app the default back, as a
+        // terminal would.
+        if (launcher is { Count: > 0 })
+        {
+            foreach (var word in launcher.Skip(1))
+            {
+                start.ArgumentList.Add(word);
+            }
+
+            start.ArgumentList.Add(dotnet);
+        }
+        else if (start.FileName == "/usr/bin/env")
+        {
+            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add(dotnet);
+        }
+
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "gearcoat.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
+        return new GameProcess(Process.Start(start)!);
+    }
+
+    /// <summary>Waits for the app to end by itself; kills it and fails when it does not within <see cref="Patience"/>.</summary>
+    public async Task<(int ExitCode, string Output, string Errors)> EndAsync(string what = "end")
+    {
+        using (var timeout = new CancellationTokenSource(Patience))
+        {
+            try
+            {
+                await Process.WaitForExitAsync(timeout.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                Process.Kill(entireProcessTree: true);
+                Assert.Fail("the app did not " + what + " within " + Patience + ": " + await _errors);
+            }
+        }
+
+        return (Process.ExitCode, await _output, await _errors);
+    }
+
+    /// <summary>Waits until <paramref name="condition"/> holds while the app runs; fails when it ends first or takes too long.</summary>
+    public async Task WaitUntilAsync(Func<bool> condition, string what)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (Process.HasExited)
+            {
+                Assert.Fail("the app ended (" + Process.ExitCode + ") before " + what + ": " + await _errors);
+            }
+
+            if (waited.Elapsed > Patience)
+            {
+                Process.Kill(entireProcessTree: true);
+                Assert.Fail(what + " did not happen within " + Patience);
+            }
+
+            await Task.Delay(50);
+        }
+    }
+
+    public async Task SignalAsync(string signal)
+    {
+        using var kill = Process.Start("kill", new[] { "-s", signal, Id.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        await kill.WaitForExitAsync();
+    }
+
+    /// <summary>True when the file at <paramref name="path"/> holds <paramref name="part"/> (read while the app writes it).</summary>
+    public static bool FileContains(string path, string part)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Contains(part, StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>True where the windowed tests can run: Linux with <c>xvfb-run</c>.</summary>
+    public static bool CanOpenVirtualDisplays =>
+        OperatingSystem.IsLinux() && File.Exists("/usr/bin/xvfb-run");
+
+    /// <summary>Runs the windowed app under a fresh virtual X server with <paramref name="serverOptions"/>
+    /// until it ends; once more when the server was not there to answer (<c>xvfb-run -a</c> can hand
+    /// out a display number another server is just taking).</summary>
+    public static async Task<(int ExitCode, string Output, string Errors)> RunWindowedAsync(
+        string serverOptions, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
+    {
+        var arguments = args.ToList();
+        for (var attempt = 1; ; attempt++)
+        {
+            using var game = Start(arguments, environment, workingDirectory, ["/usr/bin/xvfb-run", "-a", "-s", serverOptions]);
+            var end = await game.EndAsync();
+            if (attempt == 2 || !end.Errors.Contains("Failed to open display", StringComparison.Ordinal))
+            {
+                return end;
+            }
+
+            await Task.Delay(1000);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!Process.HasExited)
+        {
+            Process.Kill(entireProcessTree: true);
+        }
+
+        Process.Dispose();
+    }
+}
