@@ -166,6 +166,45 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal("body_9:2", reopened.GetString("VipItemsProgress"));
     }
 
+    [Fact]
+    public void Dispose_ClosesTheFile()
+    {
+        // An open handle would keep the file locked on Windows, so the next copy of the game (or a
+        // damaged file's move aside) could not have it.
+        var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
+        store.SetInt("CurrentLevel", 2);
+        store.Flush();
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.NotEqual(0, OpenHandles(DbPath));
+        }
+
+        store.Dispose();
+
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Equal(0, OpenHandles(DbPath));
+        }
+        else
+        {
+            File.Move(DbPath, DbPath + ".moved");
+        }
+    }
+
+    /// <summary>How many of this process's file descriptors point at <paramref name="path"/>.</summary>
+    private static int OpenHandles(string path) =>
+        Directory.GetFiles("/proc/self/fd").Count(fd =>
+        {
+            try
+            {
+                return new FileInfo(fd).LinkTarget == path;
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+        });
+
     private static string Read(IKeyValueStore store, string type) => type switch
     {
         "int" => store.GetInt("key", -1).ToString(System.Globalization.CultureInfo.InvariantCulture),
