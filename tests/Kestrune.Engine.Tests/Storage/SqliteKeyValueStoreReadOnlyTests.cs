@@ -27,6 +27,7 @@ public sealed class SqliteKeyValueStoreReadOnlyTests : IDisposable
         {
             Assert.True(store.IsReadOnly);
             Assert.False(store.CanSave);
+            Assert.Equal(DataFolder.CannotBeWrittenProblem, store.SaveProblem);
             Assert.Equal((7, 1234, 0.25f, "ok"), (store.GetInt("CurrentLevel"), store.GetInt("TotalCoins"), store.GetFloat("Volume"), store.GetString("Name")));
 
             store.SetInt("CurrentLevel", 8);

@@ -105,6 +105,38 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void Open_OfASoundSave_WarnsOfNothing_AndHoldsNoHandleOnADamagedFileItMovedAside()
+    {
+        using (var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
+        {
+            store.SetInt("CurrentLevel", 3);
+            store.Flush();
+        }
+
+        using (SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
+        {
+        }
+
+        Assert.Empty(_log.Entries);
+
+        WriteDamagedFile("a newer save format");
+        using var recovered = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Equal(0, OpenFiles.HandlesTo(recovered.RecoveredFilePath!));
+            Assert.Equal(1, OpenFiles.HandlesTo(DbPath));
+        }
+    }
+
+    [Fact]
+    public void Open_RefusesTheIdOfNoOwner()
+    {
+        // A file stamped 0 would read as another program's database at the next launch.
+        Assert.Throws<ArgumentException>(() => SqliteKeyValueStore.Open(DbPath, 0));
+        Assert.False(File.Exists(DbPath));
+    }
+
+    [Fact]
     public void Open_ReadsUnreadableRowsAsDefaults_AndKeepsTheRest()
     {
         using (var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
@@ -118,7 +150,8 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
             + "INSERT INTO entries VALUES ('too big', 1, 9999999999);"
             + "INSERT INTO entries VALUES ('text as int', 1, 'seven');"
             + "INSERT INTO entries VALUES ('null string', 3, NULL);"
-            + "INSERT INTO entries VALUES ('real as float', 2, 1.5);");
+            + "INSERT INTO entries VALUES ('real as float', 2, 1.5);"
+            + "INSERT INTO entries VALUES ('too big float', 2, 9999999999);");
 
         using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         Assert.Null(reopened.RecoveredFilePath);
@@ -127,8 +160,9 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
         Assert.Equal(-1, reopened.GetInt("text as int", -1));
         Assert.Equal("d", reopened.GetString("null string", "d"));
         Assert.Equal(-1f, reopened.GetFloat("real as float", -1f));
+        Assert.Equal(-1f, reopened.GetFloat("too big float", -1f));
         Assert.False(reopened.HasKey("unknown kind"));
-        Assert.Contains(_log.Entries, e => e.Message.Contains("5 stored value(s)", StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => e.Message.Contains("6 stored value(s)", StringComparison.Ordinal));
 
         // A write of such a key replaces it with a sound value.
         reopened.SetInt("too big", 12);
