@@ -167,6 +167,21 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void Sequence_TakenAgainFromThePool_PlaysOnlyItsOwnChildren()
+    {
+        var first = new GameObject("first").Transform;
+        _host.Tweens.Sequence().Append(first.MoveX(1f, 0.25f));
+        Run(0.5f);
+        first.Position = Vector3.Zero;
+
+        _host.Tweens.Sequence().Append(_hand.MoveY(1f, 0.25f));
+        Run(0.5f);
+
+        Assert.Equal(Vector3.Zero, first.Position);
+        Assert.Equal(1f, _hand.Position.Y);
+    }
+
+    [Fact]
     public void KillingTheChildsTarget_StopsTheWholeSequence()
     {
         var completed = 0;
