@@ -30,6 +30,7 @@ public static class OptionParser
         new("--autoplay", null, "let the scripted player dress the child and steer it through the run"),
         new("--developer", null, "a DEV button on the game screen opens the developer panel (jump to a level, set the coins, unlock all)"),
         new("--show-fps", null, "show the frame rate and the render scale the frame-rate governor chose, at the top right"),
+        new("--shop-tour", null, "open the shop and show every item on its stand in turn, 30 frames each (with --screenshot-every 30: one picture per item)"),
         new("--demo", null, "show the renderer's demo stage instead of the game"),
         new("--level-preview", "N", "show level N (1 to 82) on its own in its colour theme, robot complete, a boss in the arena"),
         new("--preview-z", "Z", "with --level-preview: look at the track Z units along instead (0 to 2000)"),
@@ -230,6 +231,9 @@ public static class OptionParser
                 return null;
             case "--show-fps":
                 options = options with { ShowFps = true };
+                return null;
+            case "--shop-tour":
+                options = options with { ShopTour = true };
                 return null;
             case "--demo":
                 options = options with { Demo = true };
