@@ -53,6 +53,13 @@ public static class GameLauncher
             host.Scenes.DontDestroyOnLoad(player);
             player.AddComponent<Autoplayer>();
         }
+
+        if (options.ShopTour)
+        {
+            var tour = new GameObject(host, "ShopTour");
+            host.Scenes.DontDestroyOnLoad(tour);
+            tour.AddComponent<ShopTourBehaviour>();
+        }
     }
 
     // One game owns a data folder at a time: a second copy on the same folder reads the save and

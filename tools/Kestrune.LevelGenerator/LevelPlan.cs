@@ -87,13 +87,15 @@ internal sealed partial class LevelPlan
         // the ring from the right, and there both robots stay whole on a narrow screen.
         finale.FightingSpot = Point(-1.5f, f + 17.8f);
         finale.BossSlot = Point(-1.5f, f + 21.3f);
+        // The gates lie over where the flung boss comes down and slides to rest, so how far it gets
+        // decides the multiplier; they are measured from the boss's place, where the launch starts.
         for (var i = 0; i < LevelLayout.GateCount; i++)
         {
-            finale.Gates.Add(finale.ArenaEnd + 4f + i * LevelLayout.GateSpacing);
+            finale.Gates.Add(finale.BossSlot.Z + LevelLayout.FirstGateBeyondBoss + i * LevelLayout.GateSpacing);
         }
 
         finale.RunwayWidth = LevelLayout.RunwayWidth;
-        finale.RunwayEnd = finale.Gates[^1] + 14f;
+        finale.RunwayEnd = finale.Gates[^1] + LevelLayout.RunwayBeyondLastGate;
         var southZ = -60f;
         var northZ = finale.RunwayEnd + 160f;
         _level.Water.Add(new WaterData { X = 0f, Z = (southZ + northZ) / 2f, Width = 360f, Depth = northZ - southZ });

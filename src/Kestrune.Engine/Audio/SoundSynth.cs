@@ -37,8 +37,9 @@ public static partial class SoundSynth
         {
             var t = count > 1 ? (float)i / (count - 1) : 0f;
             var frequency = useExponential ? fromHz * MathF.Pow(ratio, t) : fromHz + (toHz - fromHz) * t;
-            samples[i] = amplitude * Oscillate(waveform, (float)phase);
-            phase += frequency / Rate;
+            var step = frequency / Rate;
+            samples[i] = amplitude * OscillateBandLimited(waveform, (float)phase, step);
+            phase += step;
             phase -= Math.Floor(phase);
         }
 
@@ -92,11 +93,12 @@ public static partial class SoundSynth
             }
 
             var phase = 0.0;
+            var step = frequency / Rate;
             for (var i = 0; i < perNote; i++)
             {
                 var gain = envelope.GainAt((float)i / Rate, noteSeconds);
-                samples[n * perNote + i] = amplitude * gain * Oscillate(waveform, (float)phase);
-                phase += frequency / Rate;
+                samples[n * perNote + i] = amplitude * gain * OscillateBandLimited(waveform, (float)phase, step);
+                phase += step;
                 phase -= Math.Floor(phase);
             }
         }
@@ -113,6 +115,43 @@ public static partial class SoundSynth
         Waveform.Saw => 2f * phase - 1f,
         _ => 0f,
     };
+
+    /// <summary>
+    /// The oscillator at <paramref name="phase"/>, advancing <paramref name="step"/> of a cycle a
+    /// sample, with the square's and the saw's jumps smoothed over a sample either side (PolyBLEP):
+    /// a naive jump holds harmonics above half the sample rate, which fold back as inharmonic
+    /// whistles. Sine and triangle have no jumps and come out as <see cref="Oscillate"/> makes them.
+    /// </summary>
+    public static float OscillateBandLimited(Waveform waveform, float phase, float step)
+    {
+        step = Math.Clamp(step, 1e-6f, 0.5f);
+        return waveform switch
+        {
+            Waveform.Square => (phase < 0.5f ? 1f : -1f) + Blep(phase, step) - Blep(Wrap(phase + 0.5f), step),
+            Waveform.Saw => 2f * phase - 1f - Blep(phase, step),
+            _ => Oscillate(waveform, phase),
+        };
+    }
+
+    // The correction that turns a unit jump at phase 0 into a band-limited step.
+    private static float Blep(float phase, float step)
+    {
+        if (phase < step)
+        {
+            var t = phase / step;
+            return t + t - t * t - 1f;
+        }
+
+        if (phase > 1f - step)
+        {
+            var t = (phase - 1f) / step;
+            return t * t + t + t + 1f;
+        }
+
+        return 0f;
+    }
+
+    private static float Wrap(float phase) => phase >= 1f ? phase - 1f : phase;
 
     private static int SampleCount(float seconds) =>
         float.IsFinite(seconds) && seconds > 0f ? (int)MathF.Round(seconds * Rate) : 0;

@@ -13,6 +13,9 @@ namespace Kestrune.Gearcoat.Desktop.Audio;
 /// music) is streamed instead: a device sound would hold a four-byte stereo copy of every sample at
 /// the device's rate, some 13 MB for the 34 s music, where a stream of its own for each playing source
 /// is fed from the clip's samples themselves, a chunk at a time once a frame, and copies nothing else.
+/// raylib adds every playing sound into one buffer for the device; that sum goes through our mix bus
+/// (a look-ahead limiter at −1 dBFS) on raylib's audio thread, so a punch landing on a hurt, or a
+/// door's crash on an explosion, is held in instead of clipping.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, IDisposable
 {
@@ -25,16 +28,29 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
     /// </summary>
     public const int StreamBufferFrames = 8192;
 
+    /// <summary>The rate the mix bus is tuned for: what most devices run at.</summary>
+    public const int MixSampleRate = 48000;
+
+    /// <summary>raylib mixes in stereo.</summary>
+    public const int MixChannels = 2;
+
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> _looping = new();
     private readonly List<Voice> _streaming = new();
     private readonly List<Voice> _voices = new();
     private readonly float[] _chunk = new float[StreamBufferFrames];
+    private readonly PeakLimiter _bus;
+    private readonly AudioCallback<float> _busCallback;
     private bool _disposed;
     private bool _paused;
 
     private RaylibAudioBackend()
     {
+        // raylib hands the processor its stereo mix at the device's rate; raylib does not say
+        // which rate it opened, and at 44.1 kHz instead of 48 the look-ahead is 1.6 ms, not 1.5.
+        _bus = PeakLimiter.ForMix(MixSampleRate, MixChannels);
+        _busCallback = _bus.Process;
+        Raylib.AttachAudioMixedProcessor(_busCallback);
     }
 
     /// <summary>Sounds made from clips so far.</summary>
@@ -388,6 +404,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IEngineSystem, ID
         }
 
         _disposed = true;
+        Raylib.DetachAudioMixedProcessor(_busCallback);
         _looping.Clear();
         _streaming.Clear();
         _voices.Clear();

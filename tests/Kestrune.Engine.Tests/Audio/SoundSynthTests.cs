@@ -60,7 +60,9 @@ public sealed class SoundSynthTests
 
         Assert.Equal(0f, samples[0]);
         Assert.InRange(MathF.Abs(samples[^1]), 0f, 0.001f);
-        Assert.Equal(0.5f, MathF.Abs(samples[22050]), 3); // mid-clip: the sustain level
+        // Mid-clip: the sustain level (a little past the half second, where the band-limited square is
+        // between its edges rather than on one).
+        Assert.Equal(0.5f, MathF.Abs(samples[22060]), 3);
     }
 
     [Fact]

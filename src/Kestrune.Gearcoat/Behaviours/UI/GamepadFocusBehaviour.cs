@@ -15,7 +15,8 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 /// <see cref="KeyboardShortcutsBehaviour"/>). Every button and toggle of the screen on top can take it;
 /// in the garage so can the suit parts waiting in the rack, and pressing one puts it on. The ring shows
 /// only while the pad is the last thing used, so the mouse never sees it; during the run there is
-/// nothing to focus and the stick steers.
+/// nothing to focus and the stick steers. Tab brings the same ring up for the keyboard and walks it in
+/// reading order (Shift+Tab backwards); Enter then presses what it is on.
 /// </summary>
 public sealed class GamepadFocusBehaviour : Behaviour
 {
@@ -28,7 +29,7 @@ public sealed class GamepadFocusBehaviour : Behaviour
     public const float RepeatInterval = 0.16f;
 
     /// <summary>Reference pixels between a control's edge and the ring.</summary>
-    public const float RingPadding = 14f;
+    public const float RingPadding = 12f;
 
     /// <summary>The ring's side round a suit part in the rack, in reference pixels.</summary>
     public const float PartRingSize = 250f;
@@ -48,6 +49,7 @@ public sealed class GamepadFocusBehaviour : Behaviour
     private Vector2 _heldDirection;
     private float _repeatIn;
     private bool _showing;
+    private bool _keyboardFocus;
     private int _focusedStep;
 
     /// <summary>The control the focus is on, if it is on a control.</summary>
@@ -58,6 +60,9 @@ public sealed class GamepadFocusBehaviour : Behaviour
 
     /// <summary>True while the ring is up (the pad was used last and the screen has something to focus).</summary>
     public bool IsShowing => _showing;
+
+    /// <summary>True while the ring is up for the keyboard (Tab brought it): Enter presses what it is on.</summary>
+    public bool IsKeyboardFocus => _showing && _keyboardFocus;
 
     /// <summary>How many things the focus could go to on the screen on top, as of the last step.</summary>
     public int TargetCount => _targets.Count;
@@ -76,7 +81,18 @@ public sealed class GamepadFocusBehaviour : Behaviour
         }
 
         _targets.Clear();
-        if (input.LastDevice != InputDevice.Gamepad)
+        var tab = bindings.WentDown(input, InputAction.FocusNext);
+        var backTab = bindings.WentDown(input, InputAction.FocusPrevious) || (tab && (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)));
+        if (tab || backTab)
+        {
+            _keyboardFocus = true;
+        }
+        else if (input.LastDevice != InputDevice.Keyboard)
+        {
+            _keyboardFocus = false;
+        }
+
+        if (input.LastDevice != InputDevice.Gamepad && !_keyboardFocus)
         {
             Show(false);
             return;
@@ -99,6 +115,10 @@ public sealed class GamepadFocusBehaviour : Behaviour
         if (direction != Vector2.Zero)
         {
             Move(direction);
+        }
+        else if (_showing && (tab || backTab))
+        {
+            Step(backTab ? -1 : 1);
         }
 
         Show(true);
@@ -341,6 +361,54 @@ public sealed class GamepadFocusBehaviour : Behaviour
         _control = target.Control;
         _part = target.Part;
     }
+
+    // Reading order: top to bottom, then left to right; rows are a third of a target's height apart.
+    private void Step(int by)
+    {
+        var current = IndexOfFocus();
+        if (current < 0)
+        {
+            return;
+        }
+
+        var from = _targets[current].Screen.Center;
+        var best = -1;
+        var bestKey = 0f;
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            if (i == current)
+            {
+                continue;
+            }
+
+            var key = ReadingKey(_targets[i].Screen.Center) - ReadingKey(from);
+            key *= by;
+            if (key > 0f && (best < 0 || key < bestKey))
+            {
+                best = i;
+                bestKey = key;
+            }
+        }
+
+        if (best < 0)
+        {
+            // Past the last one, round to the first (or the last, going back).
+            for (var i = 0; i < _targets.Count; i++)
+            {
+                var key = ReadingKey(_targets[i].Screen.Center) * -by;
+                if (best < 0 || key > bestKey)
+                {
+                    best = i;
+                    bestKey = key;
+                }
+            }
+        }
+
+        Focus(_targets[best]);
+    }
+
+    // Higher on screen reads first; within a band of 40 pixels, further left reads first.
+    private static float ReadingKey(Vector2 centre) => -MathF.Round(centre.Y / 40f) * 100_000f + centre.X;
 
     // The nearest target whose centre lies the asked way, straight lines counting more than slants.
     private void Move(Vector2 direction)

@@ -23,6 +23,11 @@ internal static class MusicTrack
 
     private const int TableSize = 4096;
 
+    // The loop's loudest sample. The loop is too long to measure at start-up, so its level is set
+    // here: at its 0.45 volume this gives it some −25 LUFS integrated, under the effects (the sound
+    // check measures it).
+    private const float Peak = 0.86f;
+
     // Root MIDI notes and chord tones of C, G, Am, F.
     private static readonly int[][] Chords =
     [
@@ -75,7 +80,7 @@ internal static class MusicTrack
         }
 
         Drums(mix);
-        Normalize(mix, 0.7f);
+        Normalize(mix, Peak);
         return new AudioClip("music", mix);
     }
 
@@ -115,11 +120,12 @@ internal static class MusicTrack
 
     private static void Bass(float[] mix, int root, int start)
     {
-        // Root on the beat, root again, the fifth, and a pickup up the octave.
+        // Root on the beat, root again, the fifth, and a pickup up the octave. Under the round
+        // triangle a softened saw gives the low notes the overtones a small speaker can play.
         ReadOnlySpan<int> steps = [0, 0, 7, 12];
         for (var beat = 0; beat < 4; beat++)
         {
-            AddPluck(mix, Waveform.Triangle, start + beat * Beat, Beat, Frequency(root + steps[beat]), 0.28f, decay: 0.3f);
+            AddPluck(mix, Waveform.Triangle, start + beat * Beat, Beat, Frequency(root + steps[beat]), 0.2f, decay: 0.3f, overtones: 0.4f);
         }
     }
 
@@ -137,8 +143,14 @@ internal static class MusicTrack
 
     private static void Drums(float[] mix)
     {
-        var kick = SoundSynth.Sweep(Waveform.Sine, 130f, 42f, 0.16f, 0.55f).Samples.ToArray();
+        // The kick is rounded off (soft saturation): its overtones carry it on small speakers, and
+        // its flattened top leaves the loop headroom to sit louder.
+        var kick = SoundSynth.Sweep(Waveform.Sine, 130f, 42f, 0.16f, 0.36f).Samples.ToArray();
         Shape(kick, 0.002f);
+        for (var i = 0; i < kick.Length; i++)
+        {
+            kick[i] = MathF.Tanh(kick[i] * 2.5f) / 2.5f;
+        }
         var hat = SoundSynth.HighPass(SoundSynth.Noise(NoiseColor.White, 0.035f, seed: 11, amplitude: 0.09f), 6000f).Samples.ToArray();
         Shape(hat, 0.001f);
         var clap = SoundSynth.LowPass(SoundSynth.Noise(NoiseColor.White, 0.12f, seed: 23, amplitude: 0.16f), 2500f).Samples.ToArray();
@@ -199,8 +211,9 @@ internal static class MusicTrack
 
     // Made once at start-up: compiled optimised at once rather than warming up through slow code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddPluck(float[] mix, Waveform waveform, int start, int duration, float frequency, float amplitude, float decay, bool soften = false)
+    private static void AddPluck(float[] mix, Waveform waveform, int start, int duration, float frequency, float amplitude, float decay, bool soften = false, float overtones = 0f)
     {
+        // overtones: how much of a softened saw at the same pitch lies under the note.
         // The note rings a little past its slot; the tail wraps at the loop end.
         var ring = duration + duration / 2;
         var attackSamples = 0.004f * Rate;
@@ -208,16 +221,23 @@ internal static class MusicTrack
         var step = frequency / Rate;
         var phase = 0f;
         var low = 0f;
+        var lowSaw = 0f;
         var gain = amplitude;
         var index = start % mix.Length;
         for (var i = 0; i < ring; i++)
         {
-            var value = SoundSynth.Oscillate(waveform, phase);
+            var value = SoundSynth.OscillateBandLimited(waveform, phase, step);
             if (soften)
             {
                 // A one-pole low-pass rounds the square into a friendly chiptune pluck.
                 low += 0.18f * (value - low);
                 value = low;
+            }
+
+            if (overtones > 0f)
+            {
+                lowSaw += 0.18f * (SoundSynth.OscillateBandLimited(Waveform.Saw, phase, step) - lowSaw);
+                value += overtones * lowSaw;
             }
 
             mix[index] += gain * MathF.Min(1f, i / attackSamples) * value;

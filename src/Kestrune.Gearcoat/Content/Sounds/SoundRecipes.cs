@@ -10,11 +10,16 @@ namespace Kestrune.Gearcoat.Content.Sounds;
 /// </summary>
 internal static class SoundRecipes
 {
+    /// <summary>Every effect is high-passed here.</summary>
+    public const float RumbleCutHz = 30f;
+
+    private const float ThumpDrive = 2.5f;
+
     public static AudioClip ButtonClick() => Named("click", Mix(
         Blip(Waveform.Square, 1900f, 1100f, 0.045f, 0.25f, Envelope.Hit),
         Shaped(SoundSynth.HighPassInPlace(SoundSynth.Noise(NoiseColor.White, 0.012f, seed: 1, amplitude: 0.3f), 3000f), Envelope.Hit)));
 
-    public static AudioClip ButtonInactive() => Named("inactive", peak: 0.65f, SoundSynth.LowPassInPlace(SoundSynth.Concat("inactive",
+    public static AudioClip ButtonInactive() => Named("inactive", SoundSynth.LowPassInPlace(SoundSynth.Concat("inactive",
         Blip(Waveform.Square, 240f, 230f, 0.07f, 0.5f, Envelope.Pluck),
         SoundSynth.Silence(0.02f),
         Blip(Waveform.Square, 180f, 170f, 0.09f, 0.5f, Envelope.Pluck)), 1400f));
@@ -46,21 +51,23 @@ internal static class SoundRecipes
 
     public static AudioClip Whoosh(int variant)
     {
-        // Three swings that differ in length and brightness, so a combo never repeats itself.
+        // Three swings that differ in length and brightness, so a combo never repeats itself. The
+        // air brightens as the blade passes (the low-pass opens to its brightest a third of the way
+        // in) and dulls as it goes.
         var (seconds, cutoff, from, to) = variant switch
         {
             0 => (0.22f, 2200f, 500f, 180f),
             1 => (0.26f, 3200f, 700f, 220f),
             _ => (0.3f, 1700f, 420f, 140f),
         };
-        var air = SoundSynth.LowPassInPlace(SoundSynth.Noise(NoiseColor.White, seconds, seed: 40 + variant), cutoff);
+        var noise = SoundSynth.Noise(NoiseColor.White, seconds, seed: 40 + variant);
+        var air = SoundSynth.SweptLowPassInPlace(noise, cutoff * 0.3f, cutoff * 1.8f, cutoff * 0.25f, peakAt: 0.35f, resonance: 1.2f);
         var swish = SoundSynth.HighPassInPlace(air, 300f);
         var body = SoundSynth.Sweep(Waveform.Triangle, from, to, seconds, 0.18f);
         return Named("attack_" + (variant + 1), Shaped(Mix(swish, body), new Envelope(seconds * 0.35f, seconds * 0.2f, 0.5f, seconds * 0.45f)));
     }
 
-    // Square waves are dense, so the coin is levelled lower to sit as loud as the rest.
-    public static AudioClip CoinPickup() => Named("coin", peak: 0.55f, SoundSynth.Concat("coin",
+    public static AudioClip CoinPickup() => Named("coin", SoundSynth.Concat("coin",
         Blip(Waveform.Square, Note(83), Note(83), 0.06f, 0.3f, new Envelope(0.002f, 0.02f, 0.8f, 0.01f)),
         Blip(Waveform.Square, Note(88), Note(88), 0.18f, 0.3f, new Envelope(0.002f, 0.05f, 0.5f, 0.12f))));
 
@@ -120,13 +127,16 @@ internal static class SoundRecipes
 
     public static AudioClip Explosion()
     {
-        var blast = Shaped(SoundSynth.LowPassInPlace(SoundSynth.Noise(NoiseColor.Pink, 1.2f, seed: 29), 900f), new Envelope(0.004f, 1.1f, 0f, 0.05f));
-        return Named("explosion", Mix(blast, Thump(90f, 30f, 0.6f, 0.9f), Crack(0.08f, seed: 31, 0.5f)));
+        // The blast's roar reaches up into the mids and the boom is driven into overtones, so a
+        // laptop's small speakers still play an explosion rather than a faint hiss.
+        var blast = Shaped(SoundSynth.LowPassInPlace(SoundSynth.Noise(NoiseColor.Pink, 1.2f, seed: 29), 2400f), new Envelope(0.004f, 1.1f, 0f, 0.05f));
+        var clip = Mix(blast, Thump(90f, 30f, 0.6f, 0.6f), Crack(0.08f, seed: 31, 0.5f));
+        return Named("explosion", SoundSynth.SaturateInPlace(clip, 2f));
     }
 
     public static AudioClip ArrowButton() => Named("arrow_button", Mix(
         Crack(0.015f, seed: 37, 0.45f),
-        Shaped(SoundSynth.LowPassInPlace(SoundSynth.Tone(Waveform.Square, 140f, 0.1f, 0.35f), 900f), Envelope.Hit)));
+        Shaped(SoundSynth.LowPassInPlace(SoundSynth.Tone(Waveform.Square, 180f, 0.1f, 0.35f), 1500f), Envelope.Hit)));
 
     public static AudioClip EnemyDie()
     {
@@ -147,7 +157,7 @@ internal static class SoundRecipes
     public static AudioClip DoorDestroy()
     {
         var crash = Shaped(SoundSynth.Noise(NoiseColor.White, 0.9f, seed: 43, amplitude: 0.5f), new Envelope(0.002f, 0.85f, 0f, 0.05f));
-        var debris = Shaped(SoundSynth.LowPassInPlace(SoundSynth.Noise(NoiseColor.Pink, 1f, seed: 47), 700f), new Envelope(0.01f, 0.9f, 0f, 0.09f));
+        var debris = Shaped(SoundSynth.LowPassInPlace(SoundSynth.Noise(NoiseColor.Pink, 1f, seed: 47), 1200f), new Envelope(0.01f, 0.9f, 0f, 0.09f));
         var clip = Mix(SoundSynth.LowPassInPlace(crash, 5000f), debris, Thump(110f, 35f, 0.4f, 0.9f));
         clip = SoundSynth.MixAtInPlace(clip, Thump(160f, 60f, 0.15f, 0.5f), 0.18f);
         return Named("door_destroy", SoundSynth.MixAtInPlace(clip, Thump(140f, 50f, 0.15f, 0.4f), 0.37f));
@@ -164,8 +174,12 @@ internal static class SoundRecipes
 
     public static AudioClip Punch() => Named("punch", Mix(Thump(190f, 50f, 0.17f, 0.9f), Crack(0.03f, seed: 59, 0.45f)));
 
+    // A falling sine driven into soft saturation: the low note alone vanishes on small speakers,
+    // its overtones (three and five times up) carry it, strongest at the hit and fading with it.
     private static AudioClip Thump(float fromHz, float toHz, float seconds, float amplitude) =>
-        Shaped(SoundSynth.Sweep(Waveform.Sine, fromHz, toHz, seconds, amplitude), new Envelope(0.002f, seconds * 0.9f, 0f, seconds * 0.1f));
+        SoundSynth.SaturateInPlace(
+            Shaped(SoundSynth.Sweep(Waveform.Sine, fromHz, toHz, seconds, amplitude), new Envelope(0.002f, seconds * 0.9f, 0f, seconds * 0.1f)),
+            ThumpDrive);
 
     private static AudioClip Crack(float seconds, int seed, float amplitude) =>
         Shaped(SoundSynth.HighPassInPlace(SoundSynth.Noise(NoiseColor.White, seconds, seed, amplitude), 1500f), Envelope.Hit);
@@ -203,8 +217,16 @@ internal static class SoundRecipes
 
     private static float Note(int midiNote) => SoundSynth.NoteFrequency(midiNote);
 
-    /// <summary>The finished clip, levelled so every effect peaks alike and named for the pool's objects.</summary>
-    private static AudioClip Named(string name, AudioClip clip) => Named(name, 0.85f, clip);
-
-    private static AudioClip Named(string name, float peak, AudioClip clip) => SoundSynth.NormalizeInPlace(clip, peak, name);
+    /// <summary>
+    /// The finished clip, named for the pool's objects: rumble under 30 Hz cut (no speaker plays it,
+    /// and it eats headroom), the last milliseconds faded so the filter leaves no click, and
+    /// brought to a working peak. Its real level is its loudness, set by <see cref="GameSounds"/> for its role.
+    /// </summary>
+    private static AudioClip Named(string name, AudioClip clip)
+    {
+        // Twice: 24 dB an octave, so what little the envelopes' slow swells leave under the cut goes too.
+        SoundSynth.CutBelowInPlace(SoundSynth.CutBelowInPlace(clip, RumbleCutHz), RumbleCutHz);
+        SoundSynth.FadeOutInPlace(clip, 0.004f);
+        return SoundSynth.NormalizeInPlace(clip, 0.5f, name);
+    }
 }

@@ -38,11 +38,40 @@ public sealed class BossRobotBehaviourTests
         return new Arena(host, content, boss, camera.Transform, LevelLibrary.Get(level).Finale);
     }
 
+    // Seeds 1, 2, 3 … start the framework's seeded generator on nearly the same first draws, and a
+    // short level's content draws little before the launch: spread them so the launches differ.
+    private static int Scattered(int seed) => (int)((uint)seed * 2654435761u >> 1);
+
     private static void KnockOut(Arena arena)
     {
         arena.Boss.Health = 0f;
         arena.Boss.IsDead = true;
         arena.Boss.PlayDyingEffect();
+    }
+
+    private sealed record Knockout(float Flight, Vector3 Rest, float Peak, float Seconds, float Reached, int GatesLit);
+
+    // One knockout played out until the boss rests (or 20 s pass): how far the hips got, where they
+    // lie, and the farthest gate they lit, which is what the level pays when the boss moves on along
+    // the track (a gate entered again on the way back would announce its own value once more).
+    private static Knockout PlayOut(Arena arena)
+    {
+        var hips = arena.Boss.hipsRigidbody!;
+        var startZ = hips.Position.Z;
+        var gates = arena.Content.GetComponentsInChildren<MultiplierBehaviour>().OrderBy(g => g.Transform.Position.Z).ToList();
+        KnockOut(arena);
+        var peak = 0f;
+        var seconds = 0f;
+        while (!arena.Boss.IsGameEndShowed && seconds < 20f)
+        {
+            arena.Host.StepFrames(1, Frame);
+            seconds += Frame;
+            peak = MathF.Max(peak, hips.Position.Y);
+        }
+
+        var lit = gates.Count(g => g.IsLit);
+        var reached = gates.Where(g => g.IsLit).Select(g => g.Value).DefaultIfEmpty(1f).Max();
+        return new Knockout(hips.Position.Z - startZ, hips.Position, peak, seconds, reached, lit);
     }
 
     /// <summary>Short, middle and long levels, each with ten seeds: the launch impulse along the track is drawn anew for each.</summary>
@@ -62,26 +91,22 @@ public sealed class BossRobotBehaviourTests
 
     [Theory]
     [MemberData(nameof(Launches))]
-    public void KnockedOutBoss_FliesPastTheLastGate_AndComesToRestOnTheRunway(int level, int seed)
+    public void KnockedOutBoss_FliesOverTheNearGates_AndComesToRestOnTheRunwayAmongThem(int level, int seed)
     {
-        var arena = BuildArena(level, seed);
+        var arena = BuildArena(level, Scattered(seed));
         var hips = arena.Boss.hipsRigidbody!;
-        var startZ = hips.Position.Z;
-        KnockOut(arena);
 
-        var peak = 0f;
-        var seconds = 0f;
-        while (!arena.Boss.IsGameEndShowed && seconds < 20f)
-        {
-            arena.Host.StepFrames(1, Frame);
-            seconds += Frame;
-            peak = MathF.Max(peak, hips.Position.Y);
-        }
+        var knockout = PlayOut(arena);
 
-        Assert.True(arena.Boss.IsGameEndShowed, $"still moving after {seconds:0.0} s at z {hips.Position.Z:0.0}");
-        var lastGate = arena.Finale.Gates[^1];
-        Assert.True(hips.Position.Z > lastGate + 0.5f && hips.Position.Z < arena.Finale.RunwayEnd, $"rests at {hips.Position}");
-        Assert.True(peak > 8f, $"peak {peak:0.0}");
+        Assert.True(arena.Boss.IsGameEndShowed, $"still moving after {knockout.Seconds:0.0} s at z {hips.Position.Z:0.0}");
+        var finale = arena.Finale;
+        var rest = knockout.Rest;
+        // Past the first gate, short of the wall that closes the runway, on the runway or now and then
+        // the lawn beside it (a tumble sideways in the air clears the guard), never in the sea.
+        Assert.InRange(rest.X, -finale.RunwayWidth / 2f - 10f, finale.RunwayWidth / 2f + 10f);
+        Assert.InRange(rest.Y, -0.5f, 3f);
+        Assert.InRange(rest.Z, finale.Gates[0], finale.RunwayEnd);
+        Assert.True(knockout.Peak > 8f, $"peak {knockout.Peak:0.0}");
         // The arena's end door was smashed on the way out: the broken one stands in its place.
         Assert.False(arena.Content.GetComponentInChildren<ArenaDoorEndBehaviour>(includeInactive: true)!.GameObject.ActiveSelf);
         Assert.True(FindChild(arena.Content.Transform, "ShutterDoor")!.GameObject.ActiveSelf);
@@ -90,7 +115,39 @@ public sealed class BossRobotBehaviourTests
         Assert.Equal(arena.Boss.DefaultFixedDeltaTime, arena.Host.Time.FixedDeltaTime, 5);
         // The camera kept up, 16 behind the hips.
         Assert.InRange(hips.Position.Z - arena.Camera.Position.Z, 14f, 17f);
-        Console.WriteLine($"level {level} seed {seed}: flew {hips.Position.Z - startZ:0.0} to z {hips.Position.Z:0.0} (last gate {lastGate}), peak {peak:0.0}, rest test after {seconds:0.00} s");
+        Console.WriteLine($"level {level} seed {seed}: flew {knockout.Flight:0.0} to z {rest.Z:0.0} (gates {finale.Gates[0]} to {finale.Gates[^1]}), x{knockout.Reached:0.0}, peak {knockout.Peak:0.0}, rest test after {knockout.Seconds:0.00} s");
+    }
+
+    /// <summary>
+    /// A hundred knockouts, 25 seeds on each of four levels: the multiplier the boss reaches spreads
+    /// over the row, so the finale pays differently from launch to launch and the top is rare.
+    /// Run with a detailed console logger, it prints the table of multipliers reached.
+    /// </summary>
+    [Fact]
+    public void HundredKnockouts_ReachMultipliersSpreadOverTheRow_TheTopOneRarely()
+    {
+        var reached = new List<float>();
+        foreach (var level in new[] { 3, 24, 50, 82 })
+        {
+            for (var seed = 1; seed <= 25; seed++)
+            {
+                var knockout = PlayOut(BuildArena(level, Scattered(1000 * level + seed)));
+                reached.Add(MathF.Round(knockout.Reached, 1));
+                Console.WriteLine($"level {level} seed {seed}: flew {knockout.Flight:0.0}, rests at x {knockout.Rest.X:0.0} z {knockout.Rest.Z:0.0}, x{knockout.Reached:0.0} after {knockout.Seconds:0.0} s");
+            }
+        }
+
+        var table = reached.GroupBy(r => r).OrderBy(g => g.Key).ToList();
+        foreach (var row in table)
+        {
+            Console.WriteLine($"x{row.Key:0.0}: {row.Count()}");
+        }
+
+        Console.WriteLine($"mean x{reached.Average():0.00}");
+        Assert.True(table.Count >= 6, "the multiplier hardly varies: " + string.Join(" ", table.Select(g => $"x{g.Key:0.0}={g.Count()}")));
+        Assert.All(table, row => Assert.True(row.Count() <= 40, $"x{row.Key:0.0} comes {row.Count()} times in 100"));
+        Assert.InRange(reached.Count(r => r >= 2.2f), 0, 10);
+        Assert.InRange(reached.Average(), 1.3f, 1.9f);
     }
 
     [Fact]

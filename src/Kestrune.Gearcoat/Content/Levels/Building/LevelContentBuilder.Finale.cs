@@ -206,7 +206,10 @@ public static partial class LevelContentBuilder
             Solid(solids, "ArenaWall", new Vector3(side * (doorHalf + arenaHalf) / 2f, 1.3f, finale.ArenaStart), new Vector3(arenaHalf - doorHalf, 2.6f, 0.6f));
             Solid(solids, "ArenaRopes", new Vector3(side * (arenaHalf - 0.2f), 0.8f, (finale.ArenaStart + finale.ArenaEnd) / 2f), new Vector3(0.3f, 1.6f, finale.ArenaEnd - finale.ArenaStart));
             Solid(solids, "ArenaEndWall", new Vector3(side * (LevelSceneryBuilder.EndDoorHalf + arenaHalf) / 2f, 1.6f, finale.ArenaEnd), new Vector3(arenaHalf - LevelSceneryBuilder.EndDoorHalf, 3.2f, 0.6f));
-            Solid(solids, "RunwayBorder", new Vector3(side * (finale.RunwayWidth / 2f + t / 2f), h / 2f, (finale.ArenaEnd + finale.RunwayEnd) / 2f), new Vector3(t, h, finale.RunwayEnd - finale.ArenaEnd));
+            // Taller than the kerb it stands on: the boss slides the length of the runway, and a kerb's
+            // height does not keep a tumbling ragdoll on it.
+            var guard = LevelLayout.RunwayGuardHeight;
+            Solid(solids, "RunwayBorder", new Vector3(side * (finale.RunwayWidth / 2f + t / 2f), guard / 2f, (finale.ArenaEnd + finale.RunwayEnd) / 2f), new Vector3(t, guard, finale.RunwayEnd - finale.ArenaEnd));
         }
 
         // Deep beyond its face, so a boss tumbling into it at speed cannot pass through in one step.

@@ -53,9 +53,22 @@ public static class LevelLayout
     public const float RunwayWidth = 10f;
 
     /// <summary>Distance between two multiplier gates.</summary>
-    public const float GateSpacing = 5f;
+    public const float GateSpacing = 4f;
 
     public const int GateCount = 13;
+
+    /// <summary>
+    /// How far beyond the boss's place the first gate stands. The knocked-out boss lands some 71 to 77
+    /// units along and slides on to rest between 88 and 125 (a hundred seeded knockouts), so the row
+    /// spans the slide: the nearest gates are passed every time, the last only by the longest slides.
+    /// </summary>
+    public const float FirstGateBeyondBoss = 76f;
+
+    /// <summary>How far the runway goes on past the last gate, to the wall that closes it.</summary>
+    public const float RunwayBeyondLastGate = 14f;
+
+    /// <summary>Height of the runway's side guards: a tumbling boss rolls over a kerb's height and drops into the sea.</summary>
+    public const float RunwayGuardHeight = 2.5f;
 
     /// <summary>Height of the wall closing the runway: a knocked-out boss tumbling along it stops there, in the chase camera's view.</summary>
     public const float RunwayBackstopHeight = 8f;
