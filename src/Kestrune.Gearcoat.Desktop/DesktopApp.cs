@@ -98,6 +98,7 @@ public sealed class DesktopApp
         {
             audio?.ResumeAll();
             renderer.ShowPaused = false;
+            input.IgnoreThePressUnderWay();
             _appliedVSync = -1;
         };
         loadGame(host);
@@ -112,7 +113,7 @@ public sealed class DesktopApp
             while (!Raylib.WindowShouldClose() && !host.Platform.QuitRequested && _signals is not { QuitRequested: true })
             {
                 stats?.BeginFrame();
-                _window.Update();
+                _window.Update(input.TakeFullscreenToggle());
                 if (!pause.IsPaused)
                 {
                     ApplyFramePacing(host);

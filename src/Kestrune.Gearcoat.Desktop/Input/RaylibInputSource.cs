@@ -46,6 +46,7 @@ public sealed class RaylibInputSource : IInputSource
     private Vector2 _lastPointer = new(float.NaN);
     private bool _pressed;
     private bool _pressOnBar;
+    private bool _fullscreenToggle;
 
     public RaylibInputSource()
         : this(new RaylibWindowInput(), new GamepadReader(new RaylibWindowGamepad()))
@@ -82,6 +83,29 @@ public sealed class RaylibInputSource : IInputSource
     /// </summary>
     public Windowing.PortraitFrame? Frame { get; set; }
 
+    /// <summary>
+    /// True once after F11 or Alt+Enter was pressed (an odd number of times) since the last call: the
+    /// window switches fullscreen. The presses come from raylib's queue, so a tap shorter than a frame counts.
+    /// </summary>
+    public bool TakeFullscreenToggle()
+    {
+        var toggle = _fullscreenToggle;
+        _fullscreenToggle = false;
+        return toggle;
+    }
+
+    /// <summary>
+    /// The press under way, if any, goes nowhere until the button is let go: the click that brought
+    /// a paused window back to the front is not a tap on the game.
+    /// </summary>
+    public void IgnoreThePressUnderWay()
+    {
+        if (!_pressed)
+        {
+            _pressOnBar = true;
+        }
+    }
+
     public void Poll(InputQueue queue)
     {
         PollPointer(queue);
@@ -111,7 +135,8 @@ public sealed class RaylibInputSource : IInputSource
 
         if (_pressOnBar)
         {
-            // Nothing under a press on a bar: it neither taps nor drags the game, however it moves.
+            // Nothing under a press on a bar (or the click that woke the window): it neither taps
+            // nor drags the game, however it moves.
             _pressOnBar = down && !(pressed && released);
             _lastPointer = new Vector2(float.NaN);
             return;
@@ -159,14 +184,17 @@ public sealed class RaylibInputSource : IInputSource
     private void PollKeys(InputQueue queue)
     {
         var count = 0;
+        // An Alt pressed and let go within the poll, just before Enter, still makes Alt+Enter.
         var alt = _window.IsKeyDown(KeyboardKey.LeftAlt) || _window.IsKeyDown(KeyboardKey.RightAlt);
         for (var key = _window.GetKeyPressed(); key != KeyboardKey.Null; key = _window.GetKeyPressed())
         {
             var index = (int)key >= 0 && (int)key < _indexOfKey.Length ? _indexOfKey[(int)key] : -1;
-            if (index >= 0 && alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)
+            alt |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            if (index >= 0 && (key == KeyboardKey.F11 || alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
-                // Alt+Enter is the window's (fullscreen): the game never sees that Enter, down or up.
+                // F11 and Alt+Enter are the window's (fullscreen): the game never sees that key, down or up.
                 _swallowed[index] = true;
+                _fullscreenToggle = !_fullscreenToggle;
                 continue;
             }
 

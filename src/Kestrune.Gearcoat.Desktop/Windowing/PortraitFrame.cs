@@ -3,11 +3,14 @@ using System.Numerics;
 namespace Kestrune.Gearcoat.Desktop.Windowing;
 
 /// <summary>
-/// Where the portrait game sits in a window of any shape: the largest rectangle no wider than 3:4
-/// and no narrower than 9:21, centred, in window pixels (origin top-left, y down). A window already
-/// between those shapes is all frame; a wider one gets bars at the sides, a narrower one above and
-/// below. The game only ever sees the frame: its screen is the frame's size, and the mouse is
-/// mapped into it here.
+/// Where the portrait game sits in a window of any shape, centred, in window pixels (origin
+/// top-left, y down). A window between 9:21 and 3:4 (a phone or a tablet held upright) is all frame;
+/// a narrower one gets bars above and below. A window wider than 3:4 (a landscape desktop window,
+/// fullscreen on a monitor) gets a 9:16 frame, a phone's shape, with bars at the sides: the
+/// interface is sized by the height either way, and the garage, the rack and the shop's stand are
+/// framed as on the phone the game was made for, where the widest portrait shape would show the
+/// rack's next page and tilt the shop's camera past its stand. The game only ever sees the frame:
+/// its screen is the frame's size, and the mouse is mapped into it here.
 /// </summary>
 public readonly record struct PortraitFrame(int X, int Y, int Width, int Height, int WindowWidth, int WindowHeight)
 {
@@ -17,6 +20,9 @@ public readonly record struct PortraitFrame(int X, int Y, int Width, int Height,
     /// <summary>The widest shape the game is laid out for: a tablet held upright.</summary>
     public const float WidestAspect = 3f / 4f;
 
+    /// <summary>The frame's shape in a window wider than <see cref="WidestAspect"/>.</summary>
+    public const float LandscapeAspect = 9f / 16f;
+
     /// <summary>The frame for a window of that size (sizes below one pixel count as one).</summary>
     public static PortraitFrame Fit(int windowWidth, int windowHeight)
     {
@@ -25,7 +31,7 @@ public readonly record struct PortraitFrame(int X, int Y, int Width, int Height,
         int width = w, height = h;
         if (w > h * WidestAspect)
         {
-            width = Math.Clamp((int)MathF.Round(h * WidestAspect), 1, w);
+            width = Math.Clamp((int)MathF.Round(h * LandscapeAspect), 1, w);
         }
         else if (w < h * NarrowestAspect)
         {

@@ -84,11 +84,10 @@ internal sealed class WindowKeeper
         Raylib.SetWindowPosition(area.X + Math.Max(0, (area.Width - width) / 2), area.Y + Math.Max(0, (area.Height - height) / 2));
     }
 
-    /// <summary>Once a frame, before the game's input is read: the fullscreen keys, and the windowed placement to come back to.</summary>
-    public void Update()
+    /// <summary>Once a frame: fullscreen on or off when the keys asked for it (F11, Alt+Enter), and the windowed placement to come back to.</summary>
+    public void Update(bool toggleFullscreen)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+        if (toggleFullscreen)
         {
             ToggleFullscreen();
             return;

@@ -19,11 +19,11 @@ public sealed class PortraitFrameInputTests
     public static TheoryData<string, string> Gestures => new()
     {
         // what the mouse does, a step a frame (window pixels) | the events the game gets
-        { "press 600,380 | move 100,200 | release", "PointerDown 285,380 | PointerMove 0,560 | PointerUp 0,560" },
+        { "press 600,380 | move 100,200 | release", "PointerDown 214,380 | PointerMove 0,560 | PointerUp 0,560" },
         { "press 100,200 | move 600,380 | release", " |  | " }, // a press on a bar goes nowhere, however it moves
-        { "press 1150,100 | release | press 600,380", " |  | PointerDown 285,380" },
-        { "move 600,380 | move 100,200", "PointerMove 285,380 | PointerMove -215,560" }, // hovering a bar points at nothing
-        { "move 100,200 | wheel -1", "PointerMove -215,560 | Scroll -1 at 0,560" }, // the wheel turns what is beside the bar
+        { "press 1150,100 | release | press 600,380", " |  | PointerDown 214,380" },
+        { "move 600,380 | move 100,200", "PointerMove 214,380 | PointerMove -286,560" }, // hovering a bar points at nothing
+        { "move 100,200 | wheel -1", "PointerMove -286,560 | Scroll -1 at 0,560" }, // the wheel turns what is beside the bar
     };
 
     [Theory]
@@ -64,6 +64,26 @@ public sealed class PortraitFrameInputTests
     }
 
     [Fact]
+    public void TheClickThatBringsAPausedWindowBack_IsNoTap_ButTheNextOneIs()
+    {
+        var window = new SimulatedRaylibInput { ScreenHeight = 760, MousePosition = new Vector2(600f, 380f) };
+        var source = new RaylibInputSource(window) { Frame = Landscape };
+        source.Poll(new InputQueue());
+
+        window.NextFrame();
+        window.ButtonDown();
+        source.IgnoreThePressUnderWay();
+        Assert.Equal("", Describe(Poll(source)));
+        window.NextFrame();
+        window.ButtonUp();
+        Assert.Equal("", Describe(Poll(source)));
+
+        window.NextFrame();
+        window.ButtonDown();
+        Assert.Equal("PointerDown 214,380", Describe(Poll(source)));
+    }
+
+    [Fact]
     public void InALandscapeWindow_TheShopButtonAtTheFramesRightEdge_OpensTheShop_AndTheBarBesideItDoesNot()
     {
         var window = new SimulatedRaylibInput { ScreenHeight = Landscape.WindowHeight };
@@ -99,6 +119,13 @@ public sealed class PortraitFrameInputTests
         host.Step(1f / 60f);
         window.NextFrame();
         host.RunFor(0.5f);
+    }
+
+    private static InputQueue Poll(RaylibInputSource source)
+    {
+        var queue = new InputQueue();
+        source.Poll(queue);
+        return queue;
     }
 
     private static Vector2 Point(string text)

@@ -6,9 +6,10 @@ namespace Kestrune.Gearcoat.Desktop.Tests.Windowing;
 public class PortraitFrameTests
 {
     [Theory]
-    [InlineData(1200, 760, 315, 0, 570, 760)] // 16:10 landscape: 3:4 frame, bars at the sides
-    [InlineData(1024, 768, 224, 0, 576, 768)] // 4:3 landscape
-    [InlineData(1920, 1080, 555, 0, 810, 1080)] // 16:9 fullscreen
+    [InlineData(1200, 760, 386, 0, 428, 760)] // 16:10 landscape: a phone's 9:16 frame, bars at the sides
+    [InlineData(1024, 768, 296, 0, 432, 768)] // 4:3 landscape
+    [InlineData(1920, 1080, 656, 0, 608, 1080)] // 16:9 fullscreen
+    [InlineData(810, 1000, 124, 0, 562, 1000)] // a little wider than 3:4
     [InlineData(600, 800, 0, 0, 600, 800)] // exactly 3:4: all frame
     [InlineData(540, 1080, 0, 0, 540, 1080)] // 1:2
     [InlineData(540, 1170, 0, 0, 540, 1170)] // 9:19.5
@@ -28,10 +29,10 @@ public class PortraitFrameTests
     }
 
     [Theory]
-    [InlineData(315f, 0f, 0f, 760f)] // the frame's top-left corner in the window is the screen's top-left
-    [InlineData(885f, 760f, 570f, 0f)] // its bottom-right is the screen's bottom-right
-    [InlineData(600f, 380f, 285f, 380f)] // the window's centre is the frame's
-    [InlineData(100f, 200f, -215f, 560f)] // on the left bar: off the game's screen
+    [InlineData(386f, 0f, 0f, 760f)] // the frame's top-left corner in the window is the screen's top-left
+    [InlineData(814f, 760f, 428f, 0f)] // its bottom-right is the screen's bottom-right
+    [InlineData(600f, 380f, 214f, 380f)] // the window's centre is the frame's
+    [InlineData(100f, 200f, -286f, 560f)] // on the left bar: off the game's screen
     public void ToScreen_MapsWindowPixelsIntoTheFrame_AtALandscapeSize(float wx, float wy, float sx, float sy)
     {
         var frame = PortraitFrame.Fit(1200, 760);
@@ -41,8 +42,8 @@ public class PortraitFrameTests
 
     [Theory]
     [InlineData(100f, 200f, 0f, 560f, false)] // left bar: held at the frame's left edge
-    [InlineData(1150f, -30f, 570f, 760f, false)] // right bar, above the window: the top-right corner
-    [InlineData(600f, 380f, 285f, 380f, true)]
+    [InlineData(1150f, -30f, 428f, 760f, false)] // right bar, above the window: the top-right corner
+    [InlineData(600f, 380f, 214f, 380f, true)]
     public void ToScreenClamped_HoldsADragThatLeavesTheFrameAtItsEdge(float wx, float wy, float sx, float sy, bool inside)
     {
         var frame = PortraitFrame.Fit(1200, 760);

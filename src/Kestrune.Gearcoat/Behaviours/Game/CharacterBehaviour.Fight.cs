@@ -169,6 +169,9 @@ public sealed partial class CharacterBehaviour
         robot.IsDead = true;
         _robotFightingTween.Kill();
         joystick?.GameObject.SetActive(false);
+        // A robot beaten before the first tap leaves the prompt up, pointing at a stick that is gone,
+        // under the fail screen: it goes with the stick.
+        _topUIBehaviour?.HideTapToFight();
         UseUpRobot();
         boss.Animator?.SetTrigger("Dance");
         robot.Animator?.SetTrigger("Fall");

@@ -28,6 +28,9 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
     public CheatConfigUIBehaviour? cheatConfigUIBehaviour;
     public MidUIBehaviour? midUIBehaviour;
     public Joystick? joystick;
+
+    /// <summary>Where the arena's blows land from a click or a key; the south button's blow goes through it too.</summary>
+    public ArenaBlowBehaviour? arenaBlow;
     public ControlsCardBehaviour? controlsCard;
     public GamepadFocusBehaviour? focus;
 
@@ -246,12 +249,19 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
             return false;
         }
 
-        return joystick!.Tap();
+        // In the fight the blow lands where the click's and the keys' do, one a frame.
+        return Component.IsAlive(arenaBlow) && arenaBlow!.CanStrike ? arenaBlow.LandBlow() : joystick!.Tap();
     }
 
     /// <summary>What Enter does; true when it pressed a button.</summary>
     public bool OnEnter()
     {
+        // The ring brought up by Tab: Enter presses what it is on (but never types into the developer panel).
+        if (focus is { IsKeyboardFocus: true } && TopLayer != ScreenLayer.DeveloperPanel && focus.PressFocused())
+        {
+            return true;
+        }
+
         switch (TopLayer)
         {
             case ScreenLayer.ConsentPopup:

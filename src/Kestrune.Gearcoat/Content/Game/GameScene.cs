@@ -105,6 +105,19 @@ public static class GameScene
             keys.joystick = character.joystick;
         }
 
+        // The tap-to-fight prompt's hand rests on the stick's knob: it draws just over the stick.
+        if (ui.topUiBehaviour?.tapToFightContainer is { } prompt && character.joystick is { } stick)
+        {
+            prompt.Transform.SetParent(stick.Transform.Parent, keepWorld: false);
+            prompt.Transform.SetSiblingIndex(stick.Transform.SiblingIndex + 1);
+        }
+
+        if (ui.GetComponentInChildren<Lanternfall.Behaviours.UI.ArenaBlowBehaviour>() is { } blow)
+        {
+            blow.joystick = character.joystick;
+            blow.character = character;
+        }
+
         return character;
     }
 

@@ -99,9 +99,9 @@ public static class TopUIBuilder
         panel.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(920f, 200f));
         var container = panel.GameObject;
 
-        var caption = UiFactory.Label(container.Transform, "Caption", "ROBOT ASSEMBLY", 44f, CoinGold);
+        var caption = UiFactory.Label(container.Transform, "Caption", "ROBOT ASSEMBLY", 50f, CoinGold);
         caption.Alignment = TextAlignment.MiddleLeft;
-        caption.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(20f, -14f), new Vector2(-80f, 60f));
+        caption.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(20f, -12f), new Vector2(-80f, 64f));
 
         var fill = Bar(container.Transform, "Track", new Vector2(-90f, -128f), TopUIBehaviour.AssemblyBarSlide, AssemblyBlue, fillFromLeft: true);
         var label = UiFactory.Label(container.Transform, "AssemblyLabel", "0%", 60f, Color.White);
@@ -129,7 +129,7 @@ public static class TopUIBuilder
         versus.ShadowColor = UiFactory.Shadow;
         versus.ShadowOffset = new Vector2(0f, -6f);
         versus.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -122f), new Vector2(110f, 110f));
-        var vs = UiFactory.Label(versus.Transform, "Text", "VS", 44f, Ink);
+        var vs = UiFactory.Label(versus.Transform, "Text", "VS", 50f, Ink);
         vs.Rect.Stretch();
         container.SetActive(false);
         return new HealthParts(container, charFill, bossFill);
@@ -137,16 +137,26 @@ public static class TopUIBuilder
 
     private readonly record struct TapParts(GameObject Container, GameObject Hand);
 
+    /// <summary>Room between the stick's ring and the tap-to-fight badge above it (reference pixels).</summary>
+    public const float TapBadgeGap = 30f;
+
+    public const float TapBadgeHeight = 130f;
+
+    // The prompt is laid round the stick, the fight's tap target: the words on a badge just above the
+    // ring, clear of the knob, and the hand on the knob itself, its fingertip on the knob's middle as
+    // if pressing it. The scene draws the prompt over the stick (see GameScene), so the hand shows.
     private static TapParts BuildTapToFight(Transform parent)
     {
+        var ringTop = JoystickBuilder.CentreHeight + JoystickBuilder.BackgroundSize / 2f;
+        var top = ringTop + TapBadgeGap + TapBadgeHeight;
         var container = new GameObject("TapToFight", parent);
         container.AddComponent<UIRect>().Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
-            new Vector2(0f, 330f), new Vector2(760f, 360f));
+            Vector2.Zero, new Vector2(760f, top));
 
         var badge = UiFactory.Image(container.Transform, "Badge", Pill.WithAlpha(0.85f), cornerRadius: 60f);
         badge.ShadowColor = UiFactory.Shadow;
         badge.ShadowOffset = new Vector2(0f, -10f);
-        badge.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 130f));
+        badge.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, TapBadgeHeight));
         var text = UiFactory.Label(badge.Transform, "Text", "TAP TO FIGHT!", 80f, Color.White);
         text.Rect.Stretch();
 
@@ -155,14 +165,25 @@ public static class TopUIBuilder
         HintsBuilder.BuildInputHint(container.Transform, "FightWay", badge, new Vector2(0.5f, 1f), new Vector2(0f, 120f),
             "CLICK OR PRESS " + strike, "PRESS " + strike + " TO STRIKE", "TO STRIKE", Kestrune.Engine.Input.Key.GamepadSouth);
 
-        // The hand: a rounded palm with a raised finger, pulsing as if tapping.
+        // The hand: a rounded palm with a raised finger whose tip rests on the knob's middle, pulsing
+        // as if tapping, with a ring of light round the tip.
+        const float handHeight = 200f;
+        const float fingerX = -6f;
+        const float fingerTop = 10f;
         var hand = new GameObject("Hand", container.Transform);
-        hand.AddComponent<UIRect>().Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 110f), new Vector2(180f, 200f));
-        var ripple = UiFactory.Image(hand.Transform, "Ripple", Color.White.WithAlpha(0.35f), cornerRadius: 50f);
-        ripple.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(-6f, -10f), new Vector2(100f, 100f));
+        hand.AddComponent<UIRect>().Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f),
+            new Vector2(-fingerX, JoystickBuilder.CentreHeight + fingerTop - handHeight / 2f), new Vector2(180f, handHeight));
+        var ripple = UiFactory.Image(hand.Transform, "Ripple", Color.White.WithAlpha(0.35f), cornerRadius: 80f);
+        ripple.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(fingerX, -fingerTop), new Vector2(160f, 160f));
+        // A dark edge round finger and palm, so the white hand reads on the white knob.
+        const float edge = 7f;
+        var fingerEdge = UiFactory.Image(hand.Transform, "FingerEdge", Ink.WithAlpha(0.8f), cornerRadius: 22f + edge);
+        fingerEdge.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(fingerX, -fingerTop + edge), new Vector2(46f + 2f * edge, 110f + 2f * edge));
+        var palmEdge = UiFactory.Image(hand.Transform, "PalmEdge", Ink.WithAlpha(0.8f), cornerRadius: 40f + edge);
+        palmEdge.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(10f, -edge), new Vector2(130f + 2f * edge, 110f + 2f * edge));
         var finger = UiFactory.Image(hand.Transform, "Finger", Color.White, cornerRadius: 22f);
         finger.ShadowColor = UiFactory.Shadow;
-        finger.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-6f, -10f), new Vector2(46f, 110f));
+        finger.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(fingerX, -fingerTop), new Vector2(46f, 110f));
         var palm = UiFactory.Image(hand.Transform, "Palm", Color.White, cornerRadius: 40f);
         palm.ShadowColor = UiFactory.Shadow;
         palm.ShadowOffset = new Vector2(0f, -8f);
@@ -176,7 +197,7 @@ public static class TopUIBuilder
     {
         var tag = UiFactory.Image(parent, name, Pill.WithAlpha(0.85f), cornerRadius: 30f);
         tag.Rect.Set(corner, corner, corner, position, new Vector2(170f, 60f));
-        var label = UiFactory.Label(tag.Transform, "Text", text, 44f, color);
+        var label = UiFactory.Label(tag.Transform, "Text", text, 50f, color);
         label.Rect.Stretch();
     }
 
