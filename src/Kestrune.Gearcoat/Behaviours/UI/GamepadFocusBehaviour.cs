@@ -13,7 +13,8 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 /// The pad's focus: a ring on one control of the screen on top, moved by the d-pad or the left stick
 /// to the nearest control that way, pressed by the south button (through
 /// <see cref="KeyboardShortcutsBehaviour"/>). Every button and toggle of the screen on top can take it;
-/// in the garage so can the suit parts waiting in the rack, and pressing one puts it on. The ring shows
+/// in the garage so can the suit parts waiting in the rack, and pressing one puts it on, and the locks
+/// of the empty slots, which open the shop as a tap on them does. The ring shows
 /// only while the pad is the last thing used, so the mouse never sees it; during the run there is
 /// nothing to focus and the stick steers. Tab brings the same ring up for the keyboard and walks it in
 /// reading order (Shift+Tab backwards); Enter then presses what it is on.
@@ -45,6 +46,7 @@ public sealed class GamepadFocusBehaviour : Behaviour
     private readonly List<Target> _targets = new(64);
     private Selectable? _control;
     private DraggableSuitBehaviour? _part;
+    private LockedSlotBehaviour? _lock;
     private ScreenLayer _layer = ScreenLayer.Game;
     private Vector2 _heldDirection;
     private float _repeatIn;
@@ -57,6 +59,9 @@ public sealed class GamepadFocusBehaviour : Behaviour
 
     /// <summary>The suit part the focus is on, if it is on a part.</summary>
     public DraggableSuitBehaviour? FocusedPart => _showing ? _part : null;
+
+    /// <summary>The lock of an empty rack slot the focus is on, if it is on one.</summary>
+    public LockedSlotBehaviour? FocusedLock => _showing ? _lock : null;
 
     /// <summary>True while the ring is up (the pad was used last and the screen has something to focus).</summary>
     public bool IsShowing => _showing;
@@ -78,6 +83,7 @@ public sealed class GamepadFocusBehaviour : Behaviour
             _layer = layer;
             _control = null;
             _part = null;
+            _lock = null;
         }
 
         _targets.Clear();
@@ -138,6 +144,17 @@ public sealed class GamepadFocusBehaviour : Behaviour
             return Component.IsAlive(_part) && _part.PutOn();
         }
 
+        if (_lock is not null)
+        {
+            // As a tap: nothing while a part is held or flying (the shop would not open then either).
+            if (Component.IsAlive(_lock) && Store is { AnySuitIsInDragging: false })
+            {
+                _lock.Press();
+            }
+
+            return true;
+        }
+
         switch (_control)
         {
             case Button { IsDestroyed: false } button when button.IsInteractable():
@@ -173,7 +190,7 @@ public sealed class GamepadFocusBehaviour : Behaviour
         return false;
     }
 
-    private readonly record struct Target(Selectable? Control, DraggableSuitBehaviour? Part, Rect Screen);
+    private readonly record struct Target(Selectable? Control, DraggableSuitBehaviour? Part, LockedSlotBehaviour? Lock, Rect Screen);
 
     private void Collect(ScreenLayer layer, KeyboardShortcutsBehaviour keys)
     {
@@ -259,7 +276,7 @@ public sealed class GamepadFocusBehaviour : Behaviour
             return;
         }
 
-        _targets.Add(new Target(control, null, rect));
+        _targets.Add(new Target(control, null, null, rect));
     }
 
     private static Rect ScreenRectOf(Selectable control) =>
@@ -279,18 +296,21 @@ public sealed class GamepadFocusBehaviour : Behaviour
         for (var i = 0; i < slots.Count; i++)
         {
             var part = slots[i].GetComponentInChildren<DraggableSuitBehaviour>();
-            if (part is null || part.Activated || !part.AvailableToDrag)
+            var shownLock = slots[i].lockedSlot is { GameObject.ActiveInHierarchy: true } l ? l : null;
+            if ((part is null || part.Activated || !part.AvailableToDrag) && shownLock is null)
             {
                 continue;
             }
 
-            var screen = camera.WorldToScreenPoint(part.Transform.Position);
+            var at = part is not null ? part.Transform.Position : shownLock!.Transform.Position;
+            var screen = camera.WorldToScreenPoint(at);
             if (screen.Z <= 0f || screen.X < 0f || screen.X > display.Width || screen.Y < 0f || screen.Y > display.Height)
             {
                 continue;
             }
 
-            _targets.Add(new Target(null, part, new Rect(screen.X - half, screen.Y - half, half * 2f, half * 2f)));
+            var rect = new Rect(screen.X - half, screen.Y - half, half * 2f, half * 2f);
+            _targets.Add(part is not null ? new Target(null, part, null, rect) : new Target(null, null, shownLock, rect));
         }
     }
 
@@ -301,7 +321,8 @@ public sealed class GamepadFocusBehaviour : Behaviour
         for (var i = 0; i < _targets.Count; i++)
         {
             var t = _targets[i];
-            if ((_control is not null && ReferenceEquals(t.Control, _control)) || (_part is not null && ReferenceEquals(t.Part, _part)))
+            if ((_control is not null && ReferenceEquals(t.Control, _control)) || (_part is not null && ReferenceEquals(t.Part, _part))
+                || (_lock is not null && ReferenceEquals(t.Lock, _lock)))
             {
                 return i;
             }
@@ -360,6 +381,7 @@ public sealed class GamepadFocusBehaviour : Behaviour
     {
         _control = target.Control;
         _part = target.Part;
+        _lock = target.Lock;
     }
 
     // Reading order: top to bottom, then left to right; rows are a third of a target's height apart.
