@@ -9,8 +9,8 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 /// Spreads the end screen over a screen taller than the 1:2 reference. Laid out round the centre,
 /// the screen left the extra height empty at both ends: at 9:19.5 a quarter of the screen under the
 /// buttons, while the ribbon crowded the robot's progress bar at the top. Each time the screen
-/// opens, the ribbon comes down by half the extra height, the cards a little, and the buttons go
-/// down by more than half of it, towards the thumb; at 1:2 or wider everything stays where it was
+/// opens, the ribbon and the cards come a little towards the centre and the buttons go down by more
+/// than half the extra height, towards the thumb; at 1:2 or wider everything stays where it was
 /// built.
 /// </summary>
 public sealed class GameEndHeightLayoutBehaviour : Behaviour
@@ -34,13 +34,13 @@ public sealed class GameEndHeightLayoutBehaviour : Behaviour
     public static (float Ribbon, float Card, float MainButton, float NoThanks) Offsets(float canvasHeight)
     {
         // Against the centre, each end of the screen lies half the extra height further out: the
-        // ribbon keeps its place from the centre (so it comes down from the top by half the extra),
-        // the buttons follow the bottom and then go down by a share more.
+        // ribbon comes a little towards the centre, clear of the robot's progress bar under the top
+        // bar, the buttons follow the bottom and then go down by a share more.
         var extra = MathF.Max(0f, canvasHeight - Display.ReferenceHeight);
         var half = extra / 2f;
         // The buttons' extra drop is capped so the lowest keeps a thumb's margin above the foot.
         var drop = MathF.Min(extra, 400f);
-        return (RibbonY, CardY - extra * 0.1f, MainButtonY - half - drop * 0.3f, NoThanksY - half - drop * 0.4f);
+        return (RibbonY - drop * 0.4f, CardY - extra * 0.1f, MainButtonY - half - drop * 0.3f, NoThanksY - half - drop * 0.4f);
     }
 
     protected override void OnEnable()
