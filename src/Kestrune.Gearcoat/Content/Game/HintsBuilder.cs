@@ -66,7 +66,8 @@ public static class HintsBuilder
         var storeWay = BuildInputHint(bot.Transform, "StoreHandWay", storeHand, new Vector2(0.5f, 1f), new Vector2(0f, -StoreWayDepth),
             "DRAG A PART UP ONTO THE CHILD", "DRAG A PART WITH THE MOUSE", "PUTS IT ON · D-PAD CHOOSES", Key.GamepadSouth);
         storeWay.followShownOnly = true;
-        BuildInputHint(container.Transform, "MoveWay", container.GetComponent<Image>()!, new Vector2(0.5f, 0f), new Vector2(0f, -24f),
+        // Above the card: the hand hangs below it.
+        BuildInputHint(container.Transform, "MoveWay", container.GetComponent<Image>()!, new Vector2(0.5f, 1f), new Vector2(0f, 124f),
             "DRAG THE MOUSE OR " + steer, "STEER WITH " + steer, "STEER WITH THE LEFT STICK", Key.None);
         BuildInputHint(bot.Transform, "AttackWay", label, new Vector2(0.5f, 1f), new Vector2(0f, -LabelDepth - 135f),
             "LET GO OF THE MOUSE TO STRIKE", "LET GO OF THE KEYS TO STRIKE", "LET GO OF THE STICK TO STRIKE", Key.None);
@@ -118,7 +119,7 @@ public static class HintsBuilder
     }
 
     /// <summary>Reference size of the words in the desktop's hint pills.</summary>
-    public const float WayFontSize = 44f;
+    public const float WayFontSize = 50f;
 
     private static (GameObject Container, Image Hand) BuildGameStartCard(Transform parent)
     {
