@@ -134,6 +134,33 @@ public sealed class WindowProcessTests : IDisposable
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
+    // The level's result must be on disk while the end screen is up: a player may sit there (or
+    // watch the 10 s rewarded advertisement) and the game be killed or crash.
+    [Fact]
+    public async Task KilledOnTheEndScreen_KeepsTheLevelAndItsCoins()
+    {
+        if (!VirtualDisplay.IsAvailable)
+        {
+            return;
+        }
+
+        using var display = VirtualDisplay.Start();
+        using var game = GameProcess.Start(
+            ["--width", "270", "--height", "540", "--mute", "--autoplay", "--fast-forward", "15", "--data-dir", _dataDir],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+        var events = Path.Combine(_dataDir, "analytics-events.jsonl");
+        await game.WaitUntilAsync(() => GameProcess.FileContains(events, "\"level_finish\""), "the end of level 1");
+        await Task.Delay(1000);
+        await game.SignalAsync("KILL");
+        await game.EndAsync("die on SIGKILL");
+
+        Assert.Contains("\"result\":\"win\"", await File.ReadAllTextAsync(events), StringComparison.Ordinal);
+        using var store = Kestrune.Engine.Storage.SqliteKeyValueStore.Open(
+            Path.Combine(_dataDir, Kestrune.Engine.Storage.SqliteKeyValueStore.DefaultFileName), GearcoatInfo.SaveApplicationId);
+        Assert.Equal(2, store.GetInt("CurrentLevel"));
+        Assert.True(store.GetInt("TotalCoins") > 0, "the level's coins were lost");
+    }
+
     public static TheoryData<string, string, string?> NoOpenGl33 => new()
     {
         // the display, the X server's options, an environment variable for the app and the server
