@@ -4,6 +4,7 @@ using Kestrune.Engine.Particles;
 using Kestrune.Engine.Tweening;
 using Kestrune.Engine.UI;
 using Kestrune.Gearcoat.Behaviours.Game.SuitParts;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Behaviours.Game;
@@ -45,6 +46,10 @@ public sealed class DraggableSuitBehaviour : Behaviour,
     private static readonly Vector3 HelmetTarget = new(0f, 1.93f, -1.24f);
     private static readonly Vector3 HandsTarget = new(0f, 1.7f, -1.54f);
     private static readonly Vector3 ElementTarget = new(0f, 1.79f, -1.48f);
+
+    /// <summary>Every fitting target, body, legs, helmet, hands and element, for the scene's layout checks.</summary>
+    internal static readonly IReadOnlyList<Vector3> FittingTargets = [BodyTarget, LegsTarget, HelmetTarget, HandsTarget, ElementTarget];
+
     private const float BodyScale = 1.7f;
     private const float LegsScale = 1.25f;
     private const float HelmetScale = 1.1f;
@@ -192,6 +197,7 @@ public sealed class DraggableSuitBehaviour : Behaviour,
         }
 
         MoveTo(_initialPosition + LiftOffset, LiftDuration);
+        RackShadows.Set(GameObject, true);
         return true;
     }
 
@@ -280,7 +286,11 @@ public sealed class DraggableSuitBehaviour : Behaviour,
         StartIdleAnimation();
     }
 
-    private void OnReturned() => _availableToDrag = true;
+    private void OnReturned()
+    {
+        _availableToDrag = true;
+        RackShadows.Set(GameObject, false);
+    }
 
     private void StartIdleAnimation()
     {
