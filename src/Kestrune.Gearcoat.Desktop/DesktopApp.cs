@@ -98,6 +98,7 @@ public sealed class DesktopApp
         {
             audio?.ResumeAll();
             renderer.ShowPaused = false;
+            input.IgnoreThePressUnderWay();
             _appliedVSync = -1;
         };
         loadGame(host);

@@ -40,7 +40,7 @@ public static class GameLauncher
             DataFolder = folder?.FolderPath,
 
             // A copy that does not own the folder writes nothing in it: the owner's files are its own.
-            WritesAnalytics = folder is null || folderLock is not null,
+            WritesAnalytics = folder is not { IsSharedWithAnotherCopy: true },
             DeveloperPanel = options.Developer,
             ShowFps = options.ShowFps,
             GameSceneReady = warmUp is null ? null : () => warmUp.IsCompleted,
@@ -52,6 +52,13 @@ public static class GameLauncher
             var player = new GameObject(host, "Autoplayer");
             host.Scenes.DontDestroyOnLoad(player);
             player.AddComponent<Autoplayer>();
+        }
+
+        if (options.ShopTour)
+        {
+            var tour = new GameObject(host, "ShopTour");
+            host.Scenes.DontDestroyOnLoad(tour);
+            tour.AddComponent<ShopTourBehaviour>();
         }
     }
 

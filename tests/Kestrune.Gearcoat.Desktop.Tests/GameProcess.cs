@@ -25,12 +25,11 @@ public sealed class GameProcess : IDisposable
     public bool HasExited => Process.HasExited;
 
     /// <summary>Starts gearcoat.dll with <paramref name="args"/>; <paramref name="environment"/> entries
-    /// with a null value are removed; <paramref name="workingDirectory"/> defaults to the test's;
-    /// <paramref name="launcher"/> is a command line the app is started under (<c>xvfb-run</c> and its options).</summary>
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null, IReadOnlyList<string>? launcher = null)
+    /// with a null value are removed; <paramref name="workingDirectory"/> defaults to the test's.</summary>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var start = new ProcessStartInfo(launcher is { Count: > 0 } ? launcher[0] : File.Exists("/usr/bin/env") ? "/usr/bin/env" : dotnet)
+        var start = new ProcessStartInfo(File.Exists("/usr/bin/env") ? "/usr/bin/env" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -44,16 +43,7 @@ public sealed class GameProcess : IDisposable
         // A test run started in the background (a CI script's "&") hands its children SIGINT
         // ignored, and an ignored signal stays ignored; GNU env gives the app the default back, as a
         // terminal would.
-        if (launcher is { Count: > 0 })
-        {
-            foreach (var word in launcher.Skip(1))
-            {
-                start.ArgumentList.Add(word);
-            }
-
-            start.ArgumentList.Add(dotnet);
-        }
-        else if (start.FileName == "/usr/bin/env")
+        if (start.FileName == "/usr/bin/env")
         {
             start.ArgumentList.Add("--default-signal=INT");
             start.ArgumentList.Add(dotnet);
@@ -138,30 +128,6 @@ public sealed class GameProcess : IDisposable
         catch (IOException)
         {
             return false;
-        }
-    }
-
-    /// <summary>True where the windowed tests can run: Linux with <c>xvfb-run</c>.</summary>
-    public static bool CanOpenVirtualDisplays =>
-        OperatingSystem.IsLinux() && File.Exists("/usr/bin/xvfb-run");
-
-    /// <summary>Runs the windowed app under a fresh virtual X server with <paramref name="serverOptions"/>
-    /// until it ends; once more when the server was not there to answer (<c>xvfb-run -a</c> can hand
-    /// out a display number another server is just taking).</summary>
-    public static async Task<(int ExitCode, string Output, string Errors)> RunWindowedAsync(
-        string serverOptions, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
-    {
-        var arguments = args.ToList();
-        for (var attempt = 1; ; attempt++)
-        {
-            using var game = Start(arguments, environment, workingDirectory, ["/usr/bin/xvfb-run", "-a", "-s", serverOptions]);
-            var end = await game.EndAsync();
-            if (attempt == 2 || !end.Errors.Contains("Failed to open display", StringComparison.Ordinal))
-            {
-                return end;
-            }
-
-            await Task.Delay(1000);
         }
     }
 

@@ -29,7 +29,9 @@ public sealed partial class VirtualDisplay : IDisposable
         OperatingSystem.IsLinux() && File.Exists("/usr/bin/Xvfb")
         && NativeLibrary.TryLoad(XTest, out var library) && Free(library);
 
-    public static VirtualDisplay Start(string screen = "1280x1024x24")
+    /// <param name="options">The server's options (its screen, extensions left out).</param>
+    /// <param name="environment">Variables for the server itself (where it looks for its GL driver).</param>
+    public static VirtualDisplay Start(string options = "-screen 0 1280x1024x24", IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo("/usr/bin/Xvfb")
         {
@@ -40,9 +42,14 @@ public sealed partial class VirtualDisplay : IDisposable
 
         // The server picks a free display number itself and writes it on the descriptor given; it
         // must not reset when its first client (the app's check that the display answers) leaves.
-        foreach (var word in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" })
+        foreach (var word in options.Split(' ', StringSplitOptions.RemoveEmptyEntries).Concat(["-displayfd", "1", "-nolisten", "tcp", "-noreset"]))
         {
             info.ArgumentList.Add(word);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            info.Environment[name] = value;
         }
 
         var server = Process.Start(info)!;
@@ -60,12 +67,13 @@ public sealed partial class VirtualDisplay : IDisposable
         _ = Flush(Connection);
     }
 
-    /// <summary>Presses and releases the left button where the pointer is.</summary>
+    /// <summary>Presses and releases the left button where the pointer is, held long enough for a
+    /// frame to see it down on a loaded machine.</summary>
     public void Click()
     {
         _ = FakeButton(Connection, 1, 1, 0);
         _ = Flush(Connection);
-        Thread.Sleep(80);
+        Thread.Sleep(300);
         _ = FakeButton(Connection, 1, 0, 0);
         _ = Flush(Connection);
     }

@@ -9,6 +9,7 @@ public sealed class WindowProcessTests : IDisposable
     private readonly string _playersFolder = Path.Combine(Path.GetTempPath(), "gearcoat-player-" + Guid.NewGuid().ToString("N"));
 
     private const ulong F12 = 0xFFC9;
+    private const ulong Escape = 0xFF1B;
 
     public void Dispose()
     {
@@ -93,18 +94,29 @@ public sealed class WindowProcessTests : IDisposable
         await game.WaitUntilAsync(() => GameProcess.FileContains(events, "\"game_loading_finished\""), "the game's start");
 
         // The 400 x 800 window sits in the middle of the 1280 x 1024 screen: the gear, the privacy
-        // row of the settings it opens, and the popup's privacy link.
-        foreach (var (x, y) in new[] { (480, 182), (480, 352), (718, 530) })
+        // row of the settings it opens, and the popup's privacy link. A loaded machine can draw a
+        // frame a second: a step that came too early is tried again after Esc has closed what opened.
+        await Task.Delay(1500);
+        for (var attempt = 0; attempt < 4 && !File.Exists(genuine) && !File.Exists(planted); attempt++)
         {
-            await Task.Delay(1000);
-            display.MovePointer(x, y);
-            display.Click();
-        }
+            foreach (var (x, y) in new[] { (480, 182), (480, 352), (718, 530) })
+            {
+                display.MovePointer(x, y);
+                display.Click();
+                await Task.Delay(2000);
+            }
 
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!File.Exists(genuine) && !File.Exists(planted) && waited.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            await Task.Delay(100);
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!File.Exists(genuine) && !File.Exists(planted) && waited.Elapsed < TimeSpan.FromSeconds(5))
+            {
+                await Task.Delay(100);
+            }
+
+            for (var escape = 0; escape < 2 && !File.Exists(genuine) && !File.Exists(planted); escape++)
+            {
+                display.HoldKey(Escape, TimeSpan.FromMilliseconds(300));
+                await Task.Delay(1500);
+            }
         }
 
         await game.SignalAsync("TERM");
@@ -122,6 +134,33 @@ public sealed class WindowProcessTests : IDisposable
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
+    // The level's result must be on disk while the end screen is up: a player may sit there (or
+    // watch the 10 s rewarded advertisement) and the game be killed or crash.
+    [Fact]
+    public async Task KilledOnTheEndScreen_KeepsTheLevelAndItsCoins()
+    {
+        if (!VirtualDisplay.IsAvailable)
+        {
+            return;
+        }
+
+        using var display = VirtualDisplay.Start();
+        using var game = GameProcess.Start(
+            ["--width", "270", "--height", "540", "--mute", "--autoplay", "--fast-forward", "15", "--data-dir", _dataDir],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+        var events = Path.Combine(_dataDir, "analytics-events.jsonl");
+        await game.WaitUntilAsync(() => GameProcess.FileContains(events, "\"level_finish\""), "the end of level 1");
+        await Task.Delay(1000);
+        await game.SignalAsync("KILL");
+        await game.EndAsync("die on SIGKILL");
+
+        Assert.Contains("\"result\":\"win\"", await File.ReadAllTextAsync(events), StringComparison.Ordinal);
+        using var store = Kestrune.Engine.Storage.SqliteKeyValueStore.Open(
+            Path.Combine(_dataDir, Kestrune.Engine.Storage.SqliteKeyValueStore.DefaultFileName), GearcoatInfo.SaveApplicationId);
+        Assert.Equal(2, store.GetInt("CurrentLevel"));
+        Assert.True(store.GetInt("TotalCoins") > 0, "the level's coins were lost");
+    }
+
     public static TheoryData<string, string, string?> NoOpenGl33 => new()
     {
         // the display, the X server's options, an environment variable for the app and the server
@@ -135,7 +174,7 @@ public sealed class WindowProcessTests : IDisposable
     [MemberData(nameof(NoOpenGl33))]
     public async Task DisplayWithoutOpenGl33_EndsWithTheReason_AndExitCodeOne(string display, string serverOptions, string? variable)
     {
-        if (!GameProcess.CanOpenVirtualDisplays)
+        if (!VirtualDisplay.IsAvailable)
         {
             return;
         }
@@ -146,7 +185,12 @@ public sealed class WindowProcessTests : IDisposable
             environment[variable[..variable.IndexOf('=', StringComparison.Ordinal)]] = variable[(variable.IndexOf('=', StringComparison.Ordinal) + 1)..];
         }
 
-        var (exitCode, _, errors) = await GameProcess.RunWindowedAsync(serverOptions, ["--frames", "30", "--mute", "--data-dir", _dataDir], environment);
+        // The variable reaches the server too, as xvfb-run would pass it: a server without its GL
+        // driver offers no GLX at all.
+        using var server = VirtualDisplay.Start(serverOptions, environment);
+        environment["DISPLAY"] = server.Name;
+        using var game = GameProcess.Start(["--frames", "30", "--mute", "--data-dir", _dataDir], environment);
+        var (exitCode, _, errors) = await game.EndAsync();
 
         Assert.True(exitCode == 1, display + ": exit code " + exitCode + ": " + errors);
         Assert.Contains("gearcoat: could not open a window: the display gives no OpenGL 3.3 context", errors, StringComparison.Ordinal);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrune.Engine.Audio;
 using Kestrune.Gearcoat.Content.Sounds;
 using Kestrune.SoundCheck;
 
@@ -6,8 +7,11 @@ using Kestrune.SoundCheck;
 // end against its role's target, then the loudest pairs of effects through the mix bus; exits 1
 // when a clip is beyond its limits (docs/sound.md lists them). Run it after changing a sound:
 //   dotnet run -c Release --project tools/Kestrune.SoundCheck [-- --wav DIR]
-// --wav writes each clip to DIR as a float WAV (for sox spectrograms or an editor).
+// --wav writes each clip to DIR as a float WAV (for sox spectrograms or an editor); --clips
+// measures DIR/<sound>.wav in place of each clip made now (an older build's exports, say), with
+// today's volumes and targets.
 string? wavDir = null;
+string? clipsDir = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -15,14 +19,26 @@ for (var i = 0; i < args.Length; i++)
         case "--wav" when i + 1 < args.Length:
             wavDir = args[++i];
             break;
+        case "--clips" when i + 1 < args.Length:
+            clipsDir = args[++i];
+            break;
         default:
-            Console.Error.WriteLine("usage: Kestrune.SoundCheck [--wav DIR]");
+            Console.Error.WriteLine("usage: Kestrune.SoundCheck [--wav DIR] [--clips DIR]");
             return 2;
     }
 }
 
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var sounds = GameSounds.Create();
+if (clipsDir is not null)
+{
+    foreach (var config in sounds.configs)
+    {
+        var (samples, rate) = WavReader.Read(Path.Combine(clipsDir, config.audioId + ".wav"));
+        config.audioClip = new AudioClip(config.audioClip!.Name, samples, rate);
+    }
+}
+
 var failed = 0;
 Console.WriteLine("| clip | role | s | volume | peak dBFS | true peak dBTP | loudest 400 ms LUFS | integrated LUFS | target LUFS | < 30 Hz | < 150 Hz | ends | |");
 Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|");
@@ -36,12 +52,12 @@ foreach (var r in SoundCheck.Measure(sounds))
 }
 
 Console.WriteLine();
-Console.WriteLine("| pair, at their loudest volumes | worst offset | sum's peak dBFS | samples over full scale | through the bus: peak dBFS | true peak dBTP | deepest gain dB |");
-Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
-foreach (var (first, second) in SoundCheck.WorstPairs)
+Console.WriteLine("| overlap, at the loudest volumes | worst offset | sum's peak dBFS | samples over full scale | in raylib's mix (centre pan) dBFS | through the bus: peak dBFS | true peak dBTP | deepest gain dB |");
+Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
+foreach (var ids in SoundCheck.WorstOverlaps)
 {
-    var o = SoundCheck.Overlap(sounds, first, second);
-    Console.WriteLine($"| {o.First} + {o.Second} | {o.OffsetMs} ms | {o.SumPeakDb:+0.00;-0.00} | {o.SamplesOverFullScale} | {o.BusPeakDb:0.00} | {o.BusTruePeakDb:0.00} | {o.DeepestGainDb:0.00} |");
+    var o = SoundCheck.Overlap(sounds, ids);
+    Console.WriteLine($"| {string.Join(" + ", o.Sounds)} | {o.OffsetMs} ms | {o.SumPeakDb:+0.00;-0.00} | {o.SamplesOverFullScale} | {o.DevicePeakDb:+0.00;-0.00} | {o.BusPeakDb:0.00} | {o.BusTruePeakDb:0.00} | {o.DeepestGainDb:0.00} |");
 }
 
 if (wavDir is not null)

@@ -7,7 +7,7 @@ namespace Kestrune.SoundCheck;
 
 /// <summary>
 /// Measures every clip the game makes against its role's target, and the loudest pairs of
-/// effects through the mix bus. The limits: an effect's loudest 400 ms within 1 LU of its
+/// effects, and the busiest moments of a fight, through the mix bus. The limits: an effect's loudest 400 ms within 1 LU of its
 /// target, the music's integrated loudness likewise; every true peak at or under −1 dBTP; under
 /// 1 % of an effect's energy below 30 Hz and at most 75 % below 150 Hz (what a laptop cannot
 /// play); an effect's ends within 0.001 of silence.
@@ -20,14 +20,21 @@ public static class SoundCheck
     public const double Below150Limit = 0.75;
     public const float EndLimit = 0.001f;
 
-    /// <summary>The pairs that met hardest before there was a mix bus.</summary>
-    public static readonly (AudioId, AudioId)[] WorstPairs =
+    /// <summary>
+    /// raylib's pan law at the centre: each channel gets 0.5 · p · (3 − p²) with p = 0.5 of a mono
+    /// sound's volume.
+    /// </summary>
+    public const float CentrePan = 0.6875f;
+
+    /// <summary>The pairs that met hardest before there was a mix bus, and the busiest moments of a fight.</summary>
+    public static readonly AudioId[][] WorstOverlaps =
     [
-        (AudioId.Punch, AudioId.ReceiveDamage),
-        (AudioId.DoorDestroy, AudioId.Explosion),
-        (AudioId.Explosion, AudioId.EnemyDie),
-        (AudioId.Punch, AudioId.EnemyDie),
-        (AudioId.Attack, AudioId.Punch),
+        [AudioId.Punch, AudioId.ReceiveDamage],
+        [AudioId.DoorDestroy, AudioId.Explosion],
+        [AudioId.Explosion, AudioId.EnemyDie],
+        [AudioId.Punch, AudioId.ReceiveDamage, AudioId.EnemyDie],
+        [AudioId.DoorDestroy, AudioId.Explosion, AudioId.Punch],
+        [AudioId.Attack, AudioId.Punch, AudioId.EnemyDie, AudioId.ReceiveDamage],
     ];
 
     public static List<ClipFigures> Measure(AudioConfigs sounds)
@@ -99,24 +106,27 @@ public static class SoundCheck
     }
 
     /// <summary>
-    /// <paramref name="first"/> and <paramref name="second"/> at their loudest volumes, the second
-    /// started 0 to 100 ms after the first, through the mix bus: the worst offset's figures.
+    /// <paramref name="ids"/> at their loudest volumes, every one after the first started 0 to 100 ms
+    /// after it, mixed as raylib mixes them and through the mix bus: the worst offset's figures.
     /// </summary>
-    public static OverlapFigures Overlap(AudioConfigs sounds, AudioId first, AudioId second)
+    public static OverlapFigures Overlap(AudioConfigs sounds, params AudioId[] ids)
     {
-        var a = sounds.Find(first)!;
-        var b = sounds.Find(second)!;
-        var rate = a.audioClip!.SampleRate;
+        var configs = ids.Select(id => sounds.Find(id)!).ToArray();
+        var rate = configs[0].audioClip!.SampleRate;
+        var longest = configs.Max(c => c.audioClip!.SampleCount);
+        var sum = new float[longest + rate / 10 + 1];
         OverlapFigures? worst = null;
-        var sum = new float[a.audioClip.SampleCount + b.audioClip!.SampleCount + rate / 10];
         for (var offsetMs = 0; offsetMs <= 100; offsetMs++)
         {
             var offset = offsetMs * rate / 1000;
-            var length = Math.Max(a.audioClip.SampleCount, offset + b.audioClip.SampleCount);
+            var length = configs.Select((c, i) => (i == 0 ? 0 : offset) + c.audioClip!.SampleCount).Max();
             var span = sum.AsSpan(0, length);
             span.Clear();
-            Add(span, a.audioClip.Samples, 0, a.volumeMax);
-            Add(span, b.audioClip.Samples, offset, b.volumeMax);
+            for (var i = 0; i < configs.Length; i++)
+            {
+                Add(span, configs[i].audioClip!.Samples, i == 0 ? 0 : offset, configs[i].volumeMax);
+            }
+
             var peak = 0f;
             var over = 0;
             foreach (var s in span)
@@ -130,10 +140,14 @@ public static class SoundCheck
                 continue;
             }
 
-            // The bus runs on the sum followed by its own look-ahead's worth of silence.
+            // The bus runs on raylib's mix, followed by its own look-ahead's worth of silence.
             var bus = PeakLimiter.ForMix(rate, 1);
             var output = new float[length + bus.LatencyFrames];
-            span.CopyTo(output);
+            for (var i = 0; i < length; i++)
+            {
+                output[i] = span[i] * CentrePan;
+            }
+
             var deepest = 1f;
             for (var i = 0; i < output.Length; i++)
             {
@@ -147,7 +161,7 @@ public static class SoundCheck
                 busPeak = MathF.Max(busPeak, MathF.Abs(s));
             }
 
-            worst = new OverlapFigures(first, second, offsetMs, TruePeak.Decibels(peak), over, TruePeak.Decibels(busPeak), TruePeak.MeasureDb(output), TruePeak.Decibels(deepest));
+            worst = new OverlapFigures(ids, offsetMs, TruePeak.Decibels(peak), over, TruePeak.Decibels(peak * CentrePan), TruePeak.Decibels(busPeak), TruePeak.MeasureDb(output), TruePeak.Decibels(deepest));
         }
 
         return worst!;

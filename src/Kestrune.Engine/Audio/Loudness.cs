@@ -120,19 +120,26 @@ public static class Loudness
         var ha2 = (1.0 - k / hq + k * k) / a0;
 
         double s1 = 0, s2 = 0, h1 = 0, h2 = 0;
-        for (var i = 0; i < samples.Length; i++)
+        for (var h = 0; h < energy.Length; h++)
         {
-            // Direct form II: the shelf, then the high-pass (numerator 1, −2, 1).
-            var x = (double)samples[i];
-            var w = x - sa1 * s1 - sa2 * s2;
-            var y = sb0 * w + sb1 * s1 + sb2 * s2;
-            s2 = s1;
-            s1 = w;
-            var v = y - ha1 * h1 - ha2 * h2;
-            var z = v - 2.0 * h1 + h2;
-            h2 = h1;
-            h1 = v;
-            energy[i / hop] += z * z;
+            var sum = 0.0;
+            var end = Math.Min(samples.Length, (h + 1) * hop);
+            for (var i = h * hop; i < end; i++)
+            {
+                // Direct form II: the shelf, then the high-pass (numerator 1, −2, 1).
+                var x = (double)samples[i];
+                var w = x - sa1 * s1 - sa2 * s2;
+                var y = sb0 * w + sb1 * s1 + sb2 * s2;
+                s2 = s1;
+                s1 = w;
+                var v = y - ha1 * h1 - ha2 * h2;
+                var z = v - 2.0 * h1 + h2;
+                h2 = h1;
+                h1 = v;
+                sum += z * z;
+            }
+
+            energy[h] = sum;
         }
     }
 }

@@ -17,11 +17,14 @@ public sealed class PeakLimiter
     private readonly float _ceiling;
     private readonly float _release;
     private readonly float[] _delay;
-    private readonly float[] _needed;
     private readonly float[] _held;
+    private readonly float[] _queueNeed;
+    private readonly long[] _queueFrame;
     private int _cursor;
     private int _delayCursor;
-    private float _minimum = 1f;
+    private long _frame;
+    private int _queueFront;
+    private int _queueCount;
     private float _released = 1f;
     private double _heldSum;
 
@@ -40,8 +43,9 @@ public sealed class PeakLimiter
         _window = LatencyFrames + 1;
         _release = 1f - MathF.Exp(-1f / (Math.Max(releaseSeconds, 1e-3f) * sampleRate));
         _delay = new float[LatencyFrames * channels];
-        _needed = new float[_window];
         _held = new float[_window];
+        _queueNeed = new float[_window];
+        _queueFrame = new long[_window];
         Reset();
     }
 
@@ -64,11 +68,12 @@ public sealed class PeakLimiter
     public void Reset()
     {
         Array.Clear(_delay);
-        Array.Fill(_needed, 1f);
         Array.Fill(_held, 1f);
         _cursor = 0;
         _delayCursor = 0;
-        _minimum = 1f;
+        _frame = 0;
+        _queueFront = 0;
+        _queueCount = 0;
         _released = 1f;
         _heldSum = _window;
         Gain = 1f;
@@ -115,16 +120,19 @@ public sealed class PeakLimiter
         }
 
         Reset();
+        // The same as Process on one-sample frames, without the delay line: the sample leaving is
+        // read straight from the clip, L samples behind the one arriving.
         var latency = LatencyFrames;
-        Span<float> one = stackalloc float[1];
         for (var i = 0; i < samples.Length + latency; i++)
         {
-            one[0] = i < samples.Length ? samples[i] : 0f;
-            Process(one);
+            var arriving = i < samples.Length ? MathF.Abs(samples[i]) : 0f;
+            var gain = Step(arriving > _ceiling ? _ceiling / arriving : 1f);
             if (i >= latency)
             {
-                samples[i - latency] = one[0];
+                samples[i - latency] = Math.Clamp(samples[i - latency] * gain, -_ceiling, _ceiling);
             }
+
+            _cursor = _cursor + 1 == _window ? 0 : _cursor + 1;
         }
 
         Reset();
@@ -134,29 +142,38 @@ public sealed class PeakLimiter
     private float Step(float needed)
     {
         // The smallest need of the last L + 1 frames (the frame leaving the delay and the L behind
-        // it, which are its look-ahead), rescanned only
-        // when the value leaving was that smallest one.
-        var leavingNeed = _needed[_cursor];
-        _needed[_cursor] = needed;
-        if (needed <= _minimum)
+        // it, which are its look-ahead): a queue of the needs that could still become the smallest,
+        // rising from front to back, so each frame is added and dropped once.
+        while (_queueCount > 0 && _queueNeed[QueueSlot(_queueCount - 1)] >= needed)
         {
-            _minimum = needed;
+            _queueCount--;
         }
-        else if (leavingNeed <= _minimum && _minimum < 1f)
+
+        var back = QueueSlot(_queueCount);
+        _queueNeed[back] = needed;
+        _queueFrame[back] = _frame;
+        _queueCount++;
+        if (_queueFrame[_queueFront] <= _frame - _window)
         {
-            _minimum = 1f;
-            foreach (var value in _needed)
-            {
-                _minimum = MathF.Min(_minimum, value);
-            }
+            _queueFront = _queueFront + 1 == _window ? 0 : _queueFront + 1;
+            _queueCount--;
         }
+
+        _frame++;
+        var minimum = _queueNeed[_queueFront];
 
         // Held at the smallest need, creeping back to one; then averaged over the window, which
         // turns the step down into a ramp that ends exactly as the peak leaves.
-        _released = MathF.Min(_minimum, _released + (1f - _released) * _release);
+        _released = MathF.Min(minimum, _released + (1f - _released) * _release);
         _heldSum += _released - _held[_cursor];
         _held[_cursor] = _released;
         Gain = (float)Math.Min(1.0, _heldSum / _window);
         return Gain;
+    }
+
+    private int QueueSlot(int position)
+    {
+        var slot = _queueFront + position;
+        return slot >= _window ? slot - _window : slot;
     }
 }

@@ -5,8 +5,9 @@ namespace Kestrune.Engine.Audio;
 public static partial class SoundSynth
 {
     /// <summary>
-    /// A 12 dB-an-octave (Butterworth) high-pass at <paramref name="cutoffHz"/> on <paramref name="fresh"/>'s
-    /// own samples: below some 30 Hz no speaker plays anything, and energy there only eats headroom.
+    /// A 24 dB-an-octave high-pass at <paramref name="cutoffHz"/> (two Butterworth sections in one pass)
+    /// on <paramref name="fresh"/>'s own samples: below some 30 Hz no speaker plays anything, and energy
+    /// there only eats headroom.
     /// </summary>
     public static AudioClip CutBelowInPlace(AudioClip fresh, float cutoffHz)
     {
@@ -19,16 +20,19 @@ public static partial class SoundSynth
         var b1 = -(1f + cos) / a0;
         var a1 = -2f * cos / a0;
         var a2 = (1f - alpha) / a0;
-        float x1 = 0f, x2 = 0f, y1 = 0f, y2 = 0f;
+        float x1 = 0f, x2 = 0f, y1 = 0f, y2 = 0f, z1 = 0f, z2 = 0f;
         for (var i = 0; i < samples.Length; i++)
         {
             var x = samples[i];
             var y = b0 * x + b1 * x1 + b0 * x2 - a1 * y1 - a2 * y2;
+            var z = b0 * y + b1 * y1 + b0 * y2 - a1 * z1 - a2 * z2;
             x2 = x1;
             x1 = x;
             y2 = y1;
             y1 = y;
-            samples[i] = y;
+            z2 = z1;
+            z1 = z;
+            samples[i] = z;
         }
 
         return fresh;
@@ -36,7 +40,7 @@ public static partial class SoundSynth
 
     /// <summary>
     /// Soft saturation on <paramref name="fresh"/>'s own samples: quiet parts pass as they are, loud
-    /// ones are rounded (tanh), which adds odd harmonics. A 50 Hz thump that a laptop cannot play
+    /// ones are rounded (a tanh curve), which adds odd harmonics. A 50 Hz thump that a laptop cannot play
     /// gains 150 and 250 Hz overtones that it can, and the ear hears the low note in them.
     /// </summary>
     public static AudioClip SaturateInPlace(AudioClip fresh, float drive)
@@ -46,10 +50,19 @@ public static partial class SoundSynth
         var inverse = 1f / drive;
         for (var i = 0; i < samples.Length; i++)
         {
-            samples[i] = MathF.Tanh(samples[i] * drive) * inverse;
+            samples[i] = SoftClip(samples[i] * drive) * inverse;
         }
 
         return fresh;
+    }
+
+    // tanh's rational (Padé) stand-in: within 2 % of it up to ±3, where it reaches ±1 and stays;
+    // a tenth of tanh's cost, which matters over every sample of every thump at start-up.
+    private static float SoftClip(float x)
+    {
+        x = Math.Clamp(x, -3f, 3f);
+        var square = x * x;
+        return x * (27f + square) / (27f + 9f * square);
     }
 
     /// <summary>
@@ -71,15 +84,22 @@ public static partial class SoundSynth
         var k = 1f / Math.Max(resonance, 0.5f);
         var piOverRate = MathF.PI / fresh.SampleRate;
         float ic1 = 0f, ic2 = 0f;
+        float a1 = 0f, a2 = 0f, a3 = 0f;
         for (var i = 0; i < count; i++)
         {
-            var hz = i < turn
-                ? fromHz * MathF.Pow(peakHz / fromHz, i / turn)
-                : peakHz * MathF.Pow(toHz / peakHz, (i - turn) / Math.Max(1f, count - turn));
-            var g = MathF.Tan(hz * piOverRate);
-            var a1 = 1f / (1f + g * (g + k));
-            var a2 = g * a1;
-            var a3 = g * a2;
+            // The cutoff moves slowly against the sample rate: its coefficients are worked out
+            // every 16 samples (a third of a millisecond).
+            if ((i & 15) == 0)
+            {
+                var hz = i < turn
+                    ? fromHz * MathF.Pow(peakHz / fromHz, i / turn)
+                    : peakHz * MathF.Pow(toHz / peakHz, (i - turn) / Math.Max(1f, count - turn));
+                var g = MathF.Tan(hz * piOverRate);
+                a1 = 1f / (1f + g * (g + k));
+                a2 = g * a1;
+                a3 = g * a2;
+            }
+
             var v3 = samples[i] - ic2;
             var v1 = a1 * ic1 + a2 * v3;
             var v2 = ic2 + a2 * ic1 + a3 * v3;

@@ -17,11 +17,11 @@ public static partial class SoundSynth
         var samples = fresh.Buffer;
         var ceiling = MathF.Pow(10f, ceilingDbtp / 20f);
         // Holding peaks in takes a little loudness away, so a limited clip is made up and held in
-        // once more; a round or two lands within a few tenths of a LU.
+        // once more; a round or two lands within 0.4 LU.
         for (var round = 0; round < 4; round++)
         {
             var reading = Loudness.Measure(samples, fresh.SampleRate, playbackVolume).MomentaryMax;
-            if (reading <= Loudness.Silent || (round > 0 && MathF.Abs(targetLufs - reading) < 0.2f))
+            if (reading <= Loudness.Silent || (round > 0 && MathF.Abs(targetLufs - reading) < 0.4f))
             {
                 break;
             }

@@ -124,11 +124,10 @@ public static partial class SoundSynth
     /// </summary>
     public static float OscillateBandLimited(Waveform waveform, float phase, float step)
     {
-        step = Math.Clamp(step, 1e-6f, 0.5f);
         return waveform switch
         {
-            Waveform.Square => (phase < 0.5f ? 1f : -1f) + Blep(phase, step) - Blep(Wrap(phase + 0.5f), step),
-            Waveform.Saw => 2f * phase - 1f - Blep(phase, step),
+            Waveform.Square => (phase < 0.5f ? 1f : -1f) + Blep(phase, Limit(step)) - Blep(Wrap(phase + 0.5f), Limit(step)),
+            Waveform.Saw => 2f * phase - 1f - Blep(phase, Limit(step)),
             _ => Oscillate(waveform, phase),
         };
     }
@@ -152,6 +151,8 @@ public static partial class SoundSynth
     }
 
     private static float Wrap(float phase) => phase >= 1f ? phase - 1f : phase;
+
+    private static float Limit(float step) => Math.Clamp(step, 1e-6f, 0.5f);
 
     private static int SampleCount(float seconds) =>
         float.IsFinite(seconds) && seconds > 0f ? (int)MathF.Round(seconds * Rate) : 0;

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Kestrune.Engine.Audio;
 
 /// <summary>
@@ -14,6 +16,9 @@ public static class TruePeak
 
     // One row of taps per fractional position 1/4, 2/4, 3/4 (position 0 is the sample itself).
     private static readonly float[][] Phases = MakePhases();
+
+    // Each phase's taps as two 8-wide vectors, for the dot products away from the ends.
+    private static readonly Vector256<float>[] PhaseVectors = MakePhaseVectors();
 
     // The largest absolute tap sum of any phase: how far above its samples the wave can reach.
     private static readonly float Reach = MaxAbsoluteTapSum();
@@ -53,27 +58,43 @@ public static class TruePeak
         return peak;
     }
 
-    // The largest of the three points reconstructed between sample n and sample n + 1.
+    // The largest of the three points reconstructed between sample n and sample n + 1. Away from
+    // the clip's ends the 16 taps are two 8-wide dot products a phase.
     private static float Between(ReadOnlySpan<float> samples, int n)
     {
-        var peak = 0f;
+        var first = n - HalfTaps + 1;
+        if (Vector256.IsHardwareAccelerated && first >= 0 && first + 2 * HalfTaps <= samples.Length)
+        {
+            var low = Vector256.Create(samples.Slice(first, 8));
+            var high = Vector256.Create(samples.Slice(first + 8, 8));
+            var peak = 0f;
+            for (var p = 0; p < PhaseVectors.Length; p += 2)
+            {
+                var sum = Vector256.Dot(low, PhaseVectors[p]) + Vector256.Dot(high, PhaseVectors[p + 1]);
+                peak = MathF.Max(peak, MathF.Abs(sum));
+            }
+
+            return peak;
+        }
+
+        var edgePeak = 0f;
         for (var p = 0; p < Phases.Length; p++)
         {
             var taps = Phases[p];
             var sum = 0f;
             for (var j = 0; j < taps.Length; j++)
             {
-                var index = n + j - HalfTaps + 1;
+                var index = first + j;
                 if ((uint)index < (uint)samples.Length)
                 {
                     sum += samples[index] * taps[j];
                 }
             }
 
-            peak = MathF.Max(peak, MathF.Abs(sum));
+            edgePeak = MathF.Max(edgePeak, MathF.Abs(sum));
         }
 
-        return peak;
+        return edgePeak;
     }
 
     /// <summary><see cref="Measure"/> in dB relative to full scale.</summary>
@@ -81,6 +102,18 @@ public static class TruePeak
 
     /// <summary>An amplitude in dB relative to full scale; silence reads −120.</summary>
     public static float Decibels(float amplitude) => amplitude > 1e-6f ? 20f * MathF.Log10(amplitude) : -120f;
+
+    private static Vector256<float>[] MakePhaseVectors()
+    {
+        var vectors = new Vector256<float>[Phases.Length * 2];
+        for (var p = 0; p < Phases.Length; p++)
+        {
+            vectors[2 * p] = Vector256.Create(Phases[p].AsSpan(0, 8));
+            vectors[2 * p + 1] = Vector256.Create(Phases[p].AsSpan(8, 8));
+        }
+
+        return vectors;
+    }
 
     private static float MaxAbsoluteTapSum()
     {

@@ -139,7 +139,12 @@ public sealed partial class ParticleEffect
     {
         if (_count >= _particles.Length)
         {
-            return;
+            if (_particles.Length >= _capacity)
+            {
+                return;
+            }
+
+            Array.Resize(ref _particles, Math.Min(_capacity, Math.Max(8, _particles.Length * 2)));
         }
 
         PickShapePoint(out var position, out var direction);

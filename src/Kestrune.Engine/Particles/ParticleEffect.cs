@@ -32,6 +32,7 @@ public sealed partial class ParticleEffect : Behaviour
     private Particle[] _particles = Array.Empty<Particle>();
     private int _capacity = 64;
     private int _count;
+    private bool _sized;
     private XorShiftRandom _random;
     private bool _seeded;
     private RenderList<ParticleEffect>? _renderList;
@@ -43,7 +44,8 @@ public sealed partial class ParticleEffect : Behaviour
         set
         {
             _capacity = Math.Max(0, value);
-            _particles = new Particle[_capacity];
+            _particles = Array.Empty<Particle>();
+            _sized = false;
             _count = 0;
         }
     }
@@ -127,6 +129,9 @@ public sealed partial class ParticleEffect : Behaviour
 
     /// <summary>The live particles, for drawing. Valid until the effect next steps or is changed.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    /// <summary>Particles there is room for before the array must grow (at most <see cref="Capacity"/>).</summary>
+    internal int ReservedParticles => _particles.Length;
 
     /// <summary>Adds a burst of <paramref name="count"/> particles <paramref name="time"/> seconds into each cycle.</summary>
     public ParticleEffect AddBurst(float time, int count)
@@ -226,11 +231,34 @@ public sealed partial class ParticleEffect : Behaviour
         }
     }
 
+    /// <summary>
+    /// The most particles the current settings can keep alive at once: every burst of a cycle, times the
+    /// cycles a particle can outlive when looping, plus the steady rate over a lifetime, plus one.
+    /// Changed settings only cost an array that grows (up to <see cref="Capacity"/>) the first time.
+    /// </summary>
+    private int MostAlive()
+    {
+        long burst = 0;
+        for (var i = 0; i < _bursts.Count; i++)
+        {
+            burst += Math.Max(0, _bursts[i].Count);
+        }
+
+        var lifetime = Math.Max(0f, Math.Max(StartLifetime.Min, StartLifetime.Max));
+        var cycles = Looping ? (long)MathF.Ceiling(lifetime / Math.Max(Duration, 1e-3f)) + 1 : 1;
+        var steady = (long)MathF.Ceiling(Math.Max(0f, RateOverTime) * lifetime) + 1;
+        return (int)Math.Min(int.MaxValue, burst * cycles + steady);
+    }
+
     private void EnsureReady()
     {
-        if (_particles.Length != _capacity)
+        if (!_sized)
         {
-            _particles = new Particle[_capacity];
+            // Room for what the effect as set up can have alive at once, not the whole capacity: a
+            // level holds a couple of hundred effects, most of them a burst of a dozen sparks, and
+            // their arrays at full capacity were a fifth of what a level's load allocated.
+            _sized = true;
+            _particles = new Particle[Math.Min(_capacity, MostAlive())];
             _count = 0;
         }
 

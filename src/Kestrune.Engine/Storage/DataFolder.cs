@@ -42,7 +42,11 @@ public sealed class DataFolder
     /// The same folder, to be read and never written, because another running copy of the game owns
     /// it (see <see cref="DataFolderLock"/>): this copy shows the saved progress and saves nothing.
     /// </summary>
-    public DataFolder SharedWithAnotherCopy() => new(FolderPath, Identity, isReadOnly: true, InUseByAnotherCopyProblem);
+    public DataFolder SharedWithAnotherCopy() =>
+        new(FolderPath, Identity, isReadOnly: true, InUseByAnotherCopyProblem) { IsSharedWithAnotherCopy = true };
+
+    /// <summary>True for the folder <see cref="SharedWithAnotherCopy"/> gives: another running copy owns it.</summary>
+    public bool IsSharedWithAnotherCopy { get; private init; }
 
     /// <summary>The path of a file directly inside the folder. Only plain file names are accepted,
     /// so a name can never reach outside the folder.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrune.Engine.Diagnostics;
 
 namespace Kestrune.Engine.Storage;
 
@@ -34,10 +35,10 @@ public sealed class DataFolderLock : IDisposable
         ArgumentNullException.ThrowIfNull(folder);
         heldElsewhere = false;
         var path = folder.GetFilePath(FileName);
-        if (RegularFile.Problem(path) is not null)
+        if (RegularFile.Problem(path) is { } problem)
         {
-            // A FIFO or a socket planted in its place cannot carry a lock; the folder is not ours to trust.
-            heldElsewhere = true;
+            // A FIFO or a socket planted in its place carries no lock: the game plays on unguarded.
+            Log.Warning(problem + ": this game cannot make sure it is the only copy on this folder.");
             return null;
         }
 

@@ -58,7 +58,12 @@ public static class KeyValueStoreFactory
             // exactly as it is; only this session goes unsaved, and the player is told just that.
             Log.Error("Save data at " + path + " is in use by another program (" + exception.Message
                 + "): the saved progress cannot be read now, and this session's progress will not be kept.");
-            return new MemoryKeyValueStore { CanSave = false, SaveProblem = InUseProblem };
+            // A copy that does not own the folder met the owner mid-save: say who holds it.
+            return new MemoryKeyValueStore
+            {
+                CanSave = false,
+                SaveProblem = folder.IsSharedWithAnotherCopy ? DataFolder.InUseByAnotherCopyProblem : InUseProblem,
+            };
         }
         catch (Exception exception)
         {

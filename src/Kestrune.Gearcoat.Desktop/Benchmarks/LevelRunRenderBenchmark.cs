@@ -88,14 +88,18 @@ public static class LevelRunRenderBenchmark
                 ("ours, no AA, no shadows, render scale 0.5", 0, false, true),
             };
             var times = new List<double>[qualities.Length];
+            var cpu = new List<double>[qualities.Length];
             var draws = new int[qualities.Length];
             for (var q = 0; q < qualities.Length; q++)
             {
                 times[q] = new List<double>();
+                cpu[q] = new List<double>();
             }
 
             var updateTimes = new List<double>();
             var bareTimes = new List<double>();
+            var updateCpu = new List<double>();
+            var bareCpu = new List<double>();
             long triangles = 0;
             var casters = 0;
             var culled = 0;
@@ -109,7 +113,7 @@ public static class LevelRunRenderBenchmark
                     host.RenderSettings.RenderScale = quality.Name.EndsWith("render scale 0.5", StringComparison.Ordinal) ? 0.5f : 1f;
                     host.RenderSettings.RenderScale = quality.Name.EndsWith("render scale 0.5", StringComparison.Ordinal) ? 0.5f : 1f;
                     renderer.DrawUserInterface = quality.Interface;
-                    Measure(() => host.Step(FrameTime), times[q]);
+                    Measure(() => host.Step(FrameTime), times[q], cpu[q]);
                     draws[q] = renderer.LastDrawCount;
                     if (quality.Shadows)
                     {
@@ -124,7 +128,7 @@ public static class LevelRunRenderBenchmark
 
                 // The same stretch without drawing: what the game itself costs a frame.
                 host.Renderer = null;
-                Measure(() => host.Step(FrameTime), updateTimes);
+                Measure(() => host.Step(FrameTime), updateTimes, updateCpu);
                 host.Renderer = renderer;
 
                 // The frame a hand-written raylib program would draw: this frame's visible meshes.
@@ -135,23 +139,24 @@ public static class LevelRunRenderBenchmark
                 renderer.DrawUserInterface = false;
                 host.Step(FrameTime);
                 var bare = new RenderBenchmark.BareRaylibScene(renderer.SnapshotForBenchmark());
-                Measure(bare.DrawFrame, bareTimes);
+                Measure(bare.DrawFrame, bareTimes, bareCpu);
             }
 
             var runningAfterQualities = autoplayer.Character is { LevelStarted: true, IsDead: false, LevelCompleted: false };
             var governed = governor is null ? null : RunGoverned(host, governor);
             var culture = CultureInfo.InvariantCulture;
             Console.WriteLine("level run benchmark: level " + level + " at " + width + "x" + height + ", scripted player, "
-                + Rounds + " rounds of " + SliceFrames + " frames per quality (each after " + WarmupFrames + " warm-up), median / p90 ms:");
+                + Rounds + " rounds of " + SliceFrames + " frames per quality (each after " + WarmupFrames + " warm-up), median / p90 ms,"
+                + " and the process's processor time a frame (all threads, llvmpipe's included; steadier than the clock on a loaded machine):");
             for (var q = 0; q < qualities.Length; q++)
             {
-                Console.WriteLine("  " + qualities[q].Name.PadRight(40) + Figures(times[q], culture) + "  (" + draws[q] + " draws)");
+                Console.WriteLine("  " + qualities[q].Name.PadRight(40) + Figures(times[q], culture) + "  (" + draws[q] + " draws)" + Processor(cpu[q], culture));
             }
 
             Console.WriteLine("  " + "frames a second, default / cheapest".PadRight(40)
                 + (1000.0 / Median(times[4])).ToString("0", culture).PadLeft(7) + " / " + (1000.0 / Median(times[6])).ToString("0", culture).PadLeft(6));
-            Console.WriteLine("  " + "game update alone, undrawn".PadRight(40) + Figures(updateTimes, culture));
-            Console.WriteLine("  " + "bare raylib, same meshes and shader".PadRight(40) + Figures(bareTimes, culture));
+            Console.WriteLine("  " + "game update alone, undrawn".PadRight(40) + Figures(updateTimes, culture) + Processor(updateCpu, culture));
+            Console.WriteLine("  " + "bare raylib, same meshes and shader".PadRight(40) + Figures(bareTimes, culture) + Processor(bareCpu, culture));
             Console.WriteLine("  triangles drawn: " + triangles.ToString(culture) + ", shadow casters: " + casters.ToString(culture)
                 + ", culled renderers: " + culled.ToString(culture));
             Console.WriteLine("  ratio ours (no AA, no shadows, no interface) / bare: "
@@ -206,7 +211,7 @@ public static class LevelRunRenderBenchmark
         return times;
     }
 
-    private static void Measure(Action frame, List<double> into)
+    private static void Measure(Action frame, List<double> into, List<double> processorInto)
     {
         for (var i = 0; i < WarmupFrames; i++)
         {
@@ -214,13 +219,22 @@ public static class LevelRunRenderBenchmark
         }
 
         var watch = new Stopwatch();
+        using var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var processorBefore = process.TotalProcessorTime;
         for (var i = 0; i < SliceFrames; i++)
         {
             watch.Restart();
             frame();
             into.Add(watch.Elapsed.TotalMilliseconds);
         }
+
+        process.Refresh();
+        processorInto.Add((process.TotalProcessorTime - processorBefore).TotalMilliseconds / SliceFrames);
     }
+
+    private static string Processor(List<double> slices, CultureInfo culture) =>
+        "  cpu " + Median(slices).ToString("0.0", culture) + " ms";
 
     private static double Median(List<double> times)
     {

@@ -94,6 +94,18 @@ public sealed class RaylibInputSource : IInputSource
         return toggle;
     }
 
+    /// <summary>
+    /// The press under way, if any, goes nowhere until the button is let go: the click that brought
+    /// a paused window back to the front is not a tap on the game.
+    /// </summary>
+    public void IgnoreThePressUnderWay()
+    {
+        if (!_pressed)
+        {
+            _pressOnBar = true;
+        }
+    }
+
     public void Poll(InputQueue queue)
     {
         PollPointer(queue);
@@ -123,7 +135,8 @@ public sealed class RaylibInputSource : IInputSource
 
         if (_pressOnBar)
         {
-            // Nothing under a press on a bar: it neither taps nor drags the game, however it moves.
+            // Nothing under a press on a bar (or the click that woke the window): it neither taps
+            // nor drags the game, however it moves.
             _pressOnBar = down && !(pressed && released);
             _lastPointer = new Vector2(float.NaN);
             return;

@@ -40,6 +40,9 @@ public sealed record DesktopOptions
     /// <summary>Show the frame-rate governor's overlay; without it the governor still runs, unseen.</summary>
     public bool ShowFps { get; init; }
 
+    /// <summary>Open the shop once the garage is up and show every item on the stand in turn, 30 frames each.</summary>
+    public bool ShopTour { get; init; }
+
     /// <summary>Run the game with no window, GPU or sound device, on a fixed 60 Hz step as fast as the CPU allows.</summary>
     public bool Headless { get; init; }
 

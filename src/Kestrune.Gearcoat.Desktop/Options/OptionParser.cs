@@ -17,7 +17,7 @@ public static class OptionParser
 
     private static readonly OptionRow[] Rows =
     {
-        new("--width", "PIXELS", "window width (the camera's aspect follows the window)"),
+        new("--width", "PIXELS", "window width, over the remembered one (the game keeps a portrait frame inside)"),
         new("--height", "PIXELS", "window height"),
         new("--data-dir", "DIR", "folder for the save data (default: the per-user data folder)"),
         new("--frames", "N", "quit after N frames (1 to " + MaximumFrames.ToString(CultureInfo.InvariantCulture) + ")"),
@@ -30,6 +30,7 @@ public static class OptionParser
         new("--autoplay", null, "let the scripted player dress the child and steer it through the run"),
         new("--developer", null, "a DEV button on the game screen opens the developer panel (jump to a level, set the coins, unlock all)"),
         new("--show-fps", null, "show the frame rate and the render scale the frame-rate governor chose, at the top right"),
+        new("--shop-tour", null, "open the shop and show every item on its stand in turn, 30 frames each (with --screenshot-every 30: one picture per item)"),
         new("--demo", null, "show the renderer's demo stage instead of the game"),
         new("--level-preview", "N", "show level N (1 to 82) on its own in its colour theme, robot complete, a boss in the arena"),
         new("--preview-z", "Z", "with --level-preview: look at the track Z units along instead (0 to 2000)"),
@@ -60,7 +61,8 @@ public static class OptionParser
 
             text.Append("\nA value follows its option as the next word or after '=' (--width 540 or --width=540).\n");
             text.Append("Width and height range from ").Append(MinimumWindowSide).Append(" to ")
-                .Append(MaximumWindowSide).Append(" pixels; with neither, the window fills 90% of the monitor's height at 1:2.\n");
+                .Append(MaximumWindowSide).Append(" pixels; with neither, the window opens as it was left (the first time: 90% of the monitor's height at 1:2).\n");
+            text.Append("In the window, F11 or Alt+Enter switches fullscreen.\n");
             text.Append("Exit code: 0 at a normal end, 1 after an unhandled game error or when no window can open, 2 for a bad option,\n");
             text.Append("3 when the session's progress could not be saved (said on standard error).\n");
             return text.ToString();
@@ -229,6 +231,9 @@ public static class OptionParser
                 return null;
             case "--show-fps":
                 options = options with { ShowFps = true };
+                return null;
+            case "--shop-tour":
+                options = options with { ShopTour = true };
                 return null;
             case "--demo":
                 options = options with { Demo = true };

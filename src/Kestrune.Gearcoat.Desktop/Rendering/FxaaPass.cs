@@ -33,11 +33,15 @@ internal sealed class FxaaPass : IDisposable
 
         void main()
         {
-            vec3 m = texture(texture0, fragTexCoord).rgb;
-            float lumaNW = dot(texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texelSize).rgb, lumaWeights);
-            float lumaNE = dot(texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texelSize).rgb, lumaWeights);
-            float lumaSW = dot(texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texelSize).rgb, lumaWeights);
-            float lumaSE = dot(texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texelSize).rgb, lumaWeights);
+            // The centre and its diagonal neighbours are read unfiltered: every pixel pays for these five,
+            // and a filtered read costs software GL several times a plain one.
+            ivec2 size = textureSize(texture0, 0);
+            ivec2 p = clamp(ivec2(fragTexCoord * vec2(size)), ivec2(1), size - 2);
+            vec3 m = texelFetch(texture0, p, 0).rgb;
+            float lumaNW = dot(texelFetch(texture0, p + ivec2(-1, -1), 0).rgb, lumaWeights);
+            float lumaNE = dot(texelFetch(texture0, p + ivec2(1, -1), 0).rgb, lumaWeights);
+            float lumaSW = dot(texelFetch(texture0, p + ivec2(-1, 1), 0).rgb, lumaWeights);
+            float lumaSE = dot(texelFetch(texture0, p + ivec2(1, 1), 0).rgb, lumaWeights);
             float lumaM = dot(m, lumaWeights);
             float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));

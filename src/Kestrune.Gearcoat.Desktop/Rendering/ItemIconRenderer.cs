@@ -23,6 +23,9 @@ internal sealed class ItemIconRenderer : IDisposable
     public const int Size = 256;
 
     private const float FieldOfView = 30f;
+
+    // The rim round every icon's silhouette, in icon pixels (a cell shows the icon at about half size).
+    private const int OutlinePixels = 5;
     private const float Pitch = 12f;
 
     private readonly GpuMeshCache _meshes;
@@ -117,11 +120,22 @@ internal sealed class ItemIconRenderer : IDisposable
         // A render target comes out upside down; an icon is kept the right way up so it draws like any sprite.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
+        Outline(image);
         var icon = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(icon, TextureFilter.Bilinear);
         Raylib.UnloadImage(image);
         Raylib.UnloadRenderTexture(target);
         return icon;
+    }
+
+    // A thin ink-blue rim, the colour of the interface's dark text, half opaque.
+    private static unsafe void Outline(Image image)
+    {
+        if (image.Format == PixelFormat.UncompressedR8G8B8A8 && image.Data != null)
+        {
+            var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
+            IconOutline.Apply(pixels, image.Width, image.Height, OutlinePixels, 0x1D, 0x35, 0x57, 150);
+        }
     }
 
     private unsafe void DrawRenderer(MeshRenderer renderer, LitShader shader, long frame)

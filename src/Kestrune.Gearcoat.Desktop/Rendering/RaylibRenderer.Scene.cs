@@ -201,7 +201,6 @@ public sealed partial class RaylibRenderer
         if (_lighting.ShadowsOn)
         {
             _lighting.LightViewProjection = RaylibSpace.ToRaylib(lightViewProjection);
-            _lighting.ShadowTexel = 1f / ShadowMap.Size;
             _lighting.ShadowNormalOffset = 2f * (2f * ShadowRadius / ShadowMap.Size);
             DrawShadowMap(lightViewProjection);
         }

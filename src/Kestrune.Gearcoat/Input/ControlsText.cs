@@ -44,7 +44,7 @@ public static class ControlsText
         Row.Move => "Drag the stick · " + SteeringKeyNames(bindings),
         Row.Strike => "Let go after a move",
         Row.Fight => "Click · " + KeyNames(bindings, InputAction.Strike),
-        Row.Buttons => "Click · " + KeyNames(bindings, InputAction.Confirm) + " presses the main one",
+        Row.Buttons => "Click · " + KeyNames(bindings, InputAction.FocusNext) + " picks, " + KeyNames(bindings, InputAction.Confirm) + " presses",
         Row.Back => KeyNames(bindings, InputAction.Menu) + " closes, or opens the settings",
         _ => "F11 · Alt+Enter",
     };

@@ -32,4 +32,8 @@ public enum InputAction
     FocusDown,
     FocusLeft,
     FocusRight,
+
+    /// <summary>Brings the focus ring up for the keyboard and moves it to the next control (Enter then presses it).</summary>
+    FocusNext,
+    FocusPrevious,
 }

@@ -110,6 +110,8 @@ public sealed class InputBindings
         keys[(int)InputAction.FocusDown] = [Key.GamepadDpadDown];
         keys[(int)InputAction.FocusLeft] = [Key.GamepadDpadLeft];
         keys[(int)InputAction.FocusRight] = [Key.GamepadDpadRight];
+        keys[(int)InputAction.FocusNext] = [Key.Tab];
+        keys[(int)InputAction.FocusPrevious] = [];
         return keys;
     }
 }

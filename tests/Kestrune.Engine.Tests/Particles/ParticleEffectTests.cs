@@ -80,6 +80,26 @@ public sealed class ParticleEffectTests
         Assert.Equal(5, effect.Particles.Length);
     }
 
+    // An effect reserves room for what its settings can keep alive, not its whole capacity; settings
+    // changed after it was made still get every particle up to the capacity.
+    [Fact]
+    public void Reserve_FitsTheBurst_AndGrowsToCapacity_WhenTheSettingsAskForMore()
+    {
+        var effect = CreateEffect(e =>
+        {
+            e.AddBurst(0f, 10);
+            e.StartLifetime = 1f;
+        });
+        Assert.InRange(effect.ReservedParticles, 10, 16);
+
+        effect.RateOverTime = 200f;
+        effect.Play();
+        StepSeconds(0.5f);
+
+        Assert.Equal(effect.Capacity, effect.ParticleCount);
+        Assert.Equal(effect.Capacity, effect.ReservedParticles);
+    }
+
     [Fact]
     public void Bursts_FireAtTheirTimes_OncePerCycle()
     {

@@ -82,6 +82,60 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void ChildWithLoops_PlaysThemAll_BeforeTheNextStep()
+    {
+        var events = new List<string>();
+        var bounces = 0;
+        _host.Tweens.Sequence()
+            .Append(_hand.MoveY(1f, 0.5f).SetEase(Ease.Linear).SetLoops(3, LoopType.Yoyo).OnStepComplete(() => bounces++))
+            .AppendCallback(() => events.Add("landed"))
+            .OnComplete(() => events.Add("done"));
+
+        Run(1.25f); // halfway up the third leg
+        Assert.Equal((2, 0.5f), (bounces, _hand.Position.Y));
+        Assert.Empty(events);
+
+        Run(0.25f);
+        Assert.Equal(3, bounces);
+        Assert.Equal(["landed", "done"], events);
+        Assert.Equal(1f, _hand.Position.Y);
+    }
+
+    [Fact]
+    public void EndlessChild_PlaysOncePerPass_SoTheSequenceStillEnds()
+    {
+        var completed = 0;
+        var sequence = _host.Tweens.Sequence()
+            .Append(_hand.MoveX(1f, 0.5f).SetEase(Ease.Linear).SetLoops(-1))
+            .SetLoops(2)
+            .OnComplete(() => completed++);
+
+        Run(0.75f); // a quarter into the second pass
+        Assert.Equal(0.5f, _hand.Position.X, 5);
+
+        Run(0.5f);
+        Assert.Equal(1, completed);
+        Assert.False(sequence.IsActive);
+        Assert.Equal(1f, _hand.Position.X);
+    }
+
+    [Fact]
+    public void Callback_PlacedAfterTheLastTween_FiresOnTime_BeforeTheSequenceCompletes()
+    {
+        var events = new List<string>();
+        _host.Tweens.Sequence()
+            .Append(_hand.MoveX(1f, 0.5f))
+            .InsertCallback(1.5f, () => events.Add("late"))
+            .OnComplete(() => events.Add("done"));
+
+        Run(1.375f);
+        Assert.Empty(events);
+
+        Run(0.125f);
+        Assert.Equal(["late", "done"], events);
+    }
+
+    [Fact]
     public void KillingTheChildsTarget_StopsTheWholeSequence()
     {
         var completed = 0;

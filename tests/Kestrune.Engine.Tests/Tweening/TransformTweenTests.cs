@@ -197,6 +197,45 @@ public sealed class TransformTweenTests
         Assert.Equal(0f, AngleBetween(start, _transform.LocalRotation), 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ShakeRotation_SwingsShrinkToNothing_OnlyWhenFadingOut(bool fadeOut)
+    {
+        // No randomness: each swing goes straight back across the rest position, so its peak is
+        // the strength times the fade. Ten swings over 1.1 s peak every 0.1 s.
+        var start = _transform.LocalRotation;
+        _transform.ShakeRotation(1.1f, 10f, 10, 0f, fadeOut).SetEase(Ease.Linear);
+        var peaks = new List<float>();
+        for (var frame = 1; frame <= 100; frame++)
+        {
+            _host.Step(0.01f);
+            if (frame % 10 == 0)
+            {
+                peaks.Add(AngleBetween(start, _transform.LocalRotation));
+            }
+        }
+
+        Assert.Equal(10, peaks.Count);
+        Assert.InRange(peaks[0], 5f, 20f);
+        for (var i = 1; i < peaks.Count; i++)
+        {
+            if (fadeOut)
+            {
+                Assert.True(peaks[i] < peaks[i - 1], $"swing {i + 1} ({peaks[i]}) is no smaller than swing {i} ({peaks[i - 1]})");
+            }
+            else
+            {
+                Assert.Equal(peaks[0], peaks[i], 1);
+            }
+        }
+
+        if (fadeOut)
+        {
+            Assert.True(peaks[^1] < peaks[0] * 0.2f, $"the last swing ({peaks[^1]}) is not a fifth of the first ({peaks[0]})");
+        }
+    }
+
     [Fact]
     public void ShakeRotation_Repeats_WithTheSameSeed()
     {

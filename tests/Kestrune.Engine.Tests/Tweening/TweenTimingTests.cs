@@ -63,6 +63,10 @@ public sealed class TweenTimingTests
     [InlineData(LoopType.Yoyo, 1.25f, 0.75f)]
     [InlineData(LoopType.Yoyo, 1.75f, 0.25f)]
     [InlineData(LoopType.Yoyo, 2.5f, 0.5f)]
+    [InlineData(LoopType.Yoyo, 0.25f, 0.25f)] // the first leg runs forwards
+    [InlineData(LoopType.Yoyo, 0.75f, 0.75f)]
+    [InlineData(LoopType.Restart, 0.25f, 0.25f)]
+    [InlineData(LoopType.Restart, 1.25f, 0.25f)]
     public void Loops_RestartOrReturn_AtTheRightPlace(LoopType loopType, float seconds, float expected)
     {
         _host.Tweens.To(() => _value, v => _value = v, 1f, 1f).SetEase(Ease.Linear).SetLoops(3, loopType);
@@ -84,6 +88,22 @@ public sealed class TweenTimingTests
         Run(1f);
         Assert.Equal((3, 1, false), (steps, completed, handle.IsActive));
         Assert.Equal(1f, _value);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ZeroOrOneLoop_PlaysOnce_AndCompletes(int loops)
+    {
+        var completed = 0;
+        var handle = _host.Tweens.To(() => _value, v => _value = v, 1f, 0.5f).SetEase(Ease.Linear).SetLoops(loops).OnComplete(() => completed++);
+        var sequenceCompleted = 0;
+        var sequence = _host.Tweens.Sequence().AppendInterval(0.5f).SetLoops(loops).OnComplete(() => sequenceCompleted++);
+
+        Run(0.75f);
+
+        Assert.Equal((1, 1f, false), (completed, _value, handle.IsActive));
+        Assert.Equal((1, false), (sequenceCompleted, sequence.IsActive));
     }
 
     [Fact]

@@ -64,6 +64,26 @@ public sealed class PortraitFrameInputTests
     }
 
     [Fact]
+    public void TheClickThatBringsAPausedWindowBack_IsNoTap_ButTheNextOneIs()
+    {
+        var window = new SimulatedRaylibInput { ScreenHeight = 760, MousePosition = new Vector2(600f, 380f) };
+        var source = new RaylibInputSource(window) { Frame = Landscape };
+        source.Poll(new InputQueue());
+
+        window.NextFrame();
+        window.ButtonDown();
+        source.IgnoreThePressUnderWay();
+        Assert.Equal("", Describe(Poll(source)));
+        window.NextFrame();
+        window.ButtonUp();
+        Assert.Equal("", Describe(Poll(source)));
+
+        window.NextFrame();
+        window.ButtonDown();
+        Assert.Equal("PointerDown 214,380", Describe(Poll(source)));
+    }
+
+    [Fact]
     public void InALandscapeWindow_TheShopButtonAtTheFramesRightEdge_OpensTheShop_AndTheBarBesideItDoesNot()
     {
         var window = new SimulatedRaylibInput { ScreenHeight = Landscape.WindowHeight };
@@ -99,6 +119,13 @@ public sealed class PortraitFrameInputTests
         host.Step(1f / 60f);
         window.NextFrame();
         host.RunFor(0.5f);
+    }
+
+    private static InputQueue Poll(RaylibInputSource source)
+    {
+        var queue = new InputQueue();
+        source.Poll(queue);
+        return queue;
     }
 
     private static Vector2 Point(string text)

@@ -163,12 +163,15 @@ public class OptionParserTests
         }
     }
 
-    // The help and the README's table are read by different people at different times; each option
-    // one has, the other must have, and the way a value is written must be told in both.
-    [Fact]
-    public void Readme_DocumentsTheSameOptions_AsTheHelp()
+    // The help, the README's short table and the options page are read by different people at
+    // different times; each option one has, the others must have, and the way a value is written
+    // must be told in each.
+    [Theory]
+    [InlineData("README.md")]
+    [InlineData("docs/options.md")]
+    public void Docs_DocumentTheSameOptions_AsTheHelp(string page)
     {
-        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), page));
         var documented = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var line in readme)
         {

@@ -236,6 +236,82 @@ public sealed class AdsManagerTests
         Assert.True(ads.Network.IsLoading(ads.RewardedUnit));
     }
 
+    // What one advertisement earned or did must not carry over to the next: a reward still noted
+    // would pay an advertisement closed early, a click still noted would report every later one clicked.
+    [Theory]
+    [InlineData(true, false, "canceled", false)]
+    [InlineData(true, true, "watched", true)]
+    [InlineData(false, true, "watched", true)]
+    public void Rewarded_StartsAfresh_AfterARewardedWatchedAndClicked(bool firstClicked, bool secondWatched, string secondResult, bool secondRewarded)
+    {
+        var ads = new AdsFixture();
+        ads.Run(2f);
+        var rewards = new List<bool>();
+
+        WatchRewarded(ads, rewards, clicked: firstClicked, seconds: 10.2f);
+        ads.Run(1f);
+        WatchRewarded(ads, rewards, clicked: false, seconds: secondWatched ? 10.2f : 4f);
+
+        Assert.Equal([true, secondRewarded], rewards);
+        var watches = ads.Reports.Where(r => r.Name == "video_ads_watch").Select(r => AdsFixture.Describe(r).ElementAt(2));
+        Assert.Equal([firstClicked ? "result=clicked" : "result=watched", $"result={secondResult}"], watches);
+    }
+
+    [Fact]
+    public void Click_OnAnInterstitial_IsNotReportedForTheAdvertisementsAfterIt()
+    {
+        var ads = new AdsFixture();
+        ads.RunUntil(21);
+        ads.Ads.ShowInterstitialAndThen(null, AdPlacement.GameEndSuccess);
+        ads.Frame();
+        ads.Network.CurrentCard!.Click();
+        ads.Run(3.1f);
+        ads.Network.CurrentCard!.Close();
+        ads.Frame();
+
+        var rewards = new List<bool>();
+        WatchRewarded(ads, rewards, clicked: false, seconds: 10.2f);
+        ads.RunUntil(ads.Ads.TimeOfLastAdShown + AdsManager.MinimumDelay + 0.5);
+        ads.Ads.ShowInterstitialAndThen(null, AdPlacement.GameEndFail);
+        ads.Run(3.1f);
+        ads.Network.CurrentCard!.Close();
+        ads.Frame();
+
+        var watches = ads.Reports.Where(r => r.Name == "video_ads_watch").Select(r => AdsFixture.Describe(r).Take(3));
+        Assert.Equal(
+            [
+                ["ad_type=interstitial", "placement=gameend_success", "result=clicked"],
+                ["ad_type=rewarded", "placement=shop_reward_coins", "result=watched"],
+                ["ad_type=interstitial", "placement=gameend_fail", "result=watched"],
+            ],
+            watches);
+    }
+
+    [Theory]
+    [InlineData(AdCardKind.Interstitial)]
+    [InlineData(AdCardKind.Rewarded)]
+    public async Task PaidImpression_IsReportedAsRevenue_ForEitherKind(AdCardKind kind)
+    {
+        var ads = new AdsFixture(o => o.FixedRevenue = 0.02);
+        await ads.Analytics.FinishRevenueCheck(RevenueDependencyStatus.Available);
+        ads.RunUntil(21);
+
+        if (kind == AdCardKind.Interstitial)
+        {
+            ads.Ads.ShowInterstitialAndThen(null, AdPlacement.GameEndSuccess);
+        }
+        else
+        {
+            ads.Ads.ShowRewardedAndThen(_ => { }, AdPlacement.ShopRewardCoins);
+        }
+
+        ads.Frame();
+
+        var purchase = Assert.Single(ads.Analytics.Revenue.Purchases);
+        var unit = kind == AdCardKind.Interstitial ? ads.InterstitialUnit : ads.RewardedUnit;
+        Assert.Contains($"adUnitIdentifier={unit}", purchase.Select(p => $"{p.Key}={p.Value}"));
+    }
+
     [Theory]
     [InlineData(AdCardKind.Interstitial)]
     [InlineData(AdCardKind.Rewarded)]
@@ -346,6 +422,22 @@ public sealed class AdsManagerTests
         Assert.Equal(
             [$"adUnitIdentifier={ads.RewardedUnit}", "currency=USD", "networkName=Kestrune House Ads", $"value={revenue}", "location=DE"],
             purchase.Select(p => $"{p.Key}={p.Value}"));
+    }
+
+    /// <summary>Shows the rewarded advertisement, clicks it if told, watches it for <paramref name="seconds"/> and closes it.</summary>
+    private static void WatchRewarded(AdsFixture ads, List<bool> rewards, bool clicked, float seconds)
+    {
+        ads.Ads.ShowRewardedAndThen(rewards.Add, AdPlacement.ShopRewardCoins);
+        var card = ads.Network.CurrentCard!;
+        Assert.Equal(AdCardKind.Rewarded, card.Kind);
+        if (clicked)
+        {
+            card.Click();
+        }
+
+        ads.Run(seconds);
+        card.Close();
+        ads.Frame();
     }
 
     /// <summary>Steps frame by frame and notes the game time at which each load of <paramref name="unit"/> started.</summary>

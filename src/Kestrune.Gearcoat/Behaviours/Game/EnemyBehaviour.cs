@@ -228,7 +228,9 @@ public sealed class EnemyBehaviour : Behaviour
 
         var slot = shurikenStartSlot.Transform;
         var launch = slot.Position;
-        var projectile = shurikenPrefab.Instantiate(launch, slot.Rotation);
+        // Stars and arrows that have landed are thrown again rather than made anew.
+        var shuriken = ProjectilePool.For(Host).Take(shurikenPrefab, launch, slot.Rotation);
+        var projectile = shuriken.GameObject;
         var spinner = projectile.GetComponentInChildren<MeshRenderer>();
         spinner?.Transform.RotateBy(ProjectileSpin(weaponType), ProjectileSpinSeconds, Space.Self)
             .SetEase(Ease.Linear)
@@ -236,10 +238,6 @@ public sealed class EnemyBehaviour : Behaviour
 
         var toward = MathUtil.NormalizedOrZero(_target.Transform.Position - launch) * ProjectileDistance;
         var destination = new Vector3(launch.X + toward.X, launch.Y, launch.Z + toward.Z);
-        var flight = projectile.Transform.MoveTo(destination, FlightSeconds(weaponType)).SetEase(Ease.OutSine);
-        if (projectile.GetComponent<ShurikenBehaviour>() is { } shuriken)
-        {
-            flight.OnComplete(shuriken.Arrived);
-        }
+        projectile.Transform.MoveTo(destination, FlightSeconds(weaponType)).SetEase(Ease.OutSine).OnComplete(shuriken.Arrived);
     }
 }

@@ -57,7 +57,10 @@ public sealed class LockedSlotBehaviour : Behaviour, IPointerClickHandler
         GameObject.SetActive(false);
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>Taps the lock (a pad's press on it): reports which lock it is, which opens the shop.</summary>
+    public void Press()
     {
         if (GameManager.HasInstance)
         {

@@ -13,9 +13,11 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 /// The pad's focus: a ring on one control of the screen on top, moved by the d-pad or the left stick
 /// to the nearest control that way, pressed by the south button (through
 /// <see cref="KeyboardShortcutsBehaviour"/>). Every button and toggle of the screen on top can take it;
-/// in the garage so can the suit parts waiting in the rack, and pressing one puts it on. The ring shows
+/// in the garage so can the suit parts waiting in the rack, and pressing one puts it on, and the locks
+/// of the empty slots, which open the shop as a tap on them does. The ring shows
 /// only while the pad is the last thing used, so the mouse never sees it; during the run there is
-/// nothing to focus and the stick steers.
+/// nothing to focus and the stick steers. Tab brings the same ring up for the keyboard and walks it in
+/// reading order (Shift+Tab backwards); Enter then presses what it is on.
 /// </summary>
 public sealed class GamepadFocusBehaviour : Behaviour
 {
@@ -28,7 +30,7 @@ public sealed class GamepadFocusBehaviour : Behaviour
     public const float RepeatInterval = 0.16f;
 
     /// <summary>Reference pixels between a control's edge and the ring.</summary>
-    public const float RingPadding = 14f;
+    public const float RingPadding = 12f;
 
     /// <summary>The ring's side round a suit part in the rack, in reference pixels.</summary>
     public const float PartRingSize = 250f;
@@ -44,10 +46,12 @@ public sealed class GamepadFocusBehaviour : Behaviour
     private readonly List<Target> _targets = new(64);
     private Selectable? _control;
     private DraggableSuitBehaviour? _part;
+    private LockedSlotBehaviour? _lock;
     private ScreenLayer _layer = ScreenLayer.Game;
     private Vector2 _heldDirection;
     private float _repeatIn;
     private bool _showing;
+    private bool _keyboardFocus;
     private int _focusedStep;
 
     /// <summary>The control the focus is on, if it is on a control.</summary>
@@ -56,8 +60,14 @@ public sealed class GamepadFocusBehaviour : Behaviour
     /// <summary>The suit part the focus is on, if it is on a part.</summary>
     public DraggableSuitBehaviour? FocusedPart => _showing ? _part : null;
 
+    /// <summary>The lock of an empty rack slot the focus is on, if it is on one.</summary>
+    public LockedSlotBehaviour? FocusedLock => _showing ? _lock : null;
+
     /// <summary>True while the ring is up (the pad was used last and the screen has something to focus).</summary>
     public bool IsShowing => _showing;
+
+    /// <summary>True while the ring is up for the keyboard (Tab brought it): Enter presses what it is on.</summary>
+    public bool IsKeyboardFocus => _showing && _keyboardFocus;
 
     /// <summary>How many things the focus could go to on the screen on top, as of the last step.</summary>
     public int TargetCount => _targets.Count;
@@ -73,10 +83,22 @@ public sealed class GamepadFocusBehaviour : Behaviour
             _layer = layer;
             _control = null;
             _part = null;
+            _lock = null;
         }
 
         _targets.Clear();
-        if (input.LastDevice != InputDevice.Gamepad)
+        var tab = bindings.WentDown(input, InputAction.FocusNext);
+        var backTab = bindings.WentDown(input, InputAction.FocusPrevious) || (tab && (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)));
+        if (tab || backTab)
+        {
+            _keyboardFocus = true;
+        }
+        else if (input.LastDevice != InputDevice.Keyboard)
+        {
+            _keyboardFocus = false;
+        }
+
+        if (input.LastDevice != InputDevice.Gamepad && !_keyboardFocus)
         {
             Show(false);
             return;
@@ -100,6 +122,10 @@ public sealed class GamepadFocusBehaviour : Behaviour
         {
             Move(direction);
         }
+        else if (_showing && (tab || backTab))
+        {
+            Step(backTab ? -1 : 1);
+        }
 
         Show(true);
         PlaceRing();
@@ -116,6 +142,17 @@ public sealed class GamepadFocusBehaviour : Behaviour
         if (_part is not null)
         {
             return Component.IsAlive(_part) && _part.PutOn();
+        }
+
+        if (_lock is not null)
+        {
+            // As a tap: nothing while a part is held or flying (the shop would not open then either).
+            if (Component.IsAlive(_lock) && Store is { AnySuitIsInDragging: false })
+            {
+                _lock.Press();
+            }
+
+            return true;
         }
 
         switch (_control)
@@ -153,7 +190,7 @@ public sealed class GamepadFocusBehaviour : Behaviour
         return false;
     }
 
-    private readonly record struct Target(Selectable? Control, DraggableSuitBehaviour? Part, Rect Screen);
+    private readonly record struct Target(Selectable? Control, DraggableSuitBehaviour? Part, LockedSlotBehaviour? Lock, Rect Screen);
 
     private void Collect(ScreenLayer layer, KeyboardShortcutsBehaviour keys)
     {
@@ -239,7 +276,7 @@ public sealed class GamepadFocusBehaviour : Behaviour
             return;
         }
 
-        _targets.Add(new Target(control, null, rect));
+        _targets.Add(new Target(control, null, null, rect));
     }
 
     private static Rect ScreenRectOf(Selectable control) =>
@@ -259,18 +296,21 @@ public sealed class GamepadFocusBehaviour : Behaviour
         for (var i = 0; i < slots.Count; i++)
         {
             var part = slots[i].GetComponentInChildren<DraggableSuitBehaviour>();
-            if (part is null || part.Activated || !part.AvailableToDrag)
+            var shownLock = slots[i].lockedSlot is { GameObject.ActiveInHierarchy: true } l ? l : null;
+            if ((part is null || part.Activated || !part.AvailableToDrag) && shownLock is null)
             {
                 continue;
             }
 
-            var screen = camera.WorldToScreenPoint(part.Transform.Position);
+            var at = part is not null ? part.Transform.Position : shownLock!.Transform.Position;
+            var screen = camera.WorldToScreenPoint(at);
             if (screen.Z <= 0f || screen.X < 0f || screen.X > display.Width || screen.Y < 0f || screen.Y > display.Height)
             {
                 continue;
             }
 
-            _targets.Add(new Target(null, part, new Rect(screen.X - half, screen.Y - half, half * 2f, half * 2f)));
+            var rect = new Rect(screen.X - half, screen.Y - half, half * 2f, half * 2f);
+            _targets.Add(part is not null ? new Target(null, part, null, rect) : new Target(null, null, shownLock, rect));
         }
     }
 
@@ -281,7 +321,8 @@ public sealed class GamepadFocusBehaviour : Behaviour
         for (var i = 0; i < _targets.Count; i++)
         {
             var t = _targets[i];
-            if ((_control is not null && ReferenceEquals(t.Control, _control)) || (_part is not null && ReferenceEquals(t.Part, _part)))
+            if ((_control is not null && ReferenceEquals(t.Control, _control)) || (_part is not null && ReferenceEquals(t.Part, _part))
+                || (_lock is not null && ReferenceEquals(t.Lock, _lock)))
             {
                 return i;
             }
@@ -340,7 +381,56 @@ public sealed class GamepadFocusBehaviour : Behaviour
     {
         _control = target.Control;
         _part = target.Part;
+        _lock = target.Lock;
     }
+
+    // Reading order: top to bottom, then left to right; rows are a third of a target's height apart.
+    private void Step(int by)
+    {
+        var current = IndexOfFocus();
+        if (current < 0)
+        {
+            return;
+        }
+
+        var from = _targets[current].Screen.Center;
+        var best = -1;
+        var bestKey = 0f;
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            if (i == current)
+            {
+                continue;
+            }
+
+            var key = ReadingKey(_targets[i].Screen.Center) - ReadingKey(from);
+            key *= by;
+            if (key > 0f && (best < 0 || key < bestKey))
+            {
+                best = i;
+                bestKey = key;
+            }
+        }
+
+        if (best < 0)
+        {
+            // Past the last one, round to the first (or the last, going back).
+            for (var i = 0; i < _targets.Count; i++)
+            {
+                var key = ReadingKey(_targets[i].Screen.Center) * -by;
+                if (best < 0 || key > bestKey)
+                {
+                    best = i;
+                    bestKey = key;
+                }
+            }
+        }
+
+        Focus(_targets[best]);
+    }
+
+    // Higher on screen reads first; within a band of 40 pixels, further left reads first.
+    private static float ReadingKey(Vector2 centre) => -MathF.Round(centre.Y / 40f) * 100_000f + centre.X;
 
     // The nearest target whose centre lies the asked way, straight lines counting more than slants.
     private void Move(Vector2 direction)

@@ -256,6 +256,12 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
     /// <summary>What Enter does; true when it pressed a button.</summary>
     public bool OnEnter()
     {
+        // The ring brought up by Tab: Enter presses what it is on (but never types into the developer panel).
+        if (focus is { IsKeyboardFocus: true } && TopLayer != ScreenLayer.DeveloperPanel && focus.PressFocused())
+        {
+            return true;
+        }
+
         switch (TopLayer)
         {
             case ScreenLayer.ConsentPopup:

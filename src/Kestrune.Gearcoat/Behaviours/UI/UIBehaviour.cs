@@ -175,7 +175,8 @@ public sealed class UIBehaviour : Behaviour
         // by another program.
         if (saveWarningDetail is not null && GameManager.PlayerData.Store.SaveProblem is { Length: > 0 } problem)
         {
-            saveWarningDetail.Text = problem;
+            // In capitals like every line of the game screen: small letters would be too small in a small window.
+            saveWarningDetail.Text = problem.ToUpperInvariant();
         }
 
         saveWarning.SetActive(true);

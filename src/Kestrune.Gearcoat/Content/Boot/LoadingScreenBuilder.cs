@@ -62,7 +62,7 @@ public static class LoadingScreenBuilder
         name.Rect.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(0f, 220f));
         name.Text = GameManagerLoaderText(GearcoatInfo.GameName);
 
-        var caption = UiFactory.Label(root.Transform, "Caption", "Suit up. Run. Build the robot.", 48f, CaptionColor);
+        var caption = UiFactory.Label(root.Transform, "Caption", "SUIT UP. RUN. BUILD THE ROBOT.", 52f, CaptionColor);
         caption.Rect.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(0f, 80f));
 
         var bar = UiFactory.ProgressBar(root.Transform, "ProgressBar", Color.FromHex("#E07B2E"), Color.FromHex("#FFFFFF"));

@@ -55,7 +55,7 @@ public static class GameEndScreenBuilder
         var hintPill = UiFactory.Image(fail.Transform, "HintPill", Pill, cornerRadius: 60f);
         hintPill.ShadowColor = UiFactory.Shadow;
         hintPill.Rect.Set(Centre, Centre, Centre, new Vector2(0f, -260f), new Vector2(820f, 130f));
-        var hint = UiFactory.Label(hintPill.Transform, "Hint", "Don't give up. Try again!", 60f, Color.White);
+        var hint = UiFactory.Label(hintPill.Transform, "Hint", "DON'T GIVE UP. TRY AGAIN!", 60f, Color.White);
         hint.Rect.Stretch();
 
         var coins = BuildCoinsCard(panel.Transform, "CoinsCollected", "COINS EARNED", out var coinsLabel);

@@ -79,7 +79,7 @@ public static class GameInterfaceBuilder
     private static readonly Color FocusGold = Color.FromHex("#FFC83D");
 
     /// <summary>Reference thickness of the pad's focus ring.</summary>
-    public const float FocusRingThickness = 12f;
+    public const float FocusRingThickness = 18f;
 
     // The pad's focus ring on a canvas of its own above everything, the advertisement card included,
     // so it shows on whichever screen is on top: four rounded bars with a dark edge that reads on the
@@ -155,11 +155,11 @@ public static class GameInterfaceBuilder
         var mark = UiFactory.Label(badge.Transform, "Mark", "!", 64f, Color.FromHex("#1D3557"));
         mark.Rect.Stretch();
 
-        var title = UiFactory.Label(pill.Transform, "Title", "PROGRESS CANNOT BE SAVED", 48f, Color.White);
+        var title = UiFactory.Label(pill.Transform, "Title", "PROGRESS CANNOT BE SAVED", 52f, Color.White);
         title.Alignment = TextAlignment.MiddleLeft;
         title.WordWrap = false;
         title.Rect.Set(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(-180f, -10f));
-        var detail = UiFactory.Label(pill.Transform, "Detail", "The save folder cannot be written", 38f, WarningAmber);
+        var detail = UiFactory.Label(pill.Transform, "Detail", "THE SAVE FOLDER CANNOT BE WRITTEN", 50f, WarningAmber);
         detail.Alignment = TextAlignment.MiddleLeft;
         detail.WordWrap = false;
         detail.Rect.Set(new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 8f), new Vector2(-180f, -10f));

@@ -29,6 +29,9 @@ public static class GarageBuilder
     public const float DoorWidth = 3.4f;
     public const float DoorHeight = 3.1f;
 
+    /// <summary>Height of the level sign's middle above the door's middle.</summary>
+    private const float SignDrop = DoorHeight / 2f - 0.92f;
+
     private static readonly Color WallColor = Color.FromHex("#3A7BFF");
     private static readonly Color WallInsideColor = Color.FromHex("#7FB2FF");
     private static readonly Color TrimColor = Color.FromHex("#FF5A5F");
@@ -144,11 +147,13 @@ public static class GarageBuilder
             Part(door.Transform, "Rib", ribMesh, rib, new Vector3(0f, y, -0.07f));
         }
 
-        // The sign plate above the ribs, white on the yellow door with dark letters.
+        // The sign plate above the ribs, white on the yellow door with dark letters. It hangs low
+        // enough that the store hint's hand, which lingers over the top of the door while it fades,
+        // leaves its words clear, and still clears the child's head.
         Part(door.Transform, "SignPlate", Primitives.RoundedBox(new Vector3(3.2f, 0.75f, 0.06f), 0.12f),
-            new Material("Sign Plate", Color.White), new Vector3(0f, DoorHeight / 2f - 0.62f, -0.08f));
+            new Material("Sign Plate", Color.White), new Vector3(0f, SignDrop, -0.08f));
         var sign = new GameObject("LevelSign", door.Transform);
-        sign.Transform.LocalPosition = new Vector3(0f, DoorHeight / 2f - 0.62f, -0.125f);
+        sign.Transform.LocalPosition = new Vector3(0f, SignDrop, -0.125f);
         var label = sign.AddComponent<TextMesh>(m =>
         {
             m.CharacterHeight = 0.38f;

@@ -24,6 +24,11 @@ public static class HintsBuilder
 
     public static readonly Vector2 CardSize = new(600f, 320f);
 
+    /// <summary>The store hint's hand: its turn (degrees, anticlockwise) and size against the swipe card's hand.</summary>
+    public const float StoreHandTilt = 70f;
+
+    public const float StoreHandScale = 0.75f;
+
     /// <summary>The first level's label sits where the card was, once the card has gone, clear of the running child.</summary>
     public const float LabelDepth = 520f;
 
@@ -44,6 +49,12 @@ public static class HintsBuilder
         // Over the store's first slot, where the drag it shows begins; on the reference screen this is
         // exactly the point the hint's hand returns to after each drag.
         storeHand.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(195f, 610f), HandOutline);
+        // Lying on its side and a little smaller than the swipe card's hand, finger to the left: at the
+        // top of its drag, where it lingers while it fades, the fingertip is over the door above the
+        // level sign and the hand lies beside it, off the sign's words and well above the child's
+        // face; upright, it hung down over both.
+        storeHand.Transform.LocalRotation = MathUtil.Euler(0f, 0f, StoreHandTilt);
+        storeHand.Transform.LocalScale = new Vector3(StoreHandScale, StoreHandScale, 1f);
         storeHand.GameObject.SetActive(false);
 
         var (container, gameStartHand) = BuildGameStartCard(bot.Transform);
@@ -55,7 +66,8 @@ public static class HintsBuilder
         var storeWay = BuildInputHint(bot.Transform, "StoreHandWay", storeHand, new Vector2(0.5f, 1f), new Vector2(0f, -StoreWayDepth),
             "DRAG A PART UP ONTO THE CHILD", "DRAG A PART WITH THE MOUSE", "PUTS IT ON · D-PAD CHOOSES", Key.GamepadSouth);
         storeWay.followShownOnly = true;
-        BuildInputHint(container.Transform, "MoveWay", container.GetComponent<Image>()!, new Vector2(0.5f, 0f), new Vector2(0f, -24f),
+        // Above the card: the hand hangs below it.
+        BuildInputHint(container.Transform, "MoveWay", container.GetComponent<Image>()!, new Vector2(0.5f, 1f), new Vector2(0f, 124f),
             "DRAG THE MOUSE OR " + steer, "STEER WITH " + steer, "STEER WITH THE LEFT STICK", Key.None);
         BuildInputHint(bot.Transform, "AttackWay", label, new Vector2(0.5f, 1f), new Vector2(0f, -LabelDepth - 135f),
             "LET GO OF THE MOUSE TO STRIKE", "LET GO OF THE KEYS TO STRIKE", "LET GO OF THE STICK TO STRIKE", Key.None);
@@ -107,7 +119,7 @@ public static class HintsBuilder
     }
 
     /// <summary>Reference size of the words in the desktop's hint pills.</summary>
-    public const float WayFontSize = 44f;
+    public const float WayFontSize = 50f;
 
     private static (GameObject Container, Image Hand) BuildGameStartCard(Transform parent)
     {

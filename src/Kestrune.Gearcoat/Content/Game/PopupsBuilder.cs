@@ -30,7 +30,7 @@ public static class PopupsBuilder
         var card = Card(popup.Transform, new Vector2(940f, 900f), new Vector2(0f, 60f));
 
         Title(card.Transform, "ENJOYING " + GearcoatInfo.GameName.ToUpperInvariant() + "?", -110f);
-        Line(card.Transform, "Body", "Tap the stars to rate the game.\nYour rating helps us make it better!", 48f, Muted, -220f, 140f);
+        Line(card.Transform, "Body", "TAP THE STARS TO RATE THE GAME.\nYOUR RATING HELPS US MAKE IT BETTER!", 50f, Muted, -215f, 150f);
 
         // Each star: a pale slot that is always there and a gold star over it whose fade is the light.
         var stars = new Button[StarCount];
@@ -84,9 +84,9 @@ public static class PopupsBuilder
 
         Title(card.Transform, "YOUR DATA", -130f);
         Line(card.Transform, "Body",
-            "We use your data to show you ads and to learn how the game is played, so we can make it better. " +
-            "Read how we use it in our terms and privacy policy.",
-            48f, Muted, -250f, 330f);
+            "WE USE YOUR DATA TO SHOW YOU ADS AND TO LEARN HOW THE GAME IS PLAYED, SO WE CAN MAKE IT BETTER. " +
+            "READ HOW WE USE IT IN OUR TERMS AND PRIVACY POLICY.",
+            50f, Muted, -250f, 330f);
 
         var terms = LinkButton(card.Transform, "TermsButton", "TERMS OF USE", new Vector2(-210f, 370f));
         var privacy = LinkButton(card.Transform, "PrivacyButton", "PRIVACY POLICY", new Vector2(210f, 370f));
@@ -108,7 +108,7 @@ public static class PopupsBuilder
     }
 
     /// <summary>Reference height of one row of the controls card.</summary>
-    public const float ControlsRowHeight = 165f;
+    public const float ControlsRowHeight = 200f;
 
     /// <summary>
     /// The controls card, opened by <paramref name="openButton"/> (in the settings): for each row of
@@ -125,20 +125,20 @@ public static class PopupsBuilder
         var popup = Backdrop(holder.Transform, "Panel");
         var card = Card(popup.Transform, new Vector2(1020f, height), Vector2.Zero);
         Title(card.Transform, "CONTROLS", -100f);
-        Column(card.Transform, "KeysHeading", "MOUSE · KEYS", -250f, 40f, Link);
-        Column(card.Transform, "PadHeading", "GAMEPAD", 250f, 40f, Link);
+        Column(card.Transform, "KeysHeading", "MOUSE · KEYS", -250f, 50f, Link);
+        Column(card.Transform, "PadHeading", "GAMEPAD", 250f, 50f, Link);
 
         var keys = new Label[rows.Length];
         var pads = new Label[rows.Length];
         for (var i = 0; i < rows.Length; i++)
         {
             var top = -300f - i * ControlsRowHeight;
-            var title = UiFactory.Label(card.Transform, "Row" + i, Input.ControlsText.TitleOf(rows[i]).ToUpperInvariant(), 44f, Ink);
+            var title = UiFactory.Label(card.Transform, "Row" + i, Input.ControlsText.TitleOf(rows[i]).ToUpperInvariant(), 54f, Ink);
             title.Alignment = TextAlignment.MiddleLeft;
             title.WordWrap = false;
-            title.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(-100f, 56f));
-            keys[i] = Cell(card.Transform, "Keys" + i, -250f, top - 58f);
-            pads[i] = Cell(card.Transform, "Pad" + i, 250f, top - 58f);
+            title.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(-100f, 64f));
+            keys[i] = Cell(card.Transform, "Keys" + i, -250f, top - 66f);
+            pads[i] = Cell(card.Transform, "Pad" + i, 250f, top - 66f);
         }
 
         var close = CloseButton(card.Transform);
@@ -158,14 +158,14 @@ public static class PopupsBuilder
     {
         var label = UiFactory.Label(card, name, text, size, color);
         label.WordWrap = false;
-        label.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, -200f), new Vector2(460f, 56f));
+        label.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, -200f), new Vector2(460f, 64f));
     }
 
     private static Label Cell(Transform card, string name, float x, float top)
     {
-        var label = UiFactory.Label(card, name, "", 38f, Muted);
+        var label = UiFactory.Label(card, name, "", 50f, Muted);
         label.Alignment = TextAlignment.UpperLeft;
-        label.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, top), new Vector2(460f, 100f));
+        label.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, top), new Vector2(460f, 130f));
         return label;
     }
 
@@ -210,7 +210,7 @@ public static class PopupsBuilder
     // A pale pill with blue words: it reads as a link and is still a big enough target for a thumb.
     private static Button LinkButton(Transform card, string name, string caption, Vector2 position)
     {
-        var button = UiFactory.Button(card, name, caption, Color.FromHex("#E8F3FC"), new Vector2(390f, 120f), 44f);
+        var button = UiFactory.Button(card, name, caption, Color.FromHex("#E8F3FC"), new Vector2(390f, 120f), 50f);
         button.GetComponent<UIRect>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), position, new Vector2(390f, 120f));
         var face = button.GetComponent<Image>()!;
         face.ShadowColor = Color.Clear;

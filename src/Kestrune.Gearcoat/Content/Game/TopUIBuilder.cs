@@ -99,9 +99,9 @@ public static class TopUIBuilder
         panel.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(920f, 200f));
         var container = panel.GameObject;
 
-        var caption = UiFactory.Label(container.Transform, "Caption", "ROBOT ASSEMBLY", 44f, CoinGold);
+        var caption = UiFactory.Label(container.Transform, "Caption", "ROBOT ASSEMBLY", 50f, CoinGold);
         caption.Alignment = TextAlignment.MiddleLeft;
-        caption.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(20f, -14f), new Vector2(-80f, 60f));
+        caption.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(20f, -12f), new Vector2(-80f, 64f));
 
         var fill = Bar(container.Transform, "Track", new Vector2(-90f, -128f), TopUIBehaviour.AssemblyBarSlide, AssemblyBlue, fillFromLeft: true);
         var label = UiFactory.Label(container.Transform, "AssemblyLabel", "0%", 60f, Color.White);
@@ -129,7 +129,7 @@ public static class TopUIBuilder
         versus.ShadowColor = UiFactory.Shadow;
         versus.ShadowOffset = new Vector2(0f, -6f);
         versus.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -122f), new Vector2(110f, 110f));
-        var vs = UiFactory.Label(versus.Transform, "Text", "VS", 44f, Ink);
+        var vs = UiFactory.Label(versus.Transform, "Text", "VS", 50f, Ink);
         vs.Rect.Stretch();
         container.SetActive(false);
         return new HealthParts(container, charFill, bossFill);
@@ -197,7 +197,7 @@ public static class TopUIBuilder
     {
         var tag = UiFactory.Image(parent, name, Pill.WithAlpha(0.85f), cornerRadius: 30f);
         tag.Rect.Set(corner, corner, corner, position, new Vector2(170f, 60f));
-        var label = UiFactory.Label(tag.Transform, "Text", text, 44f, color);
+        var label = UiFactory.Label(tag.Transform, "Text", text, 50f, color);
         label.Rect.Stretch();
     }
 

@@ -52,8 +52,8 @@ internal static class ShopCellBuilder
             i.RaycastTarget = false;
         });
         BuildClock(soon.Transform, new Vector2(0f, 34f));
-        var soonLabel = UiFactory.Label(soon.Transform, "Label", "COMING\nSOON", 36f, SoonInk);
-        soonLabel.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -48f), new Vector2(196f, 90f));
+        var soonLabel = UiFactory.Label(soon.Transform, "Label", "COMING\nSOON", 50f, SoonInk);
+        soonLabel.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -52f), new Vector2(196f, 120f));
         soon.SetActive(false);
 
         var currency = type switch
@@ -63,10 +63,10 @@ internal static class ShopCellBuilder
             // A rare item has no price: its mark alone says "found in the levels", centred under the icon.
             _ => ShopMarks.RareMark(cell.Transform, "CurrencyIcon", new Vector2(0f, -68f), 46f),
         };
-        var price = UiFactory.Label(cell.Transform, "PriceLabel", "", 42f, ShopMarks.Ink);
+        var price = UiFactory.Label(cell.Transform, "PriceLabel", "", 50f, ShopMarks.Ink);
         price.Alignment = TextAlignment.MiddleLeft;
         price.WordWrap = false;
-        price.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(46f, -68f), new Vector2(124f, 52f));
+        price.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(46f, -68f), new Vector2(124f, 62f));
 
         cell.AddComponent<Button>(b => b.TargetGraphic = face);
         return cell.AddComponent<ShopItemBehaviour>(c =>

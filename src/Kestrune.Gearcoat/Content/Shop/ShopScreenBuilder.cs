@@ -127,9 +127,9 @@ public static class ShopScreenBuilder
             icon.AddComponent<UIRect>().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 22f), new Vector2(90f));
             icon.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
             ShopMarks.Department(icon.Transform, department, Color.White, TabDetail);
-            var caption = UiFactory.Label(tab.Transform, "Caption", ShopMarks.DepartmentCaption(department), 36f, Color.White);
+            var caption = UiFactory.Label(tab.Transform, "Caption", ShopMarks.DepartmentCaption(department), 50f, Color.White);
             caption.WordWrap = false;
-            caption.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -44f), new Vector2(188f, 48f));
+            caption.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -46f), new Vector2(188f, 60f));
 
             // Added last: the tab remembers where it stands once it is in place.
             tabs[i] = tab.AddComponent<ShopUITabBehaviour>(t =>
@@ -242,9 +242,9 @@ public static class ShopScreenBuilder
 
     private static void Caption(Transform button, string text, Vector2 at, Color color)
     {
-        var label = UiFactory.Label(button, "Caption", text, 38f, color.WithAlpha(0.85f));
+        var label = UiFactory.Label(button, "Caption", text, 50f, color.WithAlpha(0.85f));
         label.WordWrap = false;
-        label.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(300f, 50f));
+        label.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(300f, 60f));
     }
 
     private static Label Value(Transform button, string name, string text, Vector2 at, Color color)

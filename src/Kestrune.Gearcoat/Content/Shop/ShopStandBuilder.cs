@@ -50,7 +50,8 @@ public static class ShopStandBuilder
         var t = stand.Transform;
         t.LocalPosition = Position;
 
-        BuildPlinth(t);
+        var plinthTop = BuildPlinth(t);
+        var plinth = plinthTop.Parent!;
         var slot = new GameObject("ItemSlot", t);
         slot.Transform.LocalPosition = new Vector3(0f, ItemHeight, 0f);
         slot.Transform.LocalScale = new Vector3(SlotEnlargement);
@@ -65,22 +66,32 @@ public static class ShopStandBuilder
             s.confettiEffect = confetti;
             s.lockers = lockers;
         });
+        stand.AddComponent<ShopStandFramingBehaviour>(f =>
+        {
+            f.stand = behaviour;
+            f.plinth = plinth;
+            f.plinthTop = plinthTop;
+            f.plinthRadius = PlinthRadius;
+            f.cageRadius = CageRadius;
+        });
         return behaviour;
     }
 
-    private static void BuildPlinth(Transform stand)
+    /// <summary>The plinth under the item; returns its top face.</summary>
+    private static Transform BuildPlinth(Transform stand)
     {
         var plinth = new GameObject("Plinth", stand);
         var p = plinth.Transform;
         Part(p, "Base", Primitives.Cylinder(PlinthRadius, PlinthHeight, 40), new Material("Stand Side", PlinthSideColor),
             new Vector3(0f, -PlinthHeight / 2f, 0f));
-        Part(p, "Top", Primitives.Cylinder(PlinthRadius - 0.04f, 0.03f, 40), new Material("Stand Top", PlinthColor),
+        var top = Part(p, "Top", Primitives.Cylinder(PlinthRadius - 0.04f, 0.03f, 40), new Material("Stand Top", PlinthColor),
             new Vector3(0f, 0.012f, 0f));
         Part(p, "Rim", Primitives.Torus(PlinthRadius - 0.015f, 0.02f, 48, 8), new Material("Stand Rim", RimColor),
             new Vector3(0f, 0.0f, 0f));
         // A thin gold ring hovering under the plinth: the stand floats rather than stands on nothing.
         Part(p, "Ring", Primitives.Torus(PlinthRadius * 0.8f, 0.016f, 40, 8), new Material("Stand Ring", RingGold) { EmissionColor = RingGold * 0.25f },
             new Vector3(0f, -PlinthHeight - 0.06f, 0f));
+        return top.Transform;
     }
 
     /// <summary>Two crossed bands around the item with a padlock on each side: the cage the stand spins while the item is locked.</summary>

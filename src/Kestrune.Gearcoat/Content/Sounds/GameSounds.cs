@@ -28,6 +28,9 @@ public static class GameSounds
     private static readonly SoundLevel Crash = new(SoundRole.BigMoment, -16f);
     private static readonly SoundLevel Failure = new(SoundRole.BigMoment, -17f);
 
+    // A second-long rumble (the garage door) sounds bigger than its loudest 400 ms reads.
+    private static readonly SoundLevel LongRumble = new(SoundRole.BigMoment, -17f);
+
     /// <summary>The music carries under the effects: its integrated loudness some 6 LU under a hit's loudest moment.</summary>
     private static readonly SoundLevel Background = new(SoundRole.Music, -25f);
 
@@ -102,7 +105,7 @@ public static class GameSounds
         new(AudioId.EnemyDie, SoundRecipes.EnemyDie, Hit, 0.75f, 0.85f, 0.92f, 1.08f),
         new(AudioId.RobotAssembled, SoundRecipes.RobotAssembled, Success, 0.9f, 0.9f, 1f, 1f),
         new(AudioId.DoorDestroy, SoundRecipes.DoorDestroy, Crash, 0.9f, 0.9f, 1f, 1f),
-        new(AudioId.DoorOpen, SoundRecipes.DoorOpen, Failure, 0.8f, 0.8f, 1f, 1f),
+        new(AudioId.DoorOpen, SoundRecipes.DoorOpen, LongRumble, 0.8f, 0.8f, 1f, 1f),
         new(AudioId.Punch, SoundRecipes.Punch, FrequentHit, 0.8f, 0.95f, 0.9f, 1.1f),
     ];
 

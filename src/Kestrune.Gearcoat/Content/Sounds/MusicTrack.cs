@@ -236,7 +236,9 @@ internal static class MusicTrack
 
             if (overtones > 0f)
             {
-                lowSaw += 0.18f * (SoundSynth.OscillateBandLimited(Waveform.Saw, phase, step) - lowSaw);
+                // A bass note's saw needs no band-limiting: what it would fold back lies some 170
+                // harmonics up, and the softening filter has long taken it down.
+                lowSaw += 0.18f * (2f * phase - 1f - lowSaw);
                 value += overtones * lowSaw;
             }
 

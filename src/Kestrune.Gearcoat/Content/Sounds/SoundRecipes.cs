@@ -218,14 +218,13 @@ internal static class SoundRecipes
     private static float Note(int midiNote) => SoundSynth.NoteFrequency(midiNote);
 
     /// <summary>
-    /// The finished clip, named for the pool's objects: rumble under 30 Hz cut (no speaker plays it,
+    /// The finished clip, named for the pool's objects: rumble under 30 Hz cut at 24 dB an octave (no speaker plays it,
     /// and it eats headroom), the last milliseconds faded so the filter leaves no click, and
     /// brought to a working peak. Its real level is its loudness, set by <see cref="GameSounds"/> for its role.
     /// </summary>
     private static AudioClip Named(string name, AudioClip clip)
     {
-        // Twice: 24 dB an octave, so what little the envelopes' slow swells leave under the cut goes too.
-        SoundSynth.CutBelowInPlace(SoundSynth.CutBelowInPlace(clip, RumbleCutHz), RumbleCutHz);
+        SoundSynth.CutBelowInPlace(clip, RumbleCutHz);
         SoundSynth.FadeOutInPlace(clip, 0.004f);
         return SoundSynth.NormalizeInPlace(clip, 0.5f, name);
     }

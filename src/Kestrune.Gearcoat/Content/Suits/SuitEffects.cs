@@ -12,10 +12,13 @@ public static class SuitEffects
     /// <summary>
     /// A slow drift of glints around a waiting item, in the colours of its type: gold for
     /// advertisement items, magenta for coin items, and for rare finds more of them, in teal,
-    /// violet and white. Runs until stopped; the part starts it.
+    /// violet and white. Runs until stopped; the part starts it. <paramref name="parentScale"/> is
+    /// the scale of the node it hangs from: its spread and drift are divided by it, so it looks the
+    /// same at any mount.
     /// </summary>
-    public static ParticleEffect Sparkle(Transform parent, ShopItemType type, float radius)
+    public static ParticleEffect Sparkle(Transform parent, ShopItemType type, float radius, float parentScale = 1f)
     {
+        var unit = 1f / parentScale;
         var go = new GameObject(parent.Host, "IdleEffect", parent);
         var rare = type == ShopItemType.Rare;
         var (trim, _, glow) = SuitPalette.TypeColors(type);
@@ -26,16 +29,16 @@ public static class SuitEffects
             e.Capacity = rare ? 28 : 16;
             e.RateOverTime = rare ? 18f : 9f;
             e.StartLifetime = new FloatRange(0.6f, 1.2f);
-            e.StartSpeed = new FloatRange(0.01f, 0.06f);
+            e.StartSpeed = new FloatRange(0.01f * unit, 0.06f * unit);
             e.StartSize = new FloatRange(0.012f, rare ? 0.032f : 0.024f);
             e.EndSizeScale = 0f;
             e.SizeCurve = ParticleCurve.Linear;
             e.StartColor = glow;
             e.EndColor = Color.White.WithAlpha(0f);
             e.Palette = rare ? new[] { trim, Color.FromHex("#B99BFF"), Color.White } : null;
-            e.GravityModifier = -0.005f;
+            e.GravityModifier = -0.005f * unit;
             e.Shape = ParticleShape.Sphere;
-            e.ShapeRadius = radius;
+            e.ShapeRadius = radius * unit;
             e.SimulationSpace = ParticleSimulationSpace.Local;
         });
     }

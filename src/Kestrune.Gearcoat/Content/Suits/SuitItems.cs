@@ -32,6 +32,9 @@ public static class SuitItems
 
     public const float ElementGrabSize = 0.24f;
 
+    /// <summary>Scale of the node the sparkle hangs from: our models' size against the shop stand's figures.</summary>
+    public const float SparkleMountScale = 0.15f;
+
     // Preview scales: each department's pieces laid out come to about a quarter of a unit.
     private const float BodyPreviewScale = 0.55f;
     private const float HandsPreviewScale = 0.32f;
@@ -100,7 +103,13 @@ public static class SuitItems
                 break;
         }
 
-        var sparkle = SuitEffects.Sparkle(root.Transform, look.Type, grab * 0.5f);
+        // The shop's stand moves a legs item's sparkle to 0.75 below the item's middle, a figure for
+        // models of about a unit and a half; ours are a quarter of a unit, so the sparkle hangs from
+        // a mount at our scale, where that figure lands at the feet instead of under the stand's
+        // plinth. Everywhere else the mount changes nothing the eye can see.
+        var mount = new GameObject(host, "IdleEffectMount", root.Transform);
+        mount.Transform.LocalScale = new Vector3(SparkleMountScale);
+        var sparkle = SuitEffects.Sparkle(mount.Transform, look.Type, grab * 0.5f, SparkleMountScale);
         root.AddComponent<DraggableSuitBehaviour>(d =>
         {
             d.id = look.Id;

@@ -119,7 +119,7 @@ public sealed class AdCardView : Behaviour
             return;
         }
 
-        _kindLabel.Text = card.Kind == AdCardKind.Rewarded ? "Rewarded video" : "Sponsored";
+        _kindLabel.Text = card.Kind == AdCardKind.Rewarded ? "REWARDED VIDEO" : "SPONSORED";
         _headlineLabel.Text = card.Headline;
         _shownSeconds = -1;
         _root.SetActive(true);
@@ -145,17 +145,17 @@ public sealed class AdCardView : Behaviour
         _closeButton.Interactable = canClose;
         if (card.Kind == AdCardKind.Rewarded)
         {
-            _statusLabel.Text = card.RewardEarned ? "Reward earned!" : "Reward in " + SecondsText(seconds);
-            _closeLabel.Text = card.RewardEarned ? "Collect" : "Skip - no reward";
+            _statusLabel.Text = card.RewardEarned ? "REWARD EARNED!" : "REWARD IN " + SecondsText(seconds);
+            _closeLabel.Text = card.RewardEarned ? "COLLECT" : "SKIP - NO REWARD";
         }
         else
         {
-            _statusLabel.Text = canClose ? "" : "You can close in " + SecondsText(seconds);
-            _closeLabel.Text = "Close";
+            _statusLabel.Text = canClose ? "" : "YOU CAN CLOSE IN " + SecondsText(seconds);
+            _closeLabel.Text = "CLOSE";
         }
     }
 
-    private static string SecondsText(int seconds) => seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+    private static string SecondsText(int seconds) => seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " S";
 
     private void OnAdTapped() => _card?.Click();
 
@@ -186,8 +186,8 @@ public sealed class AdCardView : Behaviour
             i.Color = BrassColor;
             i.CornerRadius = 38f;
         });
-        Text("BadgeText", badge.Transform, Vector2.Zero, new Vector2(150f, 76f), "AD", 42f, InkColor);
-        _kindLabel = Text("Kind", _panel, new Vector2(80f, 650f), new Vector2(600f, 80f), "Sponsored", 44f, InkColor);
+        Text("BadgeText", badge.Transform, Vector2.Zero, new Vector2(150f, 76f), "AD", 50f, InkColor);
+        _kindLabel = Text("Kind", _panel, new Vector2(80f, 650f), new Vector2(600f, 80f), "SPONSORED", 50f, InkColor);
 
         var art = Element("Advert", _panel, new Vector2(0f, 170f), new Vector2(820f, 820f));
         var artImage = art.GameObject.AddComponent<Image>(i =>
@@ -198,7 +198,7 @@ public sealed class AdCardView : Behaviour
         _adButton = art.GameObject.AddComponent<Button>(b => b.TargetGraphic = artImage);
         _adButton.OnClick.AddListener(OnAdTapped);
         _headlineLabel = Text("Headline", art.Transform, new Vector2(0f, 60f), new Vector2(720f, 520f), "", 68f, Color.White);
-        Text("LearnMore", art.Transform, new Vector2(0f, -320f), new Vector2(720f, 90f), "Tap to learn more", 44f, BrassColor);
+        Text("LearnMore", art.Transform, new Vector2(0f, -320f), new Vector2(720f, 90f), "TAP TO LEARN MORE", 50f, BrassColor);
 
         _statusLabel = Text("Status", _panel, new Vector2(0f, -380f), new Vector2(820f, 90f), "", 50f, InkColor);
 
@@ -211,7 +211,7 @@ public sealed class AdCardView : Behaviour
         });
         _closeButton = close.GameObject.AddComponent<Button>(b => b.TargetGraphic = closeImage);
         _closeButton.OnClick.AddListener(OnCloseTapped);
-        _closeLabel = Text("CloseText", close.Transform, Vector2.Zero, new Vector2(600f, 150f), "Close", 56f, Color.White);
+        _closeLabel = Text("CloseText", close.Transform, Vector2.Zero, new Vector2(600f, 150f), "CLOSE", 56f, Color.White);
     }
 
     private UIRect Element(string name, Transform parent, Vector2 position, Vector2 size)

@@ -37,4 +37,33 @@ public sealed class EnemyAllocationTests
         Assert.True(f.Strikes > strikes);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Throwers_ThrowingAgainAndAgain_ReuseTheirStarsAndArrows_AndAllocateNothingPerFrame()
+    {
+        var f = new EnemyFixture();
+        // Every star and arrow meets the child and lands; the child shrugs them off and stays put.
+        f.MakeChildInvulnerable();
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.Tau / 8f;
+            var weapon = i % 2 == 0 ? WeaponType.Shuriken : WeaponType.Bow;
+            f.AddEnemy(weapon, new Vector3(MathF.Cos(angle) * 9f, 0f, MathF.Sin(angle) * 9f));
+        }
+
+        // Warm up: enough throws for the pool to hold what is in the air at once.
+        f.Frames(900);
+        var made = f.Host.FindObjectsOfType<ShurikenBehaviour>().Count;
+        var hits = f.ProjectileHits;
+        Assert.True(hits > 8);
+
+        var allocated = Kestrune.Gearcoat.Tests.Utils.SteadyAllocation.QuietestWindow(() => f.Host.StepFrames(360, EnemyFixture.FrameTime));
+
+        Assert.Equal(0, allocated);
+        // Nothing new was made meanwhile, and the throwing goes on with the same stars and arrows.
+        Assert.Equal(made, f.Host.FindObjectsOfType<ShurikenBehaviour>().Count);
+        f.Frames(240);
+        Assert.True(f.ProjectileHits > hits);
+        Assert.Equal(made, f.Host.FindObjectsOfType<ShurikenBehaviour>().Count);
+    }
 }

@@ -91,7 +91,7 @@ public sealed class EnemyFixture
     }
 
     public List<ShurikenBehaviour> Projectiles() =>
-        Host.FindObjectsOfType<ShurikenBehaviour>().Where(p => !p.IsDestroyed && !p.GameObject.IsDestroyed).ToList();
+        Host.FindObjectsOfType<ShurikenBehaviour>().Where(p => p.InFlight && !p.IsDestroyed && !p.GameObject.IsDestroyed).ToList();
 
     private readonly HashSet<ShurikenBehaviour> _watched = new();
 

@@ -50,37 +50,37 @@ public sealed class ShurikenBehaviourTests
         Assert.True(offLine.Length() < 0.01f, $"off the line by {offLine.Length()}");
 
         f.Frames((int)(seconds * 30f) - 3);
-        Assert.False(projectile.GameObject.IsDestroyed);
+        Assert.True(projectile.InFlight);
         Assert.True(Vector3.Distance(projectile.Transform.Position, destination) < 0.05f, $"at {projectile.Transform.Position}, not {destination}");
         f.Frames(6);
-        Assert.True(projectile.GameObject.IsDestroyed);
+        Assert.False(projectile.InFlight);
         Assert.Equal(0, f.ProjectileHits);
     }
 
     [Theory]
     [InlineData(WeaponType.Shuriken)]
     [InlineData(WeaponType.Bow)]
-    public void Projectile_HitsTheChildOnce_AndIsDestroyed(WeaponType weapon)
+    public void Projectile_HitsTheChildOnce_AndLands(WeaponType weapon)
     {
         var (f, _, projectile, _, _) = Throw(weapon, dodge: false);
 
-        f.FramesUntil(() => projectile.GameObject.IsDestroyed, 120);
+        f.FramesUntil(() => !projectile.InFlight, 120);
 
-        Assert.True(projectile.GameObject.IsDestroyed);
+        Assert.False(projectile.InFlight);
         Assert.Equal(1, f.ProjectileHits);
         // The bare child had nothing to lose: the hit felled it.
         Assert.True(f.Character.IsDead);
     }
 
     [Fact]
-    public void Projectile_MeetingTheChildMidDash_IsDestroyed_AndHurtsNothing()
+    public void Projectile_MeetingTheChildMidDash_Lands_AndHurtsNothing()
     {
         var (f, _, projectile, _, _) = Throw(WeaponType.Shuriken, dodge: false);
         f.MakeChildInvulnerable();
 
-        f.FramesUntil(() => projectile.GameObject.IsDestroyed, 120);
+        f.FramesUntil(() => !projectile.InFlight, 120);
 
-        Assert.True(projectile.GameObject.IsDestroyed);
+        Assert.False(projectile.InFlight);
         Assert.Equal(1, f.ProjectileHits);
         Assert.False(f.Character.IsDead);
         Assert.Equal(CharacterBehaviour.StartingHitPoints, f.Character.HitPoints);
@@ -93,9 +93,9 @@ public sealed class ShurikenBehaviourTests
         // A crate between the thrower and the child.
         f.AddObstacle(Vector3.Lerp(launch, aim, 0.5f) with { Y = 0f });
 
-        f.FramesUntil(() => projectile.GameObject.IsDestroyed, 120);
+        f.FramesUntil(() => !projectile.InFlight, 120);
 
-        Assert.True(projectile.GameObject.IsDestroyed);
+        Assert.False(projectile.InFlight);
         Assert.Equal(0, f.ProjectileHits);
     }
 

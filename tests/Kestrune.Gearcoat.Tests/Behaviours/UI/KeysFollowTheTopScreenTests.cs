@@ -131,4 +131,35 @@ public sealed class KeysFollowTheTopScreenTests
         Assert.Equal(loads, GameManager.NumberOfGamesStarted);
         Assert.Equal(ScreenLayer.AdCard, keys.TopLayer);
     }
+
+    [Fact]
+    public void Tab_BringsTheRingUpForTheKeyboard_WalksIt_AndEnterPressesWhatItIsOn_WhileTheMouseNeverSeesIt()
+    {
+        using var game = new LevelGame();
+        var keys = game.UI.GetComponent<KeyboardShortcutsBehaviour>()!;
+        var focus = keys.focus!;
+        game.Host.Input.Queue.PointerMove(new System.Numerics.Vector2(10f, 10f));
+        game.Step(5);
+        Assert.False(focus.IsShowing);
+
+        Press(game, Key.Tab);
+        Assert.True(focus.IsKeyboardFocus);
+        Assert.NotNull(focus.FocusedPart); // the garage's focus starts on the rack
+
+        // Round the screen in reading order until the gear, then Enter presses it.
+        var gear = keys.settingsBehaviour!.settingsClosedButton!;
+        for (var i = 0; i < 20 && !ReferenceEquals(focus.FocusedControl, gear); i++)
+        {
+            Press(game, Key.Tab);
+        }
+
+        Assert.Same(gear, focus.FocusedControl);
+        Press(game, Key.Enter);
+        Assert.True(keys.settingsBehaviour.IsOpen);
+
+        // The mouse moving hides it again.
+        game.Host.Input.Queue.PointerMove(new System.Numerics.Vector2(40f, 40f));
+        game.Step(2);
+        Assert.False(focus.IsShowing);
+    }
 }

@@ -87,9 +87,9 @@ public sealed class UIBehaviourTests
     }
 
     [Theory]
-    [InlineData("", "The save folder cannot be written")]
-    [InlineData("Another copy of the game is running", "Another copy of the game is running")]
-    [InlineData("The save is in use by another program", "The save is in use by another program")]
+    [InlineData("", "THE SAVE FOLDER CANNOT BE WRITTEN")]
+    [InlineData("Another copy of the game is running", "ANOTHER COPY OF THE GAME IS RUNNING")]
+    [InlineData("The save is in use by another program", "THE SAVE IS IN USE BY ANOTHER PROGRAM")]
     public void SaveWarning_SaysWhyProgressIsNotKept(string problem, string detail)
     {
         using var game = new LevelGame(store: new MemoryKeyValueStore { CanSave = false, SaveProblem = problem });

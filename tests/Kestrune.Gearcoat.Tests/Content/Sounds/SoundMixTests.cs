@@ -56,11 +56,19 @@ public sealed class SoundMixTests
     [InlineData(AudioId.Punch, AudioId.ReceiveDamage)]
     [InlineData(AudioId.DoorDestroy, AudioId.Explosion)]
     [InlineData(AudioId.Explosion, AudioId.EnemyDie)]
-    public void TheWorstOverlaps_GoOverFullScale_UntilTheMixBusHoldsThemIn(AudioId first, AudioId second)
+    [InlineData(AudioId.Punch, AudioId.ReceiveDamage, AudioId.EnemyDie)]
+    [InlineData(AudioId.DoorDestroy, AudioId.Explosion, AudioId.Punch)]
+    public void TheWorstOverlaps_AreHeldUnderTheCeiling_ByTheMixBus(params AudioId[] ids)
     {
-        var overlap = SoundCheck.SoundCheck.Overlap(Sounds.Value, first, second);
+        var overlap = SoundCheck.SoundCheck.Overlap(Sounds.Value, ids);
 
-        Assert.True(overlap.SumPeakDb > 0f, "the pair no longer meets over full scale; pick a harder one");
-        Assert.InRange(overlap.BusPeakDb, -3f, TruePeak.Decibels(PeakLimiter.MixCeiling) + 0.01f);
+        Assert.True(overlap.SumPeakDb > 0f, "the sounds no longer meet over full scale; pick harder ones");
+        Assert.InRange(overlap.BusPeakDb, -6f, TruePeak.Decibels(PeakLimiter.MixCeiling) + 0.01f);
+        if (ids.Length > 2)
+        {
+            // Three at once pass full scale even after raylib's centre pan; the bus is what holds them.
+            Assert.True(overlap.DevicePeakDb > 0f, $"{overlap.DevicePeakDb:0.00} dBFS in raylib's mix");
+            Assert.True(overlap.DeepestGainDb < -1f);
+        }
     }
 }

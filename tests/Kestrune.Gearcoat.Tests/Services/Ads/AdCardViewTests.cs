@@ -65,13 +65,13 @@ public sealed class AdCardViewTests
 
         Assert.True(_view.IsVisible);
         Assert.Equal(_network.CurrentCard!.Headline, _view.HeadlineLabel.Text);
-        Assert.Equal("You can close in 3 s", _view.StatusLabel.Text);
+        Assert.Equal("YOU CAN CLOSE IN 3 S", _view.StatusLabel.Text);
         Assert.False(_view.CloseButton.Interactable);
 
         Run(1f);
         Tap(ClosePoint);
         Assert.True(_network.CurrentCard?.IsShown);
-        Assert.Equal("You can close in 2 s", _view.StatusLabel.Text);
+        Assert.Equal("YOU CAN CLOSE IN 2 S", _view.StatusLabel.Text);
 
         Run(2.1f);
         Assert.True(_view.CloseButton.Interactable);
@@ -103,13 +103,13 @@ public sealed class AdCardViewTests
     {
         _network.ShowRewarded(Rewarded);
         _host.Step(Frame);
-        Assert.Equal("Reward in 6 s", _view.StatusLabel.Text);
-        Assert.Equal("Skip - no reward", _view.CloseLabel.Text);
+        Assert.Equal("REWARD IN 6 S", _view.StatusLabel.Text);
+        Assert.Equal("SKIP - NO REWARD", _view.CloseLabel.Text);
         Assert.True(_view.CloseButton.Interactable);
 
         Run(watchSeconds);
-        Assert.Equal(rewarded ? "Reward earned!" : "Reward in 4 s", _view.StatusLabel.Text);
-        Assert.Equal(rewarded ? "Collect" : "Skip - no reward", _view.CloseLabel.Text);
+        Assert.Equal(rewarded ? "REWARD EARNED!" : "REWARD IN 4 S", _view.StatusLabel.Text);
+        Assert.Equal(rewarded ? "COLLECT" : "SKIP - NO REWARD", _view.CloseLabel.Text);
         Tap(ClosePoint);
         _host.Step(Frame);
 
