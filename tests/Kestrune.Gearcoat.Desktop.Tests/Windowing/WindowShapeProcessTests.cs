@@ -28,8 +28,11 @@ public sealed class WindowShapeProcessTests : IDisposable
         }
 
         var shot = Path.Combine(_dataDir, "landscape.png");
-        var (exitCode, output, errors) = await GameProcess.RunWindowedAsync("-screen 0 1280x1024x24",
-            ["--width", "1200", "--height", "760", "--frames", "40", "--mute", "--data-dir", _dataDir, "--screenshot", shot]);
+        using var display = VirtualDisplay.Start("-screen 0 1280x1024x24");
+        using var game = GameProcess.Start(
+            ["--width", "1200", "--height", "760", "--frames", "40", "--mute", "--data-dir", _dataDir, "--screenshot", shot],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+        var (exitCode, output, errors) = await game.EndAsync();
         Assert.True(exitCode == 0, errors);
         Assert.Contains("1200x760", output, StringComparison.Ordinal);
 
@@ -70,7 +73,7 @@ public sealed class WindowShapeProcessTests : IDisposable
             return;
         }
 
-        using var display = VirtualDisplay.Start("1280x1024x24");
+        using var display = VirtualDisplay.Start("-screen 0 1280x1024x24");
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
         using (var game = GameProcess.Start(["--mute", "--data-dir", _dataDir], environment))
         {
