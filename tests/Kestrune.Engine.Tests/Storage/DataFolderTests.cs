@@ -104,6 +104,8 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("..")]
     [InlineData("/etc/passwd")]
     [InlineData(" ")]
+    [InlineData("\0save.db")]
+    [InlineData("save\0.db")]
     public void GetFilePath_RefusesAnythingButAPlainName(string name)
     {
         Assert.True(DataFolder.TryOpen(TestSaves.Identity, _folder.FolderPath, out var folder, out _));

@@ -18,6 +18,38 @@ public sealed class SqliteKeyValueStoreFlushFailureTests : IDisposable
     }
 
     [Fact]
+    public void DeleteAll_EmptiesMemoryAtOnce_AndARetriedFlushNeverWritesTheOldValuesBack()
+    {
+        using (var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
+        {
+            store.SetInt("CurrentLevel", 12);
+            store.SetString("UnlockedItems", "body_1");
+            store.Flush();
+
+            store.DeleteAll();
+            Assert.Equal((0, false, 1), (store.Count, store.HasKey("UnlockedItems"), store.GetInt("CurrentLevel", 1)));
+
+            // The next flush fails, so the one after rewrites everything that is in memory.
+            store.SetInt("TotalCoins", 5);
+            var failures = 1;
+            store.BeforeCommit = () =>
+            {
+                if (failures-- > 0)
+                {
+                    throw new IOException("disk full");
+                }
+            };
+            store.Flush();
+            store.Flush();
+            Assert.Equal((1, 1), (store.FailedFlushCount, store.FlushCount - 1));
+        }
+
+        using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
+        Assert.Equal(1, reopened.Count);
+        Assert.Equal(5, reopened.GetInt("TotalCoins"));
+    }
+
+    [Fact]
     public void Flush_KeepsTheValuesAndRetries_WhenTheDiskFails()
     {
         using var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);

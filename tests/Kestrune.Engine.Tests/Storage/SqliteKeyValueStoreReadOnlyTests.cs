@@ -27,6 +27,7 @@ public sealed class SqliteKeyValueStoreReadOnlyTests : IDisposable
         {
             Assert.True(store.IsReadOnly);
             Assert.False(store.CanSave);
+            Assert.Equal(DataFolder.CannotBeWrittenProblem, store.SaveProblem);
             Assert.Equal((7, 1234, 0.25f, "ok"), (store.GetInt("CurrentLevel"), store.GetInt("TotalCoins"), store.GetFloat("Volume"), store.GetString("Name")));
 
             store.SetInt("CurrentLevel", 8);
@@ -90,6 +91,49 @@ public sealed class SqliteKeyValueStoreReadOnlyTests : IDisposable
 
         Assert.Equal(before, File.ReadAllBytes(DbPath));
         Assert.Single(Directory.GetFileSystemEntries(_folder.FolderPath));
+    }
+
+    // Each fixture is stopped by its own check; a check left out would load a foreign file's values.
+    [Theory]
+    [InlineData("another game's save")]
+    [InlineData("a newer save format")]
+    [InlineData("our id with the wrong table")]
+    [InlineData("our id with no table")]
+    [InlineData("a lone table of another name")]
+    [InlineData("entries as a lone view")]
+    [InlineData("a second column of another name")]
+    [InlineData("a fourth column")]
+    [InlineData("a trigger that resets the level")]
+    [InlineData("a wrong count of free pages")]
+    [InlineData("overwritten pages")]
+    public void OpenReadOnly_LoadsNothing_FromAFileThatIsNotASoundSave_AndSaysSo(string damage)
+    {
+        DamagedSaves.Write(DbPath, damage);
+        var before = File.ReadAllBytes(DbPath);
+
+        using (var store = SqliteKeyValueStore.OpenReadOnly(DbPath, TestSaves.ApplicationId))
+        {
+            Assert.Equal(0, store.Count);
+            Assert.Null(store.RecoveredFilePath);
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(DbPath));
+        Assert.Single(Directory.GetFileSystemEntries(_folder.FolderPath));
+        Assert.Equal(1, _log.CountContaining("Save data at " + DbPath + " could not be read"));
+    }
+
+    [Fact]
+    public void OpenReadOnly_OfAnEmptyFile_StartsEmptyWithoutAWarning()
+    {
+        // A file made but never written is no damage: nothing to read, nothing to report.
+        File.WriteAllBytes(DbPath, []);
+
+        using (var store = SqliteKeyValueStore.OpenReadOnly(DbPath, TestSaves.ApplicationId))
+        {
+            Assert.Equal(0, store.Count);
+        }
+
+        Assert.Equal(0, _log.CountContaining("could not be read"));
     }
 
     [Fact]

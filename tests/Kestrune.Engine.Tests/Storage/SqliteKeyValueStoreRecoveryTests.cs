@@ -31,6 +31,13 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
     [InlineData("another table beside ours")]
     [InlineData("an index on the values")]
     [InlineData("entries as a view")]
+    [InlineData("a wrong count of free pages")]
+    [InlineData("our id with no table")]
+    [InlineData("a lone table of another name")]
+    [InlineData("entries as a lone view")]
+    [InlineData("a second column of another name")]
+    [InlineData("a third column of another name")]
+    [InlineData("a fourth column")]
     public void Open_MovesTheFileAsideAndStartsFresh_WhenTheFileIsNotASoundSave(string damage)
     {
         WriteDamagedFile(damage);
@@ -74,16 +81,59 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(_folder.FolderPath, "*.damaged-*").Length);
     }
 
-    [Fact]
-    public void Open_MovesAHotJournalWithTheDamagedFile()
+    // Whatever sits beside a damaged file belongs to it; left in place, SQLite would replay it into
+    // the fresh file. A write-ahead log never gets that far: SQLite takes it up when it opens the file
+    // and deletes it when the connection that found the damage closes, before anything is moved.
+    [Theory]
+    [InlineData("-journal", true)]
+    [InlineData("-shm", true)]
+    [InlineData("-wal", false)]
+    public void Open_MovesAHotJournalWithTheDamagedFile(string suffix, bool keptBesideTheCopy)
     {
         WriteDamagedFile("garbage bytes");
-        File.WriteAllBytes(DbPath + "-journal", new byte[512]);
+        // Zeroed, so SQLite leaves a journal be (one with a broken header it deletes on its own).
+        var journal = new byte[512];
+        File.WriteAllBytes(DbPath + suffix, journal);
 
         using var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
 
-        Assert.False(File.Exists(DbPath + "-journal"));
-        Assert.True(File.Exists(store.RecoveredFilePath + "-journal"));
+        Assert.False(File.Exists(DbPath + suffix));
+        if (keptBesideTheCopy)
+        {
+            Assert.Equal(journal, File.ReadAllBytes(store.RecoveredFilePath + suffix));
+        }
+    }
+
+    [Fact]
+    public void Open_OfASoundSave_WarnsOfNothing_AndHoldsNoHandleOnADamagedFileItMovedAside()
+    {
+        using (var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
+        {
+            store.SetInt("CurrentLevel", 3);
+            store.Flush();
+        }
+
+        using (SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
+        {
+        }
+
+        Assert.Empty(_log.Entries);
+
+        WriteDamagedFile("a newer save format");
+        using var recovered = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Equal(0, OpenFiles.HandlesTo(recovered.RecoveredFilePath!));
+            Assert.Equal(1, OpenFiles.HandlesTo(DbPath));
+        }
+    }
+
+    [Fact]
+    public void Open_RefusesTheIdOfNoOwner()
+    {
+        // A file stamped 0 would read as another program's database at the next launch.
+        Assert.Throws<ArgumentException>(() => SqliteKeyValueStore.Open(DbPath, 0));
+        Assert.False(File.Exists(DbPath));
     }
 
     [Fact]
@@ -100,7 +150,8 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
             + "INSERT INTO entries VALUES ('too big', 1, 9999999999);"
             + "INSERT INTO entries VALUES ('text as int', 1, 'seven');"
             + "INSERT INTO entries VALUES ('null string', 3, NULL);"
-            + "INSERT INTO entries VALUES ('real as float', 2, 1.5);");
+            + "INSERT INTO entries VALUES ('real as float', 2, 1.5);"
+            + "INSERT INTO entries VALUES ('too big float', 2, 9999999999);");
 
         using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
         Assert.Null(reopened.RecoveredFilePath);
@@ -109,8 +160,9 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
         Assert.Equal(-1, reopened.GetInt("text as int", -1));
         Assert.Equal("d", reopened.GetString("null string", "d"));
         Assert.Equal(-1f, reopened.GetFloat("real as float", -1f));
+        Assert.Equal(-1f, reopened.GetFloat("too big float", -1f));
         Assert.False(reopened.HasKey("unknown kind"));
-        Assert.Contains(_log.Entries, e => e.Message.Contains("5 stored value(s)", StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => e.Message.Contains("6 stored value(s)", StringComparison.Ordinal));
 
         // A write of such a key replaces it with a sound value.
         reopened.SetInt("too big", 12);
@@ -119,106 +171,7 @@ public sealed class SqliteKeyValueStoreRecoveryTests : IDisposable
         Assert.Equal(12, again.GetInt("too big"));
     }
 
-    private void WriteDamagedFile(string damage)
-    {
-        switch (damage)
-        {
-            case "garbage bytes":
-            {
-                var bytes = new byte[8192];
-                new Random(7).NextBytes(bytes);
-                File.WriteAllBytes(DbPath, bytes);
-                break;
-            }
-
-            case "a text file":
-                File.WriteAllText(DbPath, "CurrentLevel=12\nTotalCoins=300\nnot a database, but long enough to have a header\n");
-                break;
-
-            case "another program's database":
-                Execute("CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('x', 1);");
-                break;
-
-            case "another game's save":
-                // A sound save, stamped with an id that is not the one this store is opened with.
-                using (var other = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId + 1))
-                {
-                    other.SetInt("CurrentLevel", 9);
-                    other.Flush();
-                }
-
-                break;
-
-            case "a newer save format":
-                SaveSomething();
-                Execute("PRAGMA user_version = 2;");
-                break;
-
-            case "our id with the wrong table":
-                SaveSomething();
-                Execute("DROP TABLE entries; CREATE TABLE entries (k TEXT, v TEXT);");
-                break;
-
-            case "a truncated save":
-            {
-                SaveSomething(rows: 2000);
-                var bytes = File.ReadAllBytes(DbPath);
-                File.WriteAllBytes(DbPath, bytes[..(bytes.Length / 2)]);
-                break;
-            }
-
-            case "overwritten pages":
-            {
-                SaveSomething(rows: 2000);
-                var bytes = File.ReadAllBytes(DbPath);
-                new Random(3).NextBytes(bytes.AsSpan(4096, bytes.Length - 8192));
-                File.WriteAllBytes(DbPath, bytes);
-                break;
-            }
-
-            case "a trigger that resets the level":
-                // Planted to undo the player's progress on every save.
-                SaveSomething();
-                Execute("CREATE TRIGGER reset AFTER INSERT ON entries BEGIN "
-                    + "UPDATE entries SET value = 1 WHERE key = 'CurrentLevel'; END;");
-                break;
-
-            case "a view beside the table":
-                SaveSomething();
-                Execute("CREATE VIEW everything AS SELECT * FROM entries;");
-                break;
-
-            case "another table beside ours":
-                SaveSomething();
-                Execute("CREATE TABLE extra (x);");
-                break;
-
-            case "an index on the values":
-                SaveSomething();
-                Execute("CREATE INDEX by_value ON entries (value);");
-                break;
-
-            case "entries as a view":
-                SaveSomething();
-                Execute("DROP TABLE entries; CREATE TABLE data (key TEXT, kind INTEGER, value); "
-                    + "CREATE VIEW entries AS SELECT key, kind, value FROM data;");
-                break;
-
-            default:
-                throw new ArgumentOutOfRangeException(nameof(damage));
-        }
-    }
-
-    private void SaveSomething(int rows = 1)
-    {
-        using var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
-        for (var i = 0; i < rows; i++)
-        {
-            store.SetString("key" + i, "a value that takes some room on the page " + i);
-        }
-
-        store.Flush();
-    }
+    private void WriteDamagedFile(string damage) => DamagedSaves.Write(DbPath, damage);
 
     private void Execute(string sql)
     {

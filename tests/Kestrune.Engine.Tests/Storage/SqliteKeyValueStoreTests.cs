@@ -166,6 +166,51 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal("body_9:2", reopened.GetString("VipItemsProgress"));
     }
 
+    [Fact]
+    public void ExtremeValues_SurviveReopen()
+    {
+        // Coins stop at the largest whole number; a float's bits may be any pattern, NaNs included.
+        var nan = BitConverter.Int32BitsToSingle(int.MaxValue);
+        using (var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId))
+        {
+            store.SetInt("TotalCoins", int.MaxValue);
+            store.SetInt("Lowest", int.MinValue);
+            store.SetFloat("Nan", nan);
+            store.SetFloat("Smallest", BitConverter.Int32BitsToSingle(int.MinValue));
+            store.Flush();
+        }
+
+        using var reopened = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
+        Assert.Equal((int.MaxValue, int.MinValue), (reopened.GetInt("TotalCoins"), reopened.GetInt("Lowest")));
+        Assert.Equal(int.MaxValue, BitConverter.SingleToInt32Bits(reopened.GetFloat("Nan")));
+        Assert.Equal(int.MinValue, BitConverter.SingleToInt32Bits(reopened.GetFloat("Smallest")));
+    }
+
+    [Fact]
+    public void Dispose_ClosesTheFile()
+    {
+        // An open handle would keep the file locked on Windows, so the next copy of the game (or a
+        // damaged file's move aside) could not have it.
+        var store = SqliteKeyValueStore.Open(DbPath, TestSaves.ApplicationId);
+        store.SetInt("CurrentLevel", 2);
+        store.Flush();
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.NotEqual(0, OpenFiles.HandlesTo(DbPath));
+        }
+
+        store.Dispose();
+
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Equal(0, OpenFiles.HandlesTo(DbPath));
+        }
+        else
+        {
+            File.Move(DbPath, DbPath + ".moved");
+        }
+    }
+
     private static string Read(IKeyValueStore store, string type) => type switch
     {
         "int" => store.GetInt("key", -1).ToString(System.Globalization.CultureInfo.InvariantCulture),

@@ -136,6 +136,52 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void Sequence_Delay_Insert_AndItsOwnCallbacks()
+    {
+        var updates = 0;
+        var passes = 0;
+        var owner = new object();
+        var sequence = _host.Tweens.Sequence()
+            .Append(_hand.MoveX(1f, 1f).SetEase(Ease.Linear))
+            .Insert(0.5f, _hand.MoveY(1f, 0.5f).SetEase(Ease.Linear))
+            .SetDelay(0.5f)
+            .SetLoops(2)
+            .SetTarget(owner)
+            .OnUpdate(() => updates++)
+            .OnStepComplete(() => passes++);
+
+        Run(0.375f); // still waiting
+        Assert.Equal((0f, 0), (_hand.Position.X, updates));
+
+        Run(0.875f); // 0.75 s into the first pass: the inserted move is halfway
+        Assert.Equal(0.75f, _hand.Position.X, 5);
+        Assert.Equal(0.5f, _hand.Position.Y, 5);
+        Assert.Equal(7, updates); // one as the delay ran out, one a frame since
+
+        Run(0.25f);
+        Assert.Equal(1, passes);
+
+        // The sequence is found by its target, not by the transform its children move alone.
+        Assert.Equal(1, _host.Tweens.Kill(owner));
+        Assert.False(sequence.IsActive);
+    }
+
+    [Fact]
+    public void Sequence_TakenAgainFromThePool_PlaysOnlyItsOwnChildren()
+    {
+        var first = new GameObject("first").Transform;
+        _host.Tweens.Sequence().Append(first.MoveX(1f, 0.25f));
+        Run(0.5f);
+        first.Position = Vector3.Zero;
+
+        _host.Tweens.Sequence().Append(_hand.MoveY(1f, 0.25f));
+        Run(0.5f);
+
+        Assert.Equal(Vector3.Zero, first.Position);
+        Assert.Equal(1f, _hand.Position.Y);
+    }
+
+    [Fact]
     public void KillingTheChildsTarget_StopsTheWholeSequence()
     {
         var completed = 0;

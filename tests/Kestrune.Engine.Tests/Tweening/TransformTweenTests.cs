@@ -207,12 +207,21 @@ public sealed class TransformTweenTests
         var start = _transform.LocalRotation;
         _transform.ShakeRotation(1.1f, 10f, 10, 0f, fadeOut).SetEase(Ease.Linear);
         var peaks = new List<float>();
+        Quaternion firstSwing = default, secondSwing = default;
         for (var frame = 1; frame <= 100; frame++)
         {
             _host.Step(0.01f);
             if (frame % 10 == 0)
             {
                 peaks.Add(AngleBetween(start, _transform.LocalRotation));
+                if (frame == 10)
+                {
+                    firstSwing = _transform.LocalRotation;
+                }
+                else if (frame == 20)
+                {
+                    secondSwing = _transform.LocalRotation;
+                }
             }
         }
 
@@ -229,6 +238,9 @@ public sealed class TransformTweenTests
                 Assert.Equal(peaks[0], peaks[i], 1);
             }
         }
+
+        // Each swing goes to the other side of the rest position from the one before.
+        Assert.True(AngleBetween(firstSwing, secondSwing) > peaks[0], "two swings in a row went the same way");
 
         if (fadeOut)
         {

@@ -113,6 +113,80 @@ public sealed class TweenStartValueTests
         AssertNear(Vector3.Transform(MathUtil.Forward, MathUtil.Euler(0f, 30f, 0f)), _item.Forward);
     }
 
+    [Theory]
+    [InlineData("RotateTo")]
+    [InlineData("RotateBy")]
+    [InlineData("LookTowards")]
+    public void WorldRotation_From_StartsFromTheGivenRotation(string turn)
+    {
+        // The parent turned so that world and local rotations differ.
+        _parent.Rotation = MathUtil.Euler(0f, 90f, 0f);
+        _item.Rotation = MathUtil.Euler(0f, 170f, 0f);
+        var handle = turn switch
+        {
+            "RotateTo" => _item.RotateTo(new Vector3(0f, 40f, 0f), 1f),
+            "RotateBy" => _item.RotateBy(new Vector3(0f, 20f, 0f), 1f),
+            _ => _item.LookTowards(_item.Position + Vector3.Transform(MathUtil.Forward, MathUtil.Euler(0f, 40f, 0f)), 1f),
+        };
+        handle.SetEase(Ease.Linear).From(MathUtil.Euler(0f, 20f, 0f));
+
+        Run(0.5f);
+
+        AssertNear(Vector3.Transform(MathUtil.Forward, MathUtil.Euler(0f, 30f, 0f)), _item.Forward);
+    }
+
+    [Fact]
+    public void RotateBy_InWorldSpace_TurnsAboutTheWorldsAxes_NotItsOwn()
+    {
+        // Rolled a quarter, its own up is the world's side: a quarter turn about world up swings
+        // forward to the right; about its own up it would swing forward up or down.
+        _parent.Rotation = Quaternion.Identity;
+        _item.Rotation = MathUtil.Euler(0f, 0f, 90f);
+        _item.RotateBy(new Vector3(0f, 90f, 0f), 1f, Space.World).SetEase(Ease.Linear);
+
+        Run(1f);
+
+        AssertNear(MathUtil.Right, _item.Forward);
+    }
+
+    [Fact]
+    public void Relative_AddsTheEndToWhereEachValueStarts()
+    {
+        var count = 3;
+        var offset = new Vector2(1f, 2f);
+        var tint = new Color(0.1f, 0.2f, 0.3f, 0.4f);
+        _item.LocalPosition = Start;
+        _host.Tweens.To(() => count, v => count = v, 4, 1f).SetRelative();
+        _host.Tweens.To(() => offset, v => offset = v, new Vector2(10f, -2f), 1f).SetEase(Ease.Linear).SetRelative();
+        _host.Tweens.To(() => tint, v => tint = v, new Color(0.5f, 0.5f, 0.5f, 0.5f), 1f).SetRelative();
+        _item.LocalMoveTo(new Vector3(1f, 1f, 1f), 1f).SetRelative();
+
+        Run(0.5f);
+        AssertNear(new Vector3(6f, 1f, 0f), new Vector3(offset, 0f));
+
+        Run(0.5f);
+        Assert.Equal(7, count);
+        AssertNear(new Vector3(11f, 0f, 0f), new Vector3(offset, 0f));
+        Assert.Equal((0.6f, 0.7f, 0.8f, 0.9f), Rounded(tint));
+        AssertNear(Start + Vector3.One, _item.LocalPosition);
+    }
+
+    [Fact]
+    public void PathTo_InWorldSpace_StartsFromTheWorldPosition_UnderAMovedParent()
+    {
+        _item.LocalPosition = Vector3.Zero; // world (100, 0, 0)
+        var handle = _item.PathTo([new Vector3(100f, 10f, 0f)], 1f).SetEase(Ease.Linear);
+        Assert.False(handle.IsPlaying);
+
+        Run(0.5f);
+        Assert.True(handle.IsPlaying);
+        AssertNear(new Vector3(100f, 5f, 0f), _item.Position);
+
+        Run(0.5f);
+        AssertNear(new Vector3(100f, 10f, 0f), _item.Position);
+        Assert.False(handle.IsPlaying);
+    }
+
     [Fact]
     public void Value_Colour_AndFade_From_StartFromTheGivenValue()
     {

@@ -107,6 +107,44 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
+    public void TimeBeyondADelayOrALoopsEnd_CountsTowardsWhatComesNext()
+    {
+        // Frames of 0.24 s never land on a delay's or a loop's end: the remainder must not be lost.
+        var delayed = 0f;
+        _host.Tweens.To(() => delayed, v => delayed = v, 1f, 1f).SetEase(Ease.Linear).SetDelay(0.1f);
+        _host.Tweens.To(() => _value, v => _value = v, 1f, 1f).SetEase(Ease.Linear).SetLoops(3);
+
+        _host.StepFrames(1, 0.24f);
+        Assert.Equal(0.14f, delayed, 4);
+        _host.StepFrames(4, 0.24f); // 1.2 s: 0.2 into the second loop
+        Assert.Equal(0.2f, _value, 4);
+        Assert.Equal(1f, delayed);
+    }
+
+    [Fact]
+    public void OnUpdate_SeesTheEndValue_OnTheLastFrame()
+    {
+        var seen = new List<float>();
+        _host.Tweens.To(() => _value, v => _value = v, 1f, 0.25f).SetEase(Ease.Linear).SetLoops(2).OnUpdate(() => seen.Add(_value));
+        Run(0.5f);
+        Assert.Equal([0.5f, 1f, 0.5f, 1f], seen);
+    }
+
+    [Fact]
+    public void CountFor_CountsTheRunningTweensOfOneTarget_ASequenceDrivingItOnce()
+    {
+        var other = new object();
+        _host.Tweens.To(() => _value, v => _value = v, 1f, 1f).SetTarget(this);
+        _host.Tweens.To(() => _value, v => _value = v, 1f, 0.25f).SetTarget(this);
+        _host.Tweens.To(() => _value, v => _value = v, 1f, 1f).SetTarget(other);
+        _host.Tweens.Sequence().Append(_host.Tweens.To(() => _value, v => _value = v, 1f, 1f).SetTarget(other));
+
+        Assert.Equal((2, 2), (_host.Tweens.CountFor(this), _host.Tweens.CountFor(other)));
+        Run(0.5f);
+        Assert.Equal((1, 2), (_host.Tweens.CountFor(this), _host.Tweens.CountFor(other)));
+    }
+
+    [Fact]
     public void EndlessLoops_NeverComplete()
     {
         var completed = 0;

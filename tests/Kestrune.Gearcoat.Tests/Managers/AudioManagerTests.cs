@@ -170,8 +170,25 @@ public sealed class AudioManagerTests
         var music = InUse(AudioId.Music)[0];
 
         _audio.Stop(AudioId.Music, slowly: true);
-        _host.RunFor(2.5f, Frame);
-        Assert.InRange(music.Volume, 0.01f, 0.99f);
+        // Out-quad over five seconds: most of the drop early (0.64 left after 1 s), a soft tail
+        // (a quarter left at half time), falling every frame.
+        var previous = music.Volume;
+        var fallsEveryFrame = true;
+        var afterOneSecond = 0f;
+        for (var frame = 1; frame <= 150; frame++)
+        {
+            _host.Step(Frame);
+            fallsEveryFrame &= music.Volume < previous;
+            previous = music.Volume;
+            if (frame == 60)
+            {
+                afterOneSecond = music.Volume;
+            }
+        }
+
+        Assert.True(fallsEveryFrame);
+        Assert.Equal(0.64f, afterOneSecond, 2);
+        Assert.Equal(0.25f, music.Volume, 2);
 
         _host.RunFor(2.6f, Frame);
         Assert.Equal(0f, music.Volume);

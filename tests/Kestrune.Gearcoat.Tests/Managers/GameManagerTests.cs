@@ -126,6 +126,53 @@ public sealed class GameManagerTests : IDisposable
         }
     }
 
+    [Fact]
+    public void NextNewGame_ShowsTheLoadingTextAndImagesAtFullAlpha_AfterTheyFaded()
+    {
+        var screen = Manager.loadingScreen!.GameObject;
+        var labels = screen.GetComponentsInChildren<Label>(includeInactive: true);
+        var images = screen.GetComponentsInChildren<Image>(includeInactive: true);
+        Assert.NotEmpty(labels);
+        _game.StepUntil(() => GameSceneActive);
+        _game.StepUntil(() => !screen.ActiveSelf, 3f);
+        Assert.All(labels, l => Assert.Equal(0f, l.Color.A, 3));
+
+        GameManager.StartNewGame();
+
+        Assert.All(labels, l => Assert.Equal(1f, l.Color.A));
+        Assert.All(images, i => Assert.Equal(1f, i.Color.A));
+    }
+
+    [Fact]
+    public void IsLoading_HoldsFromTheLoadsStartUntilTheBarIsFull_ForEveryNewGame()
+    {
+        var host = _game.Host;
+        _game.Step();
+        Assert.True(GameManager.IsLoading(host));
+        _game.StepUntil(() => GameSceneActive);
+        Assert.True(GameManager.IsLoading(host));
+        _game.StepUntil(() => Manager.progressBar!.Value >= 1f, 1f);
+        Assert.False(GameManager.IsLoading(host));
+
+        GameManager.StartNewGame();
+        Assert.True(GameManager.IsLoading(host));
+        _game.Step(120);
+        Assert.False(GameManager.IsLoading(host));
+    }
+
+    [Fact]
+    public void FirstFill_RisesTowardsThreeQuarters_WhileTheGameSceneLoads()
+    {
+        _game.Host.Step(0f);
+        var bar = Manager.progressBar!;
+        _game.Step(3);
+
+        // Out-quart from 0.01 towards 0.75 over 2 s; three frames in it has already climbed.
+        var t = 3 * BootedGame.FrameTime / 2f;
+        var expected = 0.01f + (0.75f - 0.01f) * (1f - MathF.Pow(1f - t, 4));
+        Assert.Equal(expected, bar.Value, 3);
+    }
+
     [Theory]
     [InlineData("Gearcoat", 0.01f, "<color=#1B87DD>Gearcoat")]
     [InlineData("Gearcoat", 0.5f, "Gear<color=#1B87DD>coat")]

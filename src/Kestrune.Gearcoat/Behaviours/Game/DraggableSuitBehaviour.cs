@@ -45,6 +45,10 @@ public sealed class DraggableSuitBehaviour : Behaviour,
     private static readonly Vector3 HelmetTarget = new(0f, 1.93f, -1.24f);
     private static readonly Vector3 HandsTarget = new(0f, 1.7f, -1.54f);
     private static readonly Vector3 ElementTarget = new(0f, 1.79f, -1.48f);
+
+    /// <summary>Every fitting target, body, legs, helmet, hands and element, for the scene's layout checks.</summary>
+    internal static readonly IReadOnlyList<Vector3> FittingTargets = [BodyTarget, LegsTarget, HelmetTarget, HandsTarget, ElementTarget];
+
     private const float BodyScale = 1.7f;
     private const float LegsScale = 1.25f;
     private const float HelmetScale = 1.1f;

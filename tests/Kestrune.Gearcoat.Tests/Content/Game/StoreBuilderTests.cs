@@ -12,10 +12,8 @@ namespace Kestrune.Gearcoat.Tests.Content.Game;
 
 public sealed class StoreBuilderTests
 {
-    private static readonly Vector3[] FittingTargets =
-    [
-        new(0f, 1.7f, -1.58f), new(0f, 1.5f, -2f), new(0f, 1.93f, -1.24f), new(0f, 1.7f, -1.54f), new(0f, 1.79f, -1.48f),
-    ];
+    // Read from the parts themselves, so a target moved there is checked here as it stands.
+    private static IReadOnlyList<Vector3> FittingTargets => DraggableSuitBehaviour.FittingTargets;
 
     [Fact]
     public void GameStore_HasASlotOfTheRightKindForEveryCatalogueItem_EachWithBothLocksAndSomethingToTap()
@@ -116,6 +114,7 @@ public sealed class StoreBuilderTests
     {
         using var f = new DressingStoreFixture();
         var childZ = f.CharacterPosition.Z;
+        Assert.Equal(5, FittingTargets.Distinct().Count());
         foreach (var target in FittingTargets)
         {
             Assert.InRange(target.Z, StoreBuilder.Position.Z + 0.3f, childZ);
