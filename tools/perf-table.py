@@ -140,6 +140,9 @@ def render(game, size, loads):
             # The names before anti-aliasing became a post-process pass, so older builds compare too.
             name = match.group(1).strip().replace("MSAA 2 + shadow map", "anti-aliasing + shadow map").replace("MSAA 2 only", "anti-aliasing only")
             rows[name] = float(match.group(2))
+            cpu = re.search(r"cpu ([\d.]+) ms", line)
+            if cpu:
+                rows.setdefault("cpu", {})[name] = float(cpu.group(1))
     governed = re.search(r"governor on.*?: +([\d.]+) / +[\d.]+ \((\d+) fps\), ending at scale ([\d.]+), AA (\d+), shadows (\w+)", out)
     rows["governor"] = governed.groups() if governed else None
     return rows
@@ -274,12 +277,20 @@ def table(builds, bare, loads, started, commit):
     lines += ["", "Level 82's frame, every quality (median ms" + (", " + " / ".join(b["label"] for b in builds) if len(builds) > 1 else "") + "):", "",
               "| quality | 540 × 1080 | 1080 × 2340 |", "|---|---|---|"]
     for name in builds[-1]["render540"]:
-        if name == "governor":
+        if name in ("governor", "cpu"):
             continue
 
         def cell(key):
             return " / ".join(("%.2f" % b[key][name]) if name in b[key] else "–" for b in builds)
         lines.append("| %s | %s | %s |" % (name, cell("render540"), cell("render2340")))
+    # Processor time a frame (all threads), where the build prints it: it moves far less with the load.
+    if any("cpu" in b["render540"] for b in builds):
+        lines += ["", "Processor time a frame, all threads (median ms of the slices" + (", " + " / ".join(b["label"] for b in builds) if len(builds) > 1 else "") + "; – where a build does not print it):", "",
+                  "| quality | 540 × 1080 | 1080 × 2340 |", "|---|---|---|"]
+        for name in builds[-1]["render540"].get("cpu", {}):
+            def cpu_cell(key):
+                return " / ".join(("%.1f" % b[key]["cpu"][name]) if name in b[key].get("cpu", {}) else "–" for b in builds)
+            lines.append("| %s | %s | %s |" % (name, cpu_cell("render540"), cpu_cell("render2340")))
     return "\n".join(lines) + "\n"
 
 

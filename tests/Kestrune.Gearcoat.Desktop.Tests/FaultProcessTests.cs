@@ -153,6 +153,41 @@ public sealed class FaultProcessTests : IDisposable
         Assert.Equal(saved, await File.ReadAllBytesAsync(SavePath));
     }
 
+    // Deleted while the game runs and made again: the save comes back at the next flush, and the
+    // analytics go on into new files instead of the deleted ones.
+    [Fact]
+    public async Task DataFolder_DeletedAndMadeAgain_GetsTheSaveAndTheEventsBack()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var game = Headless();
+        await game.WaitUntilAsync(() => GameProcess.FileContains(Events, "\"level_start\""), "the run");
+        // The game may write a file in it while it is being deleted: then it is deleted again.
+        for (var attempt = 0; Directory.Exists(_dataDir); attempt++)
+        {
+            try
+            {
+                Directory.Delete(_dataDir, recursive: true);
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                await Task.Delay(50);
+            }
+        }
+
+        Directory.CreateDirectory(_dataDir);
+        await game.WaitUntilAsync(() => GameProcess.FileContains(Events, "\"level_finish\""), "an event after the folder came back");
+        await game.SignalAsync("TERM");
+        var (exitCode, _, errors) = await game.EndAsync("quit on SIGTERM");
+
+        Assert.True(exitCode == 0, errors);
+        using var store = SqliteKeyValueStore.Open(SavePath, GearcoatInfo.SaveApplicationId);
+        Assert.True(store.GetInt("CurrentLevel") >= 2, "the save did not come back");
+    }
+
     public static TheoryData<string, string, string> AdFaults => new()
     {
         // the fault, what every level end's advertisement must show in the events, what it must not

@@ -14,6 +14,7 @@ internal struct FrameLighting
     public float FogEnd;
     public bool FogOn;
     public bool ShadowsOn;
+    public float ShadowTexel;
 
     /// <summary>World distance along the normal at which the shadow map is read (about two texels).</summary>
     public float ShadowNormalOffset;

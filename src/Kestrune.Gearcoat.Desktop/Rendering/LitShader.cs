@@ -53,6 +53,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogRange;
         uniform float shadowsOn;
         uniform sampler2DShadow shadowMap;
+        uniform float shadowTexel;
         out vec4 finalColor;
 
         float sunVisibility(vec3 normal)
@@ -64,11 +65,18 @@ internal sealed unsafe class LitShader : IDisposable
             }
             float slope = 1.0 - clamp(dot(normal, -sunDirection), 0.0, 1.0);
             float bias = 0.0008 + 0.002 * slope;
-            // One filtered lookup: the sampler compares the four nearest texels and blends them by
-            // distance, so the edge fades over a texel of the 1024² map (3 cm of track) instead of
-            // stepping. Four such taps two texels apart gave a softer edge for a third more of the
-            // frame's processor time on software GL, which paid for most of the shadow's cost there.
-            return texture(shadowMap, vec3(coord.xy, coord.z - bias));
+            // Four taps two texels apart, each a filtered shadow lookup that compares its four nearest
+            // texels and blends them by distance: the edge fades over some four texels instead of
+            // stepping from texel to texel as plain taps do (a blocky patch where the floor is close to
+            // the camera), for under a millisecond more than nine plain taps on software GL. One such
+            // lookup alone cost a third less processor time but left the garage floor's shadow edges
+            // in stairs.
+            float ref = coord.z - bias;
+            float lit = texture(shadowMap, vec3(coord.xy + vec2(-1.0, -1.0) * shadowTexel, ref))
+                + texture(shadowMap, vec3(coord.xy + vec2(1.0, -1.0) * shadowTexel, ref))
+                + texture(shadowMap, vec3(coord.xy + vec2(-1.0, 1.0) * shadowTexel, ref))
+                + texture(shadowMap, vec3(coord.xy + vec2(1.0, 1.0) * shadowTexel, ref));
+            return lit * 0.25;
         }
 
         void main()
@@ -123,6 +131,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogRange;
     private readonly int _shadowsOn;
     private readonly int _shadowMap;
+    private readonly int _shadowTexel;
     private readonly int _lightViewProjection;
     private readonly int _shadowNormalOffset;
     private float _lastUnlit = -1f;
@@ -142,6 +151,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
         _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
         _shadowNormalOffset = Raylib.GetShaderLocation(Shader, "shadowNormalOffset");
 
@@ -172,6 +182,7 @@ internal sealed unsafe class LitShader : IDisposable
         SetVector3(_fogColor, lighting.FogColor);
         SetVector3(_fogRange, new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogOn ? 1f : 0f));
         SetFloat(_shadowsOn, lighting.ShadowsOn ? 1f : 0f);
+        SetFloat(_shadowTexel, lighting.ShadowTexel);
         SetFloat(_shadowNormalOffset, lighting.ShadowNormalOffset);
         Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, lighting.LightViewProjection);
         _lastUnlit = -1f;

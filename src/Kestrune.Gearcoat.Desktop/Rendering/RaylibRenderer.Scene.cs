@@ -51,7 +51,6 @@ public sealed partial class RaylibRenderer
 
     private void PrepareScene(GameHost host, int width, int height, RenderQuality quality)
     {
-        _shader ??= new LitShader();
         _settings = host.RenderSettings;
         _opaque.Clear();
         _transparent.Clear();
@@ -66,6 +65,9 @@ public sealed partial class RaylibRenderer
             return;
         }
 
+        // Compiled on the first frame with a 3D scene, not for the loading screen's first frame, which
+        // draws only the interface: on software GL the lit and depth shaders cost that frame ~20 ms.
+        _shader ??= new LitShader();
         var cameraTransform = camera.Transform;
         var aspect = (float)width / height;
         _view = camera.ViewMatrix;
@@ -201,6 +203,7 @@ public sealed partial class RaylibRenderer
         if (_lighting.ShadowsOn)
         {
             _lighting.LightViewProjection = RaylibSpace.ToRaylib(lightViewProjection);
+            _lighting.ShadowTexel = 1f / ShadowMap.Size;
             _lighting.ShadowNormalOffset = 2f * (2f * ShadowRadius / ShadowMap.Size);
             DrawShadowMap(lightViewProjection);
         }

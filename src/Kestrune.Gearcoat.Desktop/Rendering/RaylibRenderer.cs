@@ -22,7 +22,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     public RaylibRenderer(FontLibrary fonts)
     {
         Fonts = fonts;
-        _ui.Icons = new ItemIconRenderer(_meshes, () => _shader);
+        _ui.Icons = new ItemIconRenderer(_meshes, () => _shader ??= new LitShader());
     }
 
     public FontLibrary Fonts { get; }
@@ -61,11 +61,13 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
         var quality = ReadQuality(host);
         // Anti-aliasing is the post-process pass; multisampling (or drawing larger) only stands in
-        // should its shader not compile.
-        var postProcess = quality.Samples > 1 && _fxaa.IsAvailable;
-        var samples = postProcess ? 0 : RenderScaling.EffectiveSamples(quality.Samples, _maxSamples ??= GlDirect.Available ? GlDirect.MaximumSamples() : 0);
-        var supersample = postProcess ? 1 : RenderScaling.SupersampleFactor(quality.Samples, samples);
-        var (width, height) = RenderScaling.TargetSize(screenWidth, screenHeight, quality.RenderScale * supersample);
+        // should its shader not compile. A frame without a 3D scene (the loading screen's) has nothing
+        // to smooth or scale: it is drawn straight to the window, and the pass is not even compiled yet.
+        var hasScene = host.Rendering.MainCamera is not null;
+        var postProcess = hasScene && quality.Samples > 1 && _fxaa.IsAvailable;
+        var samples = postProcess || !hasScene ? 0 : RenderScaling.EffectiveSamples(quality.Samples, _maxSamples ??= GlDirect.Available ? GlDirect.MaximumSamples() : 0);
+        var supersample = postProcess || !hasScene ? 1 : RenderScaling.SupersampleFactor(quality.Samples, samples);
+        var (width, height) = RenderScaling.TargetSize(screenWidth, screenHeight, hasScene ? quality.RenderScale * supersample : 1f);
         PrepareScene(host, width, height, quality);
 
         // At full scale without anti-aliasing the scene goes straight to the window: no off-screen

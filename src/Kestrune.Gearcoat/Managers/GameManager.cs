@@ -67,6 +67,10 @@ public sealed class GameManager : Behaviour
     /// </summary>
     public static bool IsLoading(GameHost host) => States.For(host).Loading;
 
+    /// <summary>True while the loading screen is up in <paramref name="host"/>'s game, its closing fade included.</summary>
+    public static bool IsLoadingScreenShown(GameHost host) =>
+        States.For(host).Instance is { IsDestroyed: false, loadingScreen: { } screen } && screen.GameObject.ActiveInHierarchy;
+
     /// <summary>True once a live hub exists in the current game.</summary>
     public static bool HasInstance => GameHost.HasCurrent && States.Value.Instance is { IsDestroyed: false };
 

@@ -28,10 +28,10 @@ public sealed class WindowShapeProcessTests : IDisposable
         }
 
         var shot = Path.Combine(_dataDir, "landscape.png");
-        // Enough frames for the loading screen to be gone on a loaded machine, so the garage is in the frame.
-        using var display = VirtualDisplay.Start("-screen 0 1280x1024x24");
+        using var display = VirtualDisplay.Start();
+        // The first seconds played at once, so the garage is up however slowly the frames come.
         using var game = GameProcess.Start(
-            ["--width", "1200", "--height", "760", "--frames", "240", "--mute", "--data-dir", _dataDir, "--screenshot", shot],
+            ["--width", "1200", "--height", "760", "--fast-forward", "4", "--frames", "10", "--mute", "--data-dir", _dataDir, "--screenshot", shot],
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
         var (exitCode, output, errors) = await game.EndAsync();
         Assert.True(exitCode == 0, errors);
@@ -74,7 +74,7 @@ public sealed class WindowShapeProcessTests : IDisposable
             return;
         }
 
-        using var display = VirtualDisplay.Start("-screen 0 1280x1024x24");
+        using var display = VirtualDisplay.Start();
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
         using (var game = GameProcess.Start(["--mute", "--data-dir", _dataDir], environment))
         {

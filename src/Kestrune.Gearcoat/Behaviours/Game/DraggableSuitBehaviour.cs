@@ -4,6 +4,7 @@ using Kestrune.Engine.Particles;
 using Kestrune.Engine.Tweening;
 using Kestrune.Engine.UI;
 using Kestrune.Gearcoat.Behaviours.Game.SuitParts;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Behaviours.Game;
@@ -196,6 +197,7 @@ public sealed class DraggableSuitBehaviour : Behaviour,
         }
 
         MoveTo(_initialPosition + LiftOffset, LiftDuration);
+        RackShadows.Set(GameObject, true);
         return true;
     }
 
@@ -284,7 +286,11 @@ public sealed class DraggableSuitBehaviour : Behaviour,
         StartIdleAnimation();
     }
 
-    private void OnReturned() => _availableToDrag = true;
+    private void OnReturned()
+    {
+        _availableToDrag = true;
+        RackShadows.Set(GameObject, false);
+    }
 
     private void StartIdleAnimation()
     {

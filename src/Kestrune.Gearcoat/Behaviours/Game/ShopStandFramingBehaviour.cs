@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Rendering;
 using Kestrune.Engine.Tweening;
+using Kestrune.Gearcoat.Utils;
 
 namespace Kestrune.Gearcoat.Behaviours.Game;
 
@@ -76,6 +77,8 @@ public sealed class ShopStandFramingBehaviour : Behaviour
         }
 
         _framed = item;
+        // Floating before the camera, the shown item's shadow would fall far off on the garage floor.
+        RackShadows.Set(item, false);
         var camera = Host.Rendering.MainCamera;
         if (camera is null || !ItemExtent(item, out var bottom, out var top, out var radius))
         {

@@ -4,6 +4,7 @@ using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Resources;
 using Kestrune.Engine.Tweening;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Lanternfall.Configs;
 using Kestrune.Lanternfall.Managers;
 
@@ -263,6 +264,7 @@ public sealed class StoreBehaviour : Behaviour
         var transform = root.Transform;
         transform.LocalPosition = Vector3.Zero;
         transform.LocalScale = Vector3.One;
+        RackShadows.Set(root, false);
         if (root.GetComponent<DraggableSuitBehaviour>() is { } part)
         {
             if (_characterBehaviour is not null)

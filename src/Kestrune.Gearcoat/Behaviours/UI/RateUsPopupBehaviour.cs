@@ -31,6 +31,7 @@ public sealed class RateUsPopupBehaviour : Behaviour
 
     private int _currentStars;
     private bool _enabledOnce;
+    private bool _entrancePending;
     private readonly List<Action> _starListeners = [];
 
     public bool IsOpen => GameObject.ActiveSelf;
@@ -44,6 +45,34 @@ public sealed class RateUsPopupBehaviour : Behaviour
     public void Open()
     {
         GameObject.SetActive(true);
+        _entrancePending = true;
+        Enter();
+    }
+
+    protected override void Update()
+    {
+        if (_entrancePending)
+        {
+            Enter();
+        }
+    }
+
+    // The popup is asked for as the level scene gets ready, while the loading screen may still be
+    // fading out over it: the card stays clear until the screen is gone, so the logo never shows
+    // through it, and only then comes up.
+    private void Enter()
+    {
+        if (GameManager.HasInstance && GameManager.IsLoadingScreenShown(Host))
+        {
+            if (GetComponent<CanvasGroup>() is { } group)
+            {
+                group.Alpha = 0f;
+            }
+
+            return;
+        }
+
+        _entrancePending = false;
         PopupEntrance.Play(GameObject, card?.Transform);
     }
 

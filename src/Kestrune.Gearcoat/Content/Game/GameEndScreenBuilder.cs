@@ -12,7 +12,7 @@ namespace Kestrune.Gearcoat.Content.Game;
 /// completed, red for a level failed), a white card with the coins earned (a second card with the
 /// finish bonus badge when a multiplier was earned), and the buttons in the lower third within a
 /// thumb's reach: the rewarded tripling with "no thanks" under it, or continue in the same place.
-/// Everything hangs off the screen's centre, so taller screens only gain margin.
+/// Everything hangs off the screen's centre; on a taller screen it is spread over the extra height.
 /// </summary>
 public static class GameEndScreenBuilder
 {
@@ -32,10 +32,11 @@ public static class GameEndScreenBuilder
     private static readonly Color ContinueBlue = Color.FromHex("#2F6FED");
     private static readonly Color NoThanksSlate = new(0.11f, 0.16f, 0.3f, 0.75f);
 
-    private const float RibbonY = 600f;
-    private const float CardY = 130f;
-    private const float MainButtonY = -420f;
-    private const float NoThanksY = -650f;
+    // Where everything hangs at the 1:2 reference; a taller screen spreads them (see the height layout).
+    private const float RibbonY = GameEndHeightLayoutBehaviour.RibbonY;
+    private const float CardY = GameEndHeightLayoutBehaviour.CardY;
+    private const float MainButtonY = GameEndHeightLayoutBehaviour.MainButtonY;
+    private const float NoThanksY = GameEndHeightLayoutBehaviour.NoThanksY;
 
     public static GameEndUIBehaviour Build(Transform canvas, TopUIBehaviour top)
     {
@@ -69,6 +70,13 @@ public static class GameEndScreenBuilder
         var next = UiFactory.Button(panel.Transform, "ContinueButton", "CONTINUE", ContinueBlue, new Vector2(760f, 210f), 88f);
         next.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0f, MainButtonY);
 
+        panel.AddComponent<GameEndHeightLayoutBehaviour>(l =>
+        {
+            l.ribbons = [success.GetComponent<UIRect>()!, fail.GetComponent<UIRect>()!];
+            l.cards = [coins.GetComponent<UIRect>()!, multiplied.GetComponent<UIRect>()!];
+            l.mainButtons = [reward.GetComponent<UIRect>()!, next.GetComponent<UIRect>()!];
+            l.lowerButtons = [noThanks.GetComponent<UIRect>()!];
+        });
         var screen = panel.AddComponent<GameEndUIBehaviour>(g =>
         {
             g.topUIBehaviour = top;

@@ -23,7 +23,13 @@ public static class GameInterfaceBuilder
         var top = TopUIBuilder.Build(root.Transform);
         var hints = HintsBuilder.Build(root.Transform);
         var mid = MidUIBuilder.Build(root.Transform, hints);
-        Shop.ShopScreenBuilder.Build(root.Transform, top, mid);
+        var shop = Shop.ShopScreenBuilder.Build(root.Transform, top, mid);
+        var storeHand = hints.callToActionStoreHand!.GameObject;
+        storeHand.AddComponent<HiddenUnderShopBehaviour>(h =>
+        {
+            h.shop = shop;
+            h.group = storeHand.AddComponent<CanvasGroup>();
+        });
         var end = GameEndScreenBuilder.Build(root.Transform, top);
         var saveWarning = BuildSaveWarning(root.Transform);
         var rateUs = PopupsBuilder.BuildRateUs(root.Transform);

@@ -29,6 +29,9 @@ public static class GarageBuilder
     public const float DoorWidth = 3.4f;
     public const float DoorHeight = 3.1f;
 
+    /// <summary>How far left of the middle the ceiling lamp hangs.</summary>
+    private const float LampX = -0.95f;
+
     /// <summary>Height of the level sign's middle above the door's middle.</summary>
     private const float SignDrop = DoorHeight / 2f - 0.92f;
 
@@ -118,10 +121,12 @@ public static class GarageBuilder
         var beam = Part(t, "FrontBeam", Primitives.RoundedBox(new Vector3(HalfWidth * 2f + 0.9f, 0.6f, 0.55f), 0.15f), trimMaterial,
             new Vector3(0f, WallHeight + 0.45f, FrontZ + 0.1f));
         beam.GetComponent<MeshRenderer>()!.CastShadows = false;
+        // The lamp hangs off the middle: on the middle it came between the camera and the child's head
+        // as the camera follows the child out through the door.
         var lamp = Part(t, "Lamp", Primitives.Sphere(0.22f, 16, 10), new Material("Lamp", Color.FromHex("#FFF4C2")) { Unlit = true },
-            new Vector3(0f, WallHeight - 0.45f, 0.5f));
+            new Vector3(LampX, WallHeight - 0.45f, 0.5f));
         lamp.GetComponent<MeshRenderer>()!.CastShadows = false;
-        Part(t, "LampCord", Primitives.Cylinder(0.025f, 0.3f, 6), new Material("Cord", SignColor), new Vector3(0f, WallHeight - 0.18f, 0.5f));
+        Part(t, "LampCord", Primitives.Cylinder(0.025f, 0.3f, 6), new Material("Cord", SignColor), new Vector3(LampX, WallHeight - 0.18f, 0.5f));
 
         BuildDoor(t);
         return behaviour;

@@ -159,6 +159,14 @@ public static class StoreBuilder
                 containers[step].SetActive(false);
             }
 
+            // The rack floats at the camera's feet, well above the floor: the shadows of its pedestals
+            // and locks fell far off on the floor as dark smudges with nothing over them, seen at the
+            // bottom of tall screens.
+            foreach (var renderer in store.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                renderer.CastShadows = false;
+            }
+
             return store.AddComponent<StoreBehaviour>(s =>
             {
                 s.shopItemConfigs = catalogue;

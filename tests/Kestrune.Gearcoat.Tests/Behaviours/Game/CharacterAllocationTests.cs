@@ -13,9 +13,9 @@ public sealed class CharacterAllocationTests
         // Warm up: the tween pools and the animator grow to their steady size.
         f.Frames(900);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        f.Frames(240);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The quietest of a few windows: in a full test run a one-off cost of the process (8 KB, seen
+        // once in CI) can land in a single window; a cost the frames pay lands in all of them.
+        var allocated = Kestrune.Gearcoat.Tests.Utils.SteadyAllocation.QuietestWindow(() => f.Frames(240));
 
         Assert.Equal(0, allocated);
     }

@@ -1,6 +1,7 @@
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.UI;
 using Kestrune.Lanternfall.Behaviours.UI;
+using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Tests.Behaviours.UI;
 
@@ -31,6 +32,12 @@ public sealed class PopupEntranceTests
     public void Opening_FadesThePopupUpFromClear_InAFifthOfASecond(string which)
     {
         using var game = new LevelGame();
+        // The rate-us popup waits for the loading screen to go before it comes up (its own test).
+        for (var i = 0; i < 600 && GameManager.IsLoadingScreenShown(game.Host); i++)
+        {
+            game.Step();
+        }
+
         var popup = Open(game, which);
         var group = popup.GetComponent<CanvasGroup>()!;
         Assert.Equal(0f, group.Alpha);
