@@ -14,7 +14,7 @@ namespace Kestrune.Gearcoat.Desktop.Replay;
 public static class RecordedSession
 {
     /// <summary>The exit code of a replay that cannot run (a damaged file, other rules) or that ends elsewhere than its recording.</summary>
-    public const int ReplayFailedExitCode = 3;
+    public const int ReplayFailedExitCode = 4;
 
     /// <summary>Plays a headless session as <paramref name="options"/> say and writes it to their record file.</summary>
     public static int Record(DesktopOptions options, TextWriter output, TextWriter errors, QuitSignals? signals = null)
