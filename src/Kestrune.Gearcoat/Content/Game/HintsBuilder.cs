@@ -32,6 +32,9 @@ public static class HintsBuilder
     /// <summary>The first level's label sits where the card was, once the card has gone, clear of the running child.</summary>
     public const float LabelDepth = 520f;
 
+    /// <summary>Height above the screen's bottom of the top of the pill that says how to steer on a desktop, over the stick.</summary>
+    public const float MoveWayHeight = JoystickBuilder.CentreHeight + JoystickBuilder.BackgroundSize * 0.5f + 140f;
+
     /// <summary>Depth below the screen's top of the pill that says how to dress on a desktop.</summary>
     public const float StoreWayDepth = 430f;
 
@@ -66,8 +69,8 @@ public static class HintsBuilder
         var storeWay = BuildInputHint(bot.Transform, "StoreHandWay", storeHand, new Vector2(0.5f, 1f), new Vector2(0f, -StoreWayDepth),
             "DRAG A PART UP ONTO THE CHILD", "DRAG A PART WITH THE MOUSE", "PUTS IT ON · D-PAD CHOOSES", Key.GamepadSouth);
         storeWay.followShownOnly = true;
-        // Above the card: the hand hangs below it.
-        BuildInputHint(container.Transform, "MoveWay", container.GetComponent<Image>()!, new Vector2(0.5f, 1f), new Vector2(0f, 124f),
+        // Just above the stick it speaks of: the card's hand hangs below the card, over the child.
+        BuildInputHint(bot.Transform, "MoveWay", container.GetComponent<Image>()!, new Vector2(0.5f, 0f), new Vector2(0f, MoveWayHeight),
             "DRAG THE MOUSE OR " + steer, "STEER WITH " + steer, "STEER WITH THE LEFT STICK", Key.None);
         BuildInputHint(bot.Transform, "AttackWay", label, new Vector2(0.5f, 1f), new Vector2(0f, -LabelDepth - 135f),
             "LET GO OF THE MOUSE TO STRIKE", "LET GO OF THE KEYS TO STRIKE", "LET GO OF THE STICK TO STRIKE", Key.None);
@@ -87,10 +90,10 @@ public static class HintsBuilder
     /// from <paramref name="anchor"/> of <paramref name="parent"/>; it shows and fades with <paramref name="leader"/>.
     /// </summary>
     public static InputHintBehaviour BuildInputHint(Transform parent, string name, Graphic leader, Vector2 anchor, Vector2 position,
-        string pointer, string keyboard, string gamepad, Key padButton)
+        string pointer, string keyboard, string gamepad, Key padButton, float width = 860f)
     {
         var pill = UiFactory.Image(parent, name, Card.WithAlpha(0.88f), cornerRadius: 50f);
-        pill.Rect.Set(anchor, anchor, new Vector2(0.5f, 1f), position, new Vector2(960f, 100f));
+        pill.Rect.Set(anchor, anchor, new Vector2(0.5f, 1f), position, new Vector2(width, 100f));
         var label = UiFactory.Label(pill.Transform, "Words", pointer, WayFontSize, Color.White);
         label.WordWrap = false;
         label.Rect.Stretch();

@@ -136,7 +136,7 @@ public static class PopupsBuilder
             var title = UiFactory.Label(card.Transform, "Row" + i, Input.ControlsText.TitleOf(rows[i]).ToUpperInvariant(), 54f, Ink);
             title.Alignment = TextAlignment.MiddleLeft;
             title.WordWrap = false;
-            title.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(-100f, 64f));
+            title.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(-60f, 64f));
             keys[i] = Cell(card.Transform, "Keys" + i, -250f, top - 66f);
             pads[i] = Cell(card.Transform, "Pad" + i, 250f, top - 66f);
         }
