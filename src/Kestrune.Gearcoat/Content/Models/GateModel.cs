@@ -5,12 +5,19 @@ using Kestrune.Engine.Rendering;
 namespace Kestrune.Gearcoat.Content.Models;
 
 /// <summary>
-/// A multiplier gate: two posts, a beam carrying the value, and a band across the floor, all in the
-/// gate's one material, so a gate reads as one colour from the chase camera high above.
+/// A multiplier gate: two posts, a beam, and a band across the floor that carries the value, all in
+/// the gate's one material, so a gate reads as one colour from the chase camera high above.
 /// </summary>
 public static class GateModel
 {
-    public const float BeamHeight = 5f;
+    /// <summary>
+    /// Low enough that the chase camera, high behind the boss, sees it lying between the gates past
+    /// the beams and labels of the gates it has passed; a boss at rest lies well below the beam.
+    /// </summary>
+    public const float BeamHeight = 2.8f;
+
+    /// <summary>Height of the band across the floor that carries the gate's value.</summary>
+    public const float BandHeight = 0.03f;
 
     private static readonly HostLocal<Dictionary<float, Mesh>> Frames = new(static () => new());
 
@@ -36,8 +43,8 @@ public static class GateModel
             builder.At(side * (half + 0.1f), BeamHeight / 2f, 0f).AddRoundedBox(new Vector3(0.45f, BeamHeight, 0.45f), 0.1f);
         }
 
-        builder.At(0f, BeamHeight, 0f).AddRoundedBox(new Vector3(width + 0.9f, 1.5f, 0.4f), 0.12f);
-        builder.At(0f, 0.015f, 0f).AddBox(new Vector3(width, 0.03f, 1.4f));
+        builder.At(0f, BeamHeight, 0f).AddRoundedBox(new Vector3(width + 0.9f, 0.7f, 0.4f), 0.12f);
+        builder.At(0f, BandHeight / 2f, 0f).AddBox(new Vector3(width, BandHeight, 1.4f));
         return builder.Build("multiplier_gate");
     }
 }

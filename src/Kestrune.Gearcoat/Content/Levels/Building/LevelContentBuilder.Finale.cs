@@ -160,12 +160,13 @@ public static partial class LevelContentBuilder
                 c.Center = new Vector3(0f, LevelLayout.GateTriggerHeight / 2f, 0f);
             });
             var label = new GameObject(host, "Value", gate.Transform);
-            // Standing on the beam, tilted back to face the chase camera that looks down on the gates from
-            // high behind; in line with the camera rather than the gate's middle, so the nearest labels
-            // stay whole on a narrow screen.
+            // Painted on the gate's band across the runway, read by the chase camera that looks down on
+            // the gates from high behind: standing up, a value hid the boss lying just past its gate. In
+            // line with the camera rather than the gate's middle, so the nearest labels stay whole on a
+            // narrow screen.
             var cameraX = finale.LoadingSpot.X + Kestrune.Gearcoat.Behaviours.Game.BossRobotBehaviour.ChaseCameraX;
-            label.Transform.LocalPosition = new Vector3(cameraX, GateModel.BeamHeight + 1.3f, 0f);
-            label.Transform.LocalRotation = MathUtil.Euler(40f, 0f, 0f);
+            label.Transform.LocalPosition = new Vector3(cameraX, GateModel.BandHeight + 0.02f, 0f);
+            label.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
             var text = label.AddComponent<TextMesh>(t =>
             {
                 t.CharacterHeight = 1.0f;

@@ -64,8 +64,11 @@ public static class LevelLayout
     /// </summary>
     public const float FirstGateBeyondBoss = 76f;
 
-    /// <summary>How far the runway goes on past the last gate, to the wall that closes it.</summary>
-    public const float RunwayBeyondLastGate = 14f;
+    /// <summary>
+    /// How far the runway goes on past the last gate, to the wall that closes it: close enough that a
+    /// boss stopped by the wall still has the last gate's label in the chase camera's view.
+    /// </summary>
+    public const float RunwayBeyondLastGate = 8f;
 
     /// <summary>Height of the runway's side guards: a tumbling boss rolls over a kerb's height and drops into the sea.</summary>
     public const float RunwayGuardHeight = 2.5f;
