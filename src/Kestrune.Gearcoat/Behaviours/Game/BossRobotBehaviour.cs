@@ -4,6 +4,7 @@ using Kestrune.Engine.Particles;
 using Kestrune.Engine.Physics;
 using Kestrune.Engine.Rendering;
 using Kestrune.Engine.Tweening;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Behaviours.Game;
@@ -90,7 +91,7 @@ public sealed class BossRobotBehaviour : Engine.Objects.Behaviour
             var cameraTransform = _mainCamera.Transform;
             tweens.Kill(_mainCamera);
             tweens.Kill(cameraTransform);
-            if (GameManager.PlayerData.ReducedMotion)
+            if (CalmMotion.IsOn)
             {
                 // A cut to the chase view rather than a slow-motion swoop up to it.
                 cameraTransform.LocalEulerAngles = KnockoutCameraRotation;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Tweening;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Lanternfall.Managers;
 using Kestrune.Lanternfall.Utils;
 
@@ -246,7 +247,7 @@ public sealed partial class CharacterBehaviour
         // A calm camera keeps still; the buzz and the punch still say the blow landed. The shake still
         // runs, at no strength: it draws from the game's random numbers, and the knockout's fling
         // after it must come out the same with the setting on or off.
-        var strength = GameManager.PlayerData.ReducedMotion ? ReducedMotionShakeStrength : 1f;
+        var strength = CalmMotion.IsOn ? ReducedMotionShakeStrength : 1f;
         _mainCamera?.Transform.ShakeRotation(0.3f, strength, 3, 90f, fadeOut: true);
     }
 

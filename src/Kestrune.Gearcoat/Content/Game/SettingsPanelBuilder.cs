@@ -9,8 +9,8 @@ namespace Kestrune.Gearcoat.Content.Game;
 
 /// <summary>
 /// The settings panel in the heads-up display's settings area: the gear, and the column it opens
-/// in the gear's place, a close cross on top, then sound, vibration, calm motion, privacy and the
-/// controls card (a little gamepad). Sound and vibration carry a red slash while they are off; the
+/// in the gear's place, a close cross on top, then sound, vibration, privacy, the controls card
+/// (a little gamepad) and calm motion (a ball on the move). Sound and vibration carry a red slash while they are off; the
 /// motion row carries it while the camera is calmed.
 /// </summary>
 public static class SettingsPanelBuilder
@@ -59,16 +59,16 @@ public static class SettingsPanelBuilder
         UiShapes.Phone(vibration.Transform, Color.White, Face);
         var vibrationOff = UiShapes.Slash(vibration.Transform, OffRed, Color.White, ButtonSize - 18f);
 
-        var motion = Row(column.Transform, MotionButtonName, 3, Face);
-        Motion(motion.Transform);
-        var motionOff = UiShapes.Slash(motion.Transform, OffRed, Color.White, ButtonSize - 18f);
-
-        var privacy = Row(column.Transform, "PrivacyButton", 4, Face);
+        var privacy = Row(column.Transform, "PrivacyButton", 3, Face);
         UiShapes.Shield(privacy.Transform, Color.White, Face);
 
         // Opens the controls card; the card listens to it (see the interface's builder).
-        var controls = Row(column.Transform, ControlsButtonName, 5, Face);
+        var controls = Row(column.Transform, ControlsButtonName, 4, Face);
         Gamepad(controls.Transform);
+
+        var motion = Row(column.Transform, MotionButtonName, 5, Face);
+        Motion(motion.Transform);
+        var motionOff = UiShapes.Slash(motion.Transform, OffRed, Color.White, ButtonSize - 18f);
 
         return area.AddComponent<SettingsBehaviour>(s =>
         {
