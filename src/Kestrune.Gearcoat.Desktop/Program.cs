@@ -86,6 +86,16 @@ public static class Program
         // The sounds are made on worker threads while the window opens (or the headless host is
         // made), so boot does not wait for them.
         BootScene.PrepareSounds();
+        if (options.ReplayPath is not null)
+        {
+            return Replay.RecordedSession.Replay(options, Console.Out, Console.Error, signals);
+        }
+
+        if (options.RecordPath is not null)
+        {
+            return Replay.RecordedSession.Record(options, Console.Out, Console.Error, signals);
+        }
+
         if (options.Headless)
         {
             return new HeadlessRunner(options, Console.Out, signals).Run(host => GameLauncher.Launch(host, options));

@@ -45,7 +45,8 @@ public sealed class GameProcess : IDisposable
         // terminal would.
         if (start.FileName == "/usr/bin/env")
         {
-            start.ArgumentList.Add("--default-signal=INT");
+            // Every signal, not only INT: a script's "&" also ignores QUIT, and nohup ignores HUP.
+            start.ArgumentList.Add("--default-signal");
             start.ArgumentList.Add(dotnet);
         }
 

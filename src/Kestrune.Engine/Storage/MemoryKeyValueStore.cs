@@ -42,6 +42,14 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Every key with its value (an int, a float or a string), in key order: a copy.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Entries()
+    {
+        var entries = new List<KeyValuePair<string, object>>(_values);
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
     public void DeleteKey(string key) => HasUnsavedChanges |= _values.Remove(key);
 
     public void DeleteAll()

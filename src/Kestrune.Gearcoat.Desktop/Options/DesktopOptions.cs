@@ -18,6 +18,12 @@ public sealed record DesktopOptions
     /// <summary>Write the last frame to this PNG file before quitting.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where <c>--record</c> writes the session, or null.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The recorded session <c>--replay</c> plays back, or null.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>With <see cref="ScreenshotPath"/>: also write every this many frames, numbered, or null.</summary>
     public int? ScreenshotEvery { get; init; }
 
@@ -69,6 +75,8 @@ public sealed record DesktopOptions
     public DesktopOptions WithFullPaths() => this with
     {
         DataDirectory = FullPath(DataDirectory),
+        RecordPath = FullPath(RecordPath),
+        ReplayPath = FullPath(ReplayPath),
         ScreenshotPath = FullPath(ScreenshotPath),
     };
 

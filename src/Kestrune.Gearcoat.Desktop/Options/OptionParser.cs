@@ -37,6 +37,8 @@ public static class OptionParser
         new("--suit-preview", "DEPARTMENT", "show one department's suit items (body, hands, legs, helmet, element) and children wearing them"),
         new("--stats", null, "at exit, print launch to first frame and to the interactive garage, frame-time percentiles, allocations and peak memory"),
         new("--bench-render", null, "measure the renderer on 300 lit meshes (with --level-preview N: on level N's track; with --autoplay: on a level's run, level 82 unless --level-preview says) and print the figures"),
+        new("--record", "FILE", "with --headless: write the session (seed, starting save, every input read, a state check each second) to FILE for --replay"),
+        new("--replay", "FILE", "play a recorded session back headless on the save it started from (nothing is saved) and print a digest of its end; with --record: record its input again under this build's rules"),
         new("--help", null, "show this help and quit"),
     };
 
@@ -125,6 +127,11 @@ public static class OptionParser
             return OptionParseResult.Failure(windowOnly + " needs the window; it cannot go with --headless");
         }
 
+        if (RecordingClash(options) is { } clash)
+        {
+            return OptionParseResult.Failure(clash);
+        }
+
         if (options.ScreenshotEvery is not null && options.ScreenshotPath is null)
         {
             return OptionParseResult.Failure("--screenshot-every needs --screenshot FILE to name the pictures");
@@ -140,6 +147,16 @@ public static class OptionParser
 
         return OptionParseResult.Success(options);
     }
+
+    // A replay's input all comes from its file: a scripted player on top would press everything twice.
+    private static string? RecordingClash(DesktopOptions options) => options switch
+    {
+        { RecordPath: not null, Headless: false } => "--record needs --headless: the window's sessions are not recorded yet",
+        { ReplayPath: not null, Autoplay: true } => "--replay plays the recorded input: it cannot go with --autoplay",
+        { ReplayPath: not null, ShopTour: true } => "--replay plays the recorded input: it cannot go with --shop-tour",
+        { RecordPath: not null, ShopTour: true } => "--record cannot go with --shop-tour, which moves the shop without input",
+        _ => null,
+    };
 
     private static string? Apply(string name, string? value, ref DesktopOptions options)
     {
@@ -178,6 +195,15 @@ public static class OptionParser
             }
             case "--headless":
                 options = options with { Headless = true };
+                return null;
+            case "--record":
+            case "--replay":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    return name + " needs a file name";
+                }
+
+                options = name == "--record" ? options with { RecordPath = value } : options with { ReplayPath = value, Headless = true };
                 return null;
             case "--data-dir":
                 if (string.IsNullOrWhiteSpace(value))

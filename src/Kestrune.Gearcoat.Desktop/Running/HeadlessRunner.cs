@@ -33,6 +33,20 @@ public sealed class HeadlessRunner
         _signals = signals;
     }
 
+    /// <summary>The host's random seed.</summary>
+    public int Seed { get; init; } = DefaultSeed;
+
+    public const int DefaultSeed = 12345;
+
+    /// <summary>Where the host's input comes from: none (the scripted player queues its own), or a session's recorder or replay.</summary>
+    public Engine.Input.IInputSource? InputSource { get; init; }
+
+    /// <summary>Called after each frame with the frame's number (from 1): a recorder's or a replay's state checks.</summary>
+    public Action<GameHost, int>? AfterFrame { get; init; }
+
+    /// <summary>Called once the run's frames are over, before the game shuts down.</summary>
+    public Action<GameHost, int>? BeforeShutdown { get; init; }
+
     /// <summary>The levels seen so far (after <see cref="Run"/>: all of the run's).</summary>
     public LevelTally Levels { get; } = new();
 
@@ -42,7 +56,8 @@ public sealed class HeadlessRunner
     /// <summary>Runs the game that <paramref name="loadGame"/> puts into the host; returns the exit code.</summary>
     public int Run(Action<GameHost> loadGame)
     {
-        var host = new GameHost { RethrowExceptions = false };
+        var host = new GameHost(Seed) { RethrowExceptions = false };
+        host.Input.Source = InputSource;
         host.Display.SetSize(_options.Width ?? DefaultWidth, _options.Height ?? DefaultHeight);
         var budget = new RunBudget(_options);
         var clock = Stopwatch.StartNew();
@@ -58,12 +73,15 @@ public sealed class HeadlessRunner
                 host.Step(FrameTime);
                 stats?.EndFrame(Lanternfall.Managers.GameManager.IsLoading(host));
                 frames++;
+                AfterFrame?.Invoke(host, frames);
                 Levels.Watch();
                 if (budget.IsSpent(frames, Levels))
                 {
                     break;
                 }
             }
+
+            BeforeShutdown?.Invoke(host, frames);
         }
         catch (Exception exception)
         {

@@ -24,12 +24,15 @@ public static class GameInterfaceBuilder
         var hints = HintsBuilder.Build(root.Transform);
         var mid = MidUIBuilder.Build(root.Transform, hints);
         var shop = Shop.ShopScreenBuilder.Build(root.Transform, top, mid);
-        var storeHand = hints.callToActionStoreHand!.GameObject;
-        storeHand.AddComponent<HiddenUnderShopBehaviour>(h =>
+        // The garage's drag hint, hand and words, would point across the shop's stand.
+        foreach (var hint in new[] { hints.callToActionStoreHand!.GameObject, hints.Transform.Find("StoreHandWay")?.GameObject })
         {
-            h.shop = shop;
-            h.group = storeHand.AddComponent<CanvasGroup>();
-        });
+            hint?.AddComponent<HiddenUnderShopBehaviour>(h =>
+            {
+                h.shop = shop;
+                h.group = hint.AddComponent<CanvasGroup>();
+            });
+        }
         var end = GameEndScreenBuilder.Build(root.Transform, top);
         var saveWarning = BuildSaveWarning(root.Transform);
         var rateUs = PopupsBuilder.BuildRateUs(root.Transform);

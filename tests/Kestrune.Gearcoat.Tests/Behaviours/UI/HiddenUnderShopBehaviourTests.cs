@@ -23,13 +23,16 @@ public sealed class HiddenUnderShopBehaviourTests
         Assert.Equal(1f, group.Alpha);
 
         var shop = game.Host.FindObjectOfType<ShopUIBehaviour>(includeInactive: true)!;
+        var words = game.Host.FindObjectOfType<BotUIBehaviour>()!.Transform.Find("StoreHandWay")!.GetComponent<CanvasGroup>()!;
         shop.Open(ShopDepartment.Body, OpeningMode.FirstSlot);
         game.Step();
         Assert.Equal(0f, group.Alpha);
+        Assert.Equal(0f, words.Alpha);
         Assert.True(hand.GameObject.ActiveInHierarchy, "the hint itself runs on");
 
         shop.OnShopUIClosed();
         game.Step();
         Assert.Equal(1f, group.Alpha);
+        Assert.Equal(1f, words.Alpha);
     }
 }
