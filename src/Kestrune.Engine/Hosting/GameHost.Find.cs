@@ -9,9 +9,11 @@ public sealed partial class GameHost
 {
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in Scenes.Loaded)
+        // By index: a foreach over the read-only list would box its enumerator on every search.
+        var loaded = Scenes.Loaded;
+        for (var i = 0; i < loaded.Count; i++)
         {
-            var found = FindIn<T>(scene, includeInactive);
+            var found = FindIn<T>(loaded[i], includeInactive);
             if (found is not null)
             {
                 return found;
@@ -23,9 +25,10 @@ public sealed partial class GameHost
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var scene in Scenes.Loaded)
+        var loaded = Scenes.Loaded;
+        for (var i = 0; i < loaded.Count; i++)
         {
-            CollectIn(scene, results, includeInactive);
+            CollectIn(loaded[i], results, includeInactive);
         }
 
         CollectIn(Scenes.Persistent, results, includeInactive);

@@ -38,7 +38,7 @@ public static class OptionParser
         new("--stats", null, "at exit, print launch to first frame and to the interactive garage, frame-time percentiles, allocations and peak memory"),
         new("--bench-render", null, "measure the renderer on 300 lit meshes (with --level-preview N: on level N's track; with --autoplay: on a level's run, level 82 unless --level-preview says) and print the figures"),
         new("--record", "FILE", "with --headless: write the session (seed, starting save, every input read, a state check each second) to FILE for --replay"),
-        new("--replay", "FILE", "play a recorded session back headless on the save it started from (nothing is saved) and print a digest of its end"),
+        new("--replay", "FILE", "play a recorded session back headless on the save it started from (nothing is saved) and print a digest of its end; with --record: record its input again under this build's rules"),
         new("--help", null, "show this help and quit"),
     };
 
@@ -151,7 +151,6 @@ public static class OptionParser
     // A replay's input all comes from its file: a scripted player on top would press everything twice.
     private static string? RecordingClash(DesktopOptions options) => options switch
     {
-        { RecordPath: not null, ReplayPath: not null } => "--record and --replay cannot go together",
         { RecordPath: not null, Headless: false } => "--record needs --headless: the window's sessions are not recorded yet",
         { ReplayPath: not null, Autoplay: true } => "--replay plays the recorded input: it cannot go with --autoplay",
         { ReplayPath: not null, ShopTour: true } => "--replay plays the recorded input: it cannot go with --shop-tour",

@@ -34,7 +34,7 @@ public sealed class TextLayout
     private int _charCount;
 
     /// <summary>Decodes the text and tags each codepoint with the run that covers it.</summary>
-    public void SetText(string text, IReadOnlyList<TextRun>? runs)
+    public void SetText(ReadOnlySpan<char> text, IReadOnlyList<TextRun>? runs)
     {
         EnsureCapacity(ref _codepoints, text.Length);
         EnsureCapacity(ref _runOf, text.Length);
@@ -52,7 +52,7 @@ public sealed class TextLayout
             }
 
             var runIndex = runs is not null && run < runs.Count && i >= runs[run].Start ? run : -1;
-            Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var used);
+            Rune.DecodeFromUtf16(text[i..], out var rune, out var used);
             for (var k = 0; k < used; k++)
             {
                 _charToCodepoint[i + k] = count;

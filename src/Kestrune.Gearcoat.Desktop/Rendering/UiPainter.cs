@@ -233,7 +233,7 @@ internal sealed unsafe class UiPainter : IDisposable
             state.FontSize = fontSize;
             state.FontTexture = font.Texture.Id;
             state.WordWrap = label.WordWrap;
-            state.Layout.SetText(label.DisplayText, label.Runs);
+            state.Layout.SetText(label.DisplayChars, label.Runs);
             state.Layout.Wrap(_metrics, fontSize, width, label.WordWrap);
         }
 

@@ -53,26 +53,7 @@ public static class RecordedSession
             return status == 0 ? Program.UnhandledErrorExitCode : status;
         }
 
-        try
-        {
-            var path = options.RecordPath!;
-            var temporary = path + ".part";
-            using (var writer = new StreamWriter(temporary, false, new System.Text.UTF8Encoding(false)))
-            {
-                recording.Write(writer);
-            }
-
-            File.Move(temporary, path, overwrite: true);
-            output.WriteLine("recorded " + recording.Frames.ToString(CultureInfo.InvariantCulture) + " frames to " + path);
-            output.WriteLine("digest " + recording.Digest);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            errors.WriteLine("gearcoat: could not write the recording " + options.RecordPath + ": " + exception.Message);
-            return Program.UnhandledErrorExitCode;
-        }
-
-        return status;
+        return Write(recording, options.RecordPath!, output, errors) ? status : Program.UnhandledErrorExitCode;
     }
 
     /// <summary>Replays the recording <paramref name="options"/> name; prints its digest, and where it parts from the recording if it does.</summary>
@@ -96,6 +77,11 @@ public static class RecordedSession
             return ReplayFailedExitCode;
         }
 
+        if (options.RecordPath is { } again)
+        {
+            return RecordAgain(recording, options, again, output, errors, signals);
+        }
+
         var result = Play(recording, options, output, signals);
         if (result.Refusal is { } refusal)
         {
@@ -114,10 +100,14 @@ public static class RecordedSession
         return result.Status;
     }
 
-    /// <summary>Plays <paramref name="recording"/> back headless on a copy of its starting save, in memory.</summary>
-    public static ReplayResult Play(SessionRecording recording, DesktopOptions options, TextWriter output, QuitSignals? signals = null)
+    /// <summary>
+    /// Plays <paramref name="recording"/> back headless on a copy of its starting save, in memory. With
+    /// <paramref name="again"/>, the same input is recorded afresh under this build's rules (any
+    /// version): its checks, frames and digest are the replay's.
+    /// </summary>
+    public static ReplayResult Play(SessionRecording recording, DesktopOptions options, TextWriter output, QuitSignals? signals = null, SessionRecording? again = null)
     {
-        if (recording.RulesVersion != GearcoatInfo.RulesVersion)
+        if (again is null && recording.RulesVersion != GearcoatInfo.RulesVersion)
         {
             return new ReplayResult(null, null, 0, string.Create(CultureInfo.InvariantCulture,
                 $"it was recorded under rules version {recording.RulesVersion} and this build plays rules version {GearcoatInfo.RulesVersion}; replay it with the build that recorded it"));
@@ -161,6 +151,11 @@ public static class RecordedSession
             InputSource = new ReplayInputSource(recording),
             AfterFrame = (host, frame) =>
             {
+                if (again is not null && frame % SessionRecording.CheckEvery == 0)
+                {
+                    again.Checks[frame] = SessionDigest.Hash(SessionDigest.Describe(host, store));
+                }
+
                 if (parting is null && recording.Checks.TryGetValue(frame, out var expected)
                     && SessionDigest.Hash(SessionDigest.Describe(host, store)) != expected)
                 {
@@ -171,6 +166,12 @@ public static class RecordedSession
             BeforeShutdown = (host, frames) =>
             {
                 digest = SessionDigest.Describe(host, store);
+                if (again is not null)
+                {
+                    again.Frames = frames;
+                    again.Digest = digest;
+                }
+
                 if (parting is null && frames != recording.Frames)
                 {
                     parting = string.Create(CultureInfo.InvariantCulture, $"ended after {frames} frames, the recording after {recording.Frames}");
@@ -185,6 +186,43 @@ public static class RecordedSession
         }
 
         return new ReplayResult(digest, parting, status, null);
+    }
+
+    // A recorded session's input played under this build's rules and written down afresh: how the
+    // committed sessions follow a change of the rules that is meant.
+    private static int RecordAgain(SessionRecording recording, DesktopOptions options, string path, TextWriter output, TextWriter errors, QuitSignals? signals)
+    {
+        var again = new SessionRecording { Seed = recording.Seed, Width = recording.Width, Height = recording.Height, Developer = recording.Developer };
+        again.Save.AddRange(recording.Save);
+        foreach (var (frame, events) in recording.Inputs)
+        {
+            again.Inputs[frame] = events;
+        }
+
+        var result = Play(recording, options, output, signals, again);
+        return Write(again, path, output, errors) ? result.Status : Program.UnhandledErrorExitCode;
+    }
+
+    private static bool Write(SessionRecording recording, string path, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            var temporary = path + ".part";
+            using (var writer = new StreamWriter(temporary, false, new System.Text.UTF8Encoding(false)))
+            {
+                recording.Write(writer);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+            output.WriteLine("recorded " + recording.Frames.ToString(CultureInfo.InvariantCulture) + " frames to " + path);
+            output.WriteLine("digest " + recording.Digest);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine("gearcoat: could not write the recording " + path + ": " + exception.Message);
+            return false;
+        }
     }
 
     private static IEnumerable<KeyValuePair<string, object>> StartingSave(IKeyValueStore store) => store switch

@@ -35,6 +35,16 @@ public sealed partial class PlayerDataManager
         set => SetBool(nameof(SoundEnabled), value);
     }
 
+    /// <summary>
+    /// Calmer camera for players whom motion makes ill: no shakes, no lift on the dash, a cut in
+    /// place of the knockout's swing. Only how far things move changes, never when or how long.
+    /// </summary>
+    public bool ReducedMotion
+    {
+        get => GetBool(nameof(ReducedMotion), false);
+        set => SetBool(nameof(ReducedMotion), value);
+    }
+
     /// <summary>The player has once started dragging a suit part.</summary>
     public bool StoreTutorialShown
     {

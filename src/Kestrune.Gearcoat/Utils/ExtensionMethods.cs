@@ -5,6 +5,9 @@ namespace Kestrune.Lanternfall.Utils;
 /// <summary>Small helpers shared by the interface and the analytics code.</summary>
 public static class ExtensionMethods
 {
+    /// <summary>The longest text <see cref="FormatNumber(int, Span{char})"/> writes ("-2,147,483,648").</summary>
+    public const int MaxNumberLength = 16;
+
     /// <summary>
     /// A coin count in compact form: 9,999 then 10k, 12.34k, 123.5k, 1.23M, 123.5M. Rounding may
     /// carry to the next unit's digits (99,999 shows 100k, 999,999 shows 1000k). Always a point
@@ -12,28 +15,33 @@ public static class ExtensionMethods
     /// </summary>
     public static string FormatNumber(this int source)
     {
+        Span<char> chars = stackalloc char[MaxNumberLength];
+        return new string(chars[..source.FormatNumber(chars)]);
+    }
+
+    /// <summary>
+    /// <see cref="FormatNumber(int)"/> written into <paramref name="destination"/> (at least
+    /// <see cref="MaxNumberLength"/> long) without making a string, for counters that change every
+    /// frame. Returns how many characters it wrote.
+    /// </summary>
+    public static int FormatNumber(this int source, Span<char> destination)
+    {
         var culture = CultureInfo.InvariantCulture;
-        if (source >= 100_000_000)
+        int written;
+        var fits = source switch
         {
-            return (source / 1_000_000.0).ToString("0.#M", culture);
+            >= 100_000_000 => (source / 1_000_000.0).TryFormat(destination, out written, "0.#M", culture),
+            >= 1_000_000 => (source / 1_000_000.0).TryFormat(destination, out written, "0.##M", culture),
+            >= 100_000 => (source / 1_000.0).TryFormat(destination, out written, "0.#k", culture),
+            >= 10_000 => (source / 1_000.0).TryFormat(destination, out written, "0.##k", culture),
+            _ => source.TryFormat(destination, out written, "#,0", culture),
+        };
+        if (!fits)
+        {
+            throw new ArgumentException($"A number needs up to {MaxNumberLength} characters.", nameof(destination));
         }
 
-        if (source >= 1_000_000)
-        {
-            return (source / 1_000_000.0).ToString("0.##M", culture);
-        }
-
-        if (source >= 100_000)
-        {
-            return (source / 1_000.0).ToString("0.#k", culture);
-        }
-
-        if (source >= 10_000)
-        {
-            return (source / 1_000.0).ToString("0.##k", culture);
-        }
-
-        return source.ToString("#,0", culture);
+        return written;
     }
 
     /// <summary>

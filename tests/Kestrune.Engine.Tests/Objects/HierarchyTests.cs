@@ -43,6 +43,35 @@ public sealed class HierarchyTests
     }
 
     [Fact]
+    public void FindByType_IntoAList_AllocatesNothing_FoundOrNot()
+    {
+        var root = new GameObject("root");
+        new GameObject("a", root.Transform).AddComponent<Tagged>(t => t.Id = "a");
+        new GameObject("b", root.Transform).AddComponent<Tagged>(t => t.Id = "b");
+        var found = new List<Tagged>(4);
+        _host.FindObjectsOfType(found);
+        found.Clear();
+
+        // Scripted players and lookups that wait for a screen search every few frames.
+        var counted = 0;
+        var first = 0;
+        var missing = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            _host.FindObjectsOfType(found);
+            counted += found.Count;
+            found.Clear();
+            first += _host.FindObjectOfType<Tagged>() is not null ? 1 : 0;
+            missing += _host.FindObjectOfType<Untagged>() is null ? 1 : 0;
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((200, 100, 100), (counted, first, missing));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void GetComponentInParent_FindsNearestAncestorFirst()
     {
         var root = new GameObject("root");
@@ -160,5 +189,9 @@ public sealed class HierarchyTests
     private sealed class Tagged : Behaviour
     {
         public string Id { get; set; } = "";
+    }
+
+    private sealed class Untagged : Behaviour
+    {
     }
 }

@@ -66,6 +66,11 @@ public sealed class RecordedSessionTests : IDisposable
         Assert.Contains("digest " + recording.Digest, replayOutput.ToString(), StringComparison.Ordinal);
         Assert.Contains("replay matches its recording (700 frames)", replayOutput.ToString(), StringComparison.Ordinal);
         Assert.Equal(saveBefore, File.ReadAllBytes(Directory.GetFiles(data, "*.db")[0]));
+
+        // Recorded again under the same rules, the input gives the same file, line for line.
+        var again = Path.Combine(_folder, "again.session");
+        Assert.Equal(0, RecordedSession.Replay(new DesktopOptions { ReplayPath = file, RecordPath = again, Headless = true }, TextWriter.Null, TextWriter.Null));
+        Assert.Equal(File.ReadAllText(file), File.ReadAllText(again));
     }
 
     [Fact]
@@ -168,7 +173,6 @@ public sealed class RecordedSessionTests : IDisposable
 
     [Theory]
     [InlineData("--record a.session", "--record needs --headless: the window's sessions are not recorded yet")]
-    [InlineData("--headless --record a.session --replay b.session", "--record and --replay cannot go together")]
     [InlineData("--replay b.session --autoplay", "--replay plays the recorded input: it cannot go with --autoplay")]
     [InlineData("--replay", "--replay needs a value (FILE)")]
     public void Options_RefuseSessionsThatCouldNotReplay(string line, string error)

@@ -4,6 +4,7 @@ using Kestrune.Engine.Particles;
 using Kestrune.Engine.Physics;
 using Kestrune.Engine.Rendering;
 using Kestrune.Engine.Tweening;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Behaviours.Game;
@@ -90,9 +91,19 @@ public sealed class BossRobotBehaviour : Engine.Objects.Behaviour
             var cameraTransform = _mainCamera.Transform;
             tweens.Kill(_mainCamera);
             tweens.Kill(cameraTransform);
-            cameraTransform.LocalRotateTo(KnockoutCameraRotation, 0.3f);
-            cameraTransform.LocalMoveX(ChaseCameraX, 0.3f);
-            cameraTransform.LocalMoveY(16f, 0.3f);
+            if (CalmMotion.IsOn)
+            {
+                // A cut to the chase view rather than a slow-motion swoop up to it.
+                cameraTransform.LocalEulerAngles = KnockoutCameraRotation;
+                var local = cameraTransform.LocalPosition;
+                cameraTransform.LocalPosition = new Vector3(ChaseCameraX, 16f, local.Z);
+            }
+            else
+            {
+                cameraTransform.LocalRotateTo(KnockoutCameraRotation, 0.3f);
+                cameraTransform.LocalMoveX(ChaseCameraX, 0.3f);
+                cameraTransform.LocalMoveY(16f, 0.3f);
+            }
         }
 
         SetTimeScale(0.1f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Tweening;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Behaviours.Game;
@@ -75,8 +76,10 @@ public sealed partial class CharacterBehaviour
         KillAll(_cameraTweens);
         _cameraTweenDelay = DashSeconds;
         _cameraTweens.Add(tweens.To(_getCameraTweenDelay, _setCameraTweenDelay, 0f, 0.35f).SetDelay(0.5f).SetEase(Ease.Linear).SetTarget(this));
-        _cameraCorrectionY = 3f;
-        _cameraCorrectionZ = -2f;
+        // A calm camera only trails the lunge: the same tweens run, from no lift at all.
+        var lift = CalmMotion.IsOn ? 0f : 1f;
+        _cameraCorrectionY = 3f * lift;
+        _cameraCorrectionZ = -2f * lift;
         _cameraTweens.Add(tweens.To(_getCameraCorrectionY, _setCameraCorrectionY, 0f, 1f).SetDelay(0.6f).SetEase(Ease.InOutSine).SetTarget(this));
         _cameraTweens.Add(tweens.To(_getCameraCorrectionZ, _setCameraCorrectionZ, 0f, 1f).SetDelay(0.6f).SetEase(Ease.InOutSine).SetTarget(this));
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Tweening;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Lanternfall.Managers;
 using Kestrune.Lanternfall.Utils;
 
@@ -13,6 +14,9 @@ public sealed partial class CharacterBehaviour
 {
     /// <summary>Seconds between two of the boss's attempts to attack.</summary>
     public const float BossAttackInterval = 0.6f;
+
+    /// <summary>How hard a blow shakes the view with calm motion on (1 without it).</summary>
+    public const float ReducedMotionShakeStrength = 0f;
 
     /// <summary>From this level on the boss hits harder.</summary>
     public const int HardBossLevel = 20;
@@ -240,7 +244,11 @@ public sealed partial class CharacterBehaviour
     private void FeelBlow()
     {
         LightVibrationWithMinDelay(0.1f);
-        _mainCamera?.Transform.ShakeRotation(0.3f, 1f, 3, 90f, fadeOut: true);
+        // A calm camera keeps still; the buzz and the punch still say the blow landed. The shake still
+        // runs, at no strength: it draws from the game's random numbers, and the knockout's fling
+        // after it must come out the same with the setting on or off.
+        var strength = CalmMotion.IsOn ? ReducedMotionShakeStrength : 1f;
+        _mainCamera?.Transform.ShakeRotation(0.3f, strength, 3, 90f, fadeOut: true);
     }
 
     // Won or lost, the robot is spent: the next level builds a new one from nothing, in the next colours.

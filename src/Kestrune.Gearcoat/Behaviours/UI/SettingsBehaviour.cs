@@ -25,6 +25,12 @@ public sealed class SettingsBehaviour : Behaviour
     /// <summary>Opens the consent popup's manual form; optional.</summary>
     public Button? privacyButton;
 
+    /// <summary>Calms the camera (see <see cref="PlayerDataManager.ReducedMotion"/>); optional.</summary>
+    public Button? motionButton;
+
+    /// <summary>The slash over the motion row, shown while the camera is calmed.</summary>
+    public Image? motionIcon;
+
     private bool _isSuitEngaged;
     private bool _enabledOnce;
     private bool _subscribed;
@@ -47,6 +53,7 @@ public sealed class SettingsBehaviour : Behaviour
         var vibrationOn = data.VibrationEnabled;
         soundIcon?.GameObject.SetActive(!soundOn);
         vibrationIcon?.GameObject.SetActive(!vibrationOn);
+        motionIcon?.GameObject.SetActive(data.ReducedMotion);
         GameManager.Audio.Mute(!soundOn);
         Host.Haptics.Enabled = vibrationOn;
     }
@@ -65,6 +72,7 @@ public sealed class SettingsBehaviour : Behaviour
         soundButton?.OnClick.AddListener(OnSoundButtonClicked);
         vibrationButton?.OnClick.AddListener(OnVibrationButtonClicked);
         privacyButton?.OnClick.AddListener(OnPrivacyButtonClicked);
+        motionButton?.OnClick.AddListener(OnMotionButtonClicked);
         GameManager.Events.SuitEngaged += OnSuitEngaged;
         _subscribed = true;
     }
@@ -79,6 +87,7 @@ public sealed class SettingsBehaviour : Behaviour
         soundButton?.OnClick.RemoveAllListeners();
         vibrationButton?.OnClick.RemoveAllListeners();
         privacyButton?.OnClick.RemoveListener(OnPrivacyButtonClicked);
+        motionButton?.OnClick.RemoveListener(OnMotionButtonClicked);
         if (_subscribed && GameManager.HasInstance)
         {
             _subscribed = false;
@@ -199,6 +208,15 @@ public sealed class SettingsBehaviour : Behaviour
         haptics.Light();
         GameManager.Audio.Play(AudioId.ButtonClick);
         GameManager.Analytics.VibrationSettingsChanged(vibrationOn);
+    }
+
+    // Read where the camera moves, so it takes effect from the next shake or dash on.
+    private void OnMotionButtonClicked()
+    {
+        var data = GameManager.PlayerData;
+        data.ReducedMotion = !data.ReducedMotion;
+        motionIcon?.GameObject.SetActive(data.ReducedMotion);
+        GameManager.Audio.Play(AudioId.ButtonClick);
     }
 
     private void OnPrivacyButtonClicked()

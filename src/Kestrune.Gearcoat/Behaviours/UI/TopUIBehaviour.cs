@@ -60,6 +60,8 @@ public sealed class TopUIBehaviour : Behaviour
     private Action<float>? _setCharHealth;
     private Action<float>? _setBossHealth;
     private Action<int>? _setAssembly;
+    private Action<int>? _showCoins;
+    private Func<int>? _readCoins;
     private readonly List<Graphic> _graphics = [];
 
     /// <summary>The coin icon's transform, for effects that fly towards the coin counter.</summary>
@@ -87,6 +89,8 @@ public sealed class TopUIBehaviour : Behaviour
             _currentBossHealthPercentage = h;
             PlaceBossFill();
         };
+        _showCoins = ShowCoins;
+        _readCoins = () => _currentCoinsNumber;
         _setAssembly = p =>
         {
             _currentAssemblyPercentage = p;
@@ -145,14 +149,12 @@ public sealed class TopUIBehaviour : Behaviour
             return;
         }
 
-        // Each count-up owns its counter: an older one still running keeps writing until it ends,
-        // then the newer one alone decides what the label says.
-        var counter = _currentCoinsNumber;
-        Tweens.To(() => counter, v =>
-            {
-                counter = v;
-                ShowCoins(v);
-            }, total, 1.5f)
+        // Each count-up owns its start and end: an older one still running keeps writing until it
+        // ends, then the newer one alone decides what the label says. The start is given, not read
+        // when the tween begins (the total has moved on by then), so the callbacks are shared and a
+        // pickup allocates nothing.
+        Tweens.To(_readCoins!, _showCoins!, total, 1.5f)
+            .From(_currentCoinsNumber)
             .SetEase(Ease.OutQuad)
             .SetTarget(this);
         _currentCoinsNumber = total;
@@ -325,7 +327,8 @@ public sealed class TopUIBehaviour : Behaviour
         }
 
         _shownCoins = value;
-        coinsLabel.Text = value.FormatNumber();
+        Span<char> chars = stackalloc char[ExtensionMethods.MaxNumberLength];
+        coinsLabel.SetText(chars[..value.FormatNumber(chars)]);
     }
 
     private void ShowAssembly()

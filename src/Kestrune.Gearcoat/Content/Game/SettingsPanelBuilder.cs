@@ -9,8 +9,9 @@ namespace Kestrune.Gearcoat.Content.Game;
 
 /// <summary>
 /// The settings panel in the heads-up display's settings area: the gear, and the column it opens
-/// in the gear's place, a close cross on top, then sound, vibration, privacy and the controls card
-/// (a little gamepad). Sound and vibration carry a red slash while they are off.
+/// in the gear's place, a close cross on top, then sound, vibration, privacy, the controls card
+/// (a little gamepad) and calm motion (a ball on the move). Sound and vibration carry a red slash while they are off; the
+/// motion row carries it while the camera is calmed.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -27,6 +28,9 @@ public static class SettingsPanelBuilder
     /// <summary>The name of the row that opens the controls card.</summary>
     public const string ControlsButtonName = "ControlsButton";
 
+    /// <summary>The name of the row that calms the camera.</summary>
+    public const string MotionButtonName = "MotionButton";
+
     /// <summary>Builds the gear and the panel into <paramref name="area"/> and returns the panel's behaviour.</summary>
     public static SettingsBehaviour Build(GameObject area, Color gearColor)
     {
@@ -35,7 +39,7 @@ public static class SettingsPanelBuilder
         Cog(gear.Transform);
 
         // The column hangs from the area's top edge, the close cross exactly where the gear was.
-        const int rows = 5;
+        const int rows = 6;
         var height = rows * ButtonSize + (rows + 1) * Gap;
         var column = UiFactory.Image(area.Transform, "SettingsOpened", Column, cornerRadius: (ButtonSize + 2f * Gap) * 0.5f);
         column.ShadowColor = UiFactory.Shadow;
@@ -62,6 +66,10 @@ public static class SettingsPanelBuilder
         var controls = Row(column.Transform, ControlsButtonName, 4, Face);
         Gamepad(controls.Transform);
 
+        var motion = Row(column.Transform, MotionButtonName, 5, Face);
+        Motion(motion.Transform);
+        var motionOff = UiShapes.Slash(motion.Transform, OffRed, Color.White, ButtonSize - 18f);
+
         return area.AddComponent<SettingsBehaviour>(s =>
         {
             s.settingsOpenedContainer = column.GameObject;
@@ -72,6 +80,8 @@ public static class SettingsPanelBuilder
             s.soundButton = sound;
             s.vibrationButton = vibration;
             s.privacyButton = privacy;
+            s.motionButton = motion;
+            s.motionIcon = motionOff;
         });
     }
 
@@ -82,6 +92,15 @@ public static class SettingsPanelBuilder
             new Vector2(0f, -Gap - row * (ButtonSize + Gap)), new Vector2(ButtonSize));
         button.GetComponent<Image>()!.CornerRadius = ButtonSize * 0.5f;
         return button;
+    }
+
+    // A ball on the move: the ball with three speed lines trailing behind it.
+    private static void Motion(Transform parent)
+    {
+        UiShapes.Piece(parent, "Ball", Color.White, new Vector2(22f, 0f), new Vector2(44f), 22f);
+        UiShapes.Piece(parent, "TrailTop", Color.White, new Vector2(-26f, 14f), new Vector2(34f, 9f), 4.5f);
+        UiShapes.Piece(parent, "TrailMiddle", Color.White, new Vector2(-32f, 0f), new Vector2(40f, 9f), 4.5f);
+        UiShapes.Piece(parent, "TrailBottom", Color.White, new Vector2(-26f, -14f), new Vector2(34f, 9f), 4.5f);
     }
 
     // A small pad: a rounded body with grips, a cross on the left and two buttons on the right.

@@ -221,6 +221,39 @@ public sealed class SettingsBehaviourTests
     }
 
     [Fact]
+    public void CalmMotion_IsOffAtFirst_TogglesAndIsStored_AndSurvivesARestart()
+    {
+        var store = new MemoryKeyValueStore();
+        using (var first = new LevelGame(store: store))
+        {
+            var panel = Opened(first);
+            Assert.False(first.PlayerData.ReducedMotion);
+            Assert.False(panel.motionIcon!.GameObject.ActiveSelf);
+
+            panel.motionButton!.Click();
+            Assert.True(first.PlayerData.ReducedMotion);
+            Assert.True(panel.motionIcon.GameObject.ActiveSelf);
+            panel.motionButton.Click();
+            panel.motionButton.Click();
+        }
+
+        Assert.Equal(1, store.GetInt(nameof(PlayerDataManager.ReducedMotion), 0));
+        using var second = new LevelGame(store: store);
+        Assert.True(second.PlayerData.ReducedMotion);
+        Assert.True(Settings(second).motionIcon!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void CalmMotion_StoredAsRubbish_ReadsAsOff(int stored)
+    {
+        using var game = new LevelGame(prepare: s => s.SetInt(nameof(PlayerDataManager.ReducedMotion), stored));
+        Assert.False(game.PlayerData.ReducedMotion);
+        Assert.False(Settings(game).motionIcon!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void PrivacyControl_OpensTheConsentPopupsManualForm()
     {
         using var game = new LevelGame();

@@ -3,6 +3,7 @@ using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Tweening;
 using Kestrune.Engine.UI;
 using Kestrune.Lanternfall.Behaviours.UI;
+using Kestrune.Lanternfall.Utils;
 
 namespace Kestrune.Gearcoat.Tests.Behaviours.UI;
 
@@ -154,6 +155,32 @@ public sealed class TopUIBehaviourTests : IDisposable
             _game.Step(10);
             Assert.Equal(before, hud.coinsLabel.Text);
         }
+    }
+
+    [Fact]
+    public void CoinCount_CountingUp_AllocatesNothing_AndShowsTheCompactNumbers()
+    {
+        var hud = Hud;
+        var label = hud.coinsLabel!;
+        // Warm up: a count-up like the measured one, so the tween pool holds it.
+        _game.PlayerData.TotalCoins = 12_000;
+        hud.UpdateCoinsLabel(true);
+        _game.StepSeconds(2f);
+        Assert.Equal("12k", label.Text);
+
+        _game.PlayerData.TotalCoins = 150_000;
+        var version = label.TextVersion;
+        var allocated = Kestrune.Gearcoat.Tests.Utils.SteadyAllocation.QuietestWindow(() =>
+        {
+            hud.UpdateCoinsLabel(true);
+            _game.StepSeconds(2f);
+        }, windows: 1);
+
+        Assert.Equal(0, allocated);
+        // It counted through the values on the way, in the compact form, and ended on the total.
+        Assert.True(label.TextVersion - version > 30, $"only {label.TextVersion - version} changes shown");
+        Assert.Equal(150_000.FormatNumber(), label.Text);
+        Assert.Equal("150k", label.Text);
     }
 
     [Fact]
