@@ -66,8 +66,10 @@ public static class HintsBuilder
         // The desktop's ways beside the touch hints, each showing and fading with its hint.
         var keys = Input.InputBindings.Default;
         var steer = Input.ControlsText.SteeringKeyNames(keys).ToUpperInvariant();
-        var storeWay = BuildInputHint(bot.Transform, "StoreHandWay", storeHand, new Vector2(0.5f, 1f), new Vector2(0f, -StoreWayDepth),
-            "DRAG A PART UP ONTO THE CHILD", "DRAG A PART WITH THE MOUSE", "PUTS IT ON · D-PAD CHOOSES", Key.GamepadSouth);
+        // Narrower than the others and set left of the middle: the SHOP button hangs at the same
+        // height on the right, and a full-width pill ran under it on a 1:2 screen.
+        var storeWay = BuildInputHint(bot.Transform, "StoreHandWay", storeHand, new Vector2(0.5f, 1f), new Vector2(-120f, -StoreWayDepth),
+            "DRAG A PART UP ONTO THE CHILD", "DRAG A PART WITH THE MOUSE", "PUTS IT ON · D-PAD CHOOSES", Key.GamepadSouth, width: 720f);
         storeWay.followShownOnly = true;
         // Just above the stick it speaks of: the card's hand hangs below the card, over the child.
         BuildInputHint(bot.Transform, "MoveWay", container.GetComponent<Image>()!, new Vector2(0.5f, 0f), new Vector2(0f, MoveWayHeight),
