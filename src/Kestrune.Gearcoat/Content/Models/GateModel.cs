@@ -19,8 +19,11 @@ public static class GateModel
     /// <summary>Height of the band across the floor that carries the gate's value.</summary>
     public const float BandHeight = 0.03f;
 
-    /// <summary>How far before the value's middle the passed gate's tick lies, in the label's plane.</summary>
-    public const float TickOffset = 1.75f;
+    /// <summary>
+    /// How far past the value's middle the passed gate's tick lies, in the label's plane: after the
+    /// value and clear of it, since a tick just before "x1.2" read as a root sign.
+    /// </summary>
+    public const float TickOffset = 2.1f;
 
     private static readonly HostLocal<Dictionary<float, Mesh>> Frames = new(static () => new());
     private static readonly HostLocal<Mesh> TickMesh = new(static () => BuildTick());

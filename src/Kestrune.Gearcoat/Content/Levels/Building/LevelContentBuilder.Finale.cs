@@ -175,9 +175,9 @@ public static partial class LevelContentBuilder
                 t.Color = LevelPalette.GateLabel;
             });
             var burst = LevelEffects.Burst(ModelParts.Node(gate.Transform, "PassedEffect", new Vector3(0f, GateModel.BeamHeight, 0f)), LevelPalette.GateActive, LevelPalette.FinishWhite);
-            // A tick before the value once the boss has passed: lit and unlit gates differ in more
+            // A tick after the value once the boss has passed: lit and unlit gates differ in more
             // than colour. A child of the label, so it pops with the value.
-            var tick = ModelParts.Attach(label.Transform, "PassedMark", GateModel.Tick(), new Vector3(-GateModel.TickOffset, 0f, 0f), TickInk.Value);
+            var tick = ModelParts.Attach(label.Transform, "PassedMark", GateModel.Tick(), new Vector3(GateModel.TickOffset, 0f, 0f), TickInk.Value);
             tick.GetComponent<MeshRenderer>()!.CastShadows = false;
             gate.AddComponent<MultiplierBehaviour>(m =>
             {
