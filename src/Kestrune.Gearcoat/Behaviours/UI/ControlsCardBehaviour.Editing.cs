@@ -21,6 +21,7 @@ public sealed partial class ControlsCardBehaviour
     private static readonly Color WaitingColour = Color.FromHex("#FFC83D");
     private static readonly Color FixedColour = Color.FromHex("#D9DFE8");
     private static readonly Color InkColour = Color.FromHex("#1D3557");
+    private static readonly Color EmptyColour = Color.FromHex("#8D99AE");
     private static readonly Color RefusedColour = Color.FromHex("#D62839");
     private static readonly Color DoneColour = Color.FromHex("#1E8C5A");
     private static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
@@ -217,6 +218,7 @@ public sealed partial class ControlsCardBehaviour
 
             if (button.GetComponentInChildren<Label>() is { } caption)
             {
+                caption.Color = key == Key.None && !waiting ? EmptyColour : InkColour;
                 caption.Text = waiting ? "…" : key == Key.None ? "+"
                     : (InputState.IsGamepadKey(key) ? ControlsText.PadButtonName(key, style) : ControlsText.KeyName(key)).ToUpperInvariant();
             }
