@@ -16,7 +16,6 @@ public sealed class SessionPlayer : IInputSource
 {
     private readonly SessionRecording _recording;
     private readonly IKeyValueStore _store;
-    private readonly SessionState _state = new();
     private GameHost? _host;
     private int _frame;
     private bool _finished;
@@ -81,7 +80,7 @@ public sealed class SessionPlayer : IInputSource
     public void AfterFrame()
     {
         var frame = _frame;
-        var hash = _state.Hash(_host!, _store);
+        var hash = SessionState.Hash(_host!, _store);
         if (Again is { } again)
         {
             again.States.Add(SessionState.Short(hash));

@@ -17,7 +17,6 @@ public sealed class SessionRecorder : IInputSource
 {
     private readonly SessionRecording _recording;
     private readonly IKeyValueStore _store;
-    private readonly SessionState _state = new();
     private readonly List<InputEvent> _events = new(1024);
     private readonly List<(int Frame, int Start, int Count)> _eventFrames = new(256);
     private readonly List<uint> _hashes = new(4096);
@@ -49,6 +48,11 @@ public sealed class SessionRecorder : IInputSource
         host.Input.Source = this;
         host.Platform.NetworkSource = new RecordingNetwork(host.Platform.NetworkSource, _recording);
         host.Platform.ApplicationPause += OnApplicationPause;
+        if (_recording.WindowStep)
+        {
+            _recording.FrameTimes.Capacity = Math.Max(_recording.FrameTimes.Capacity, _hashes.Capacity);
+        }
+
         _width = _recording.Width = host.Display.Width;
         _height = _recording.Height = host.Display.Height;
     }
@@ -88,7 +92,7 @@ public sealed class SessionRecorder : IInputSource
     {
         if (_hashes.Count < _frame)
         {
-            _hashes.Add(_state.Hash(_host!, _store));
+            _hashes.Add(SessionState.Hash(_host!, _store));
         }
     }
 

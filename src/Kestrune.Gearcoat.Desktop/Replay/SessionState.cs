@@ -1,23 +1,20 @@
-using System.Numerics;
 using Kestrune.Engine.Hosting;
+using Kestrune.Engine.Objects;
+using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Storage;
-using Kestrune.Gearcoat.Behaviours.Game;
-using Kestrune.Lanternfall.Behaviours;
-using Kestrune.Ospreyfield.Behaviours.Game;
+using Kestrune.Gearcoat.Autoplay;
 
 namespace Kestrune.Gearcoat.Desktop.Replay;
 
 /// <summary>
-/// A fingerprint of the state after a frame: what the digest says (the save's level, coins, robot
-/// and items; the child and the boss) and, to catch a change of the rules the frame it shows, where
-/// every enemy stands and the game's clock. Taken after every frame of a recorded or replayed
-/// session, so it allocates nothing: the enemies are gathered into a list kept from frame to frame.
+/// A fingerprint of the state after a frame: what the digest reads from the save (level, coins,
+/// robot, items), the game's clock, and where every active object stands: a change of the rules
+/// shows the frame it moves anything, a part on the rack as much as the child or an enemy. Taken
+/// after every frame of a recorded or replayed session; it walks the scenes and allocates nothing.
 /// </summary>
-public sealed class SessionState
+public static class SessionState
 {
-    private readonly List<EnemyBehaviour> _enemies = new();
-
-    public uint Hash(GameHost host, IKeyValueStore store)
+    public static uint Hash(GameHost host, IKeyValueStore store)
     {
         // FNV-1a over the values' bits: the same on every machine and every run.
         var hash = 2166136261u;
@@ -32,33 +29,51 @@ public sealed class SessionState
 
         var time = BitConverter.DoubleToUInt64Bits(host.Time.Time);
         hash = Add(Add(hash, (uint)time), (uint)(time >> 32));
-        var game = host.FindObjectOfType<GameBehaviour>();
-        if (game?.character is { IsDestroyed: false } character)
+        var loaded = host.Scenes.Loaded;
+        for (var i = 0; i < loaded.Count; i++)
         {
-            hash = Add(hash, character.Transform.Position);
+            hash = Add(hash, loaded[i]);
         }
 
-        if (host.FindObjectOfType<BossRobotBehaviour>() is { IsDestroyed: false } boss)
-        {
-            hash = Add(hash, boss.Transform.Position);
-        }
-
-        _enemies.Clear();
-        host.FindObjectsOfType(_enemies);
-        for (var i = 0; i < _enemies.Count; i++)
-        {
-            hash = Add(hash, _enemies[i].Transform.Position);
-        }
-
-        _enemies.Clear();
-        return hash;
+        return Add(hash, host.Scenes.Persistent);
     }
 
     /// <summary>The short form kept for every frame: the two halves folded together.</summary>
     public static ushort Short(uint hash) => (ushort)(hash ^ (hash >> 16));
 
-    private static uint Add(uint hash, Vector3 p) =>
-        Add(Add(Add(hash, BitConverter.SingleToUInt32Bits(p.X)), BitConverter.SingleToUInt32Bits(p.Y)), BitConverter.SingleToUInt32Bits(p.Z));
+    private static uint Add(uint hash, Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            // The scripted player is there when a session is recorded and not when it is replayed:
+            // its input is in the file, and it is no part of the game.
+            if (roots[i].GetComponent<Autoplayer>() is null)
+            {
+                hash = Add(hash, roots[i].Transform);
+            }
+        }
+
+        return hash;
+    }
+
+    // An object, then its children in order; an inactive one (and all under it) counts as nothing.
+    private static uint Add(uint hash, Transform transform)
+    {
+        if (!transform.GameObject.ActiveInHierarchy)
+        {
+            return hash;
+        }
+
+        var p = transform.LocalPosition;
+        hash = Add(Add(Add(hash, BitConverter.SingleToUInt32Bits(p.X)), BitConverter.SingleToUInt32Bits(p.Y)), BitConverter.SingleToUInt32Bits(p.Z));
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            hash = Add(hash, transform.GetChild(i));
+        }
+
+        return hash;
+    }
 
     private static uint Add(uint hash, uint value)
     {
