@@ -79,6 +79,8 @@ public sealed class DesktopApp
         using var renderer = new RaylibRenderer(fonts);
         var host = new GameHost(HeadlessRunner.DefaultSeed) { RethrowExceptions = false, Renderer = renderer };
         renderer.BeforeDraw = h => _memory.BeforeDraw(Lanternfall.Managers.GameManager.IsLoading(h), h.Scenes.ActiveScene);
+        // The loading screen's backdrop is opaque from the load's start until its bar is full.
+        renderer.SceneHidden = Lanternfall.Managers.GameManager.IsLoading;
         host.Platform.UrlOpener = new ProcessUrlOpener();
         host.Platform.NetworkSource = new MachineNetworkReachability();
         Log.Process.SetSink(static (level, message) => Console.Error.WriteLine(level + ": " + message));

@@ -42,6 +42,7 @@ public static class GameLauncher
 
             // A copy that does not own the folder writes nothing in it: the owner's files are its own.
             WritesAnalytics = folder is not { IsSharedWithAnotherCopy: true },
+            WritesControls = folder is not { IsSharedWithAnotherCopy: true },
             DeveloperPanel = options.Developer,
             ShowFps = options.ShowFps,
             GameSceneReady = warmUp is null ? null : () => warmUp.IsCompleted,

@@ -5,8 +5,10 @@ using Kestrune.Engine.Objects;
 using Kestrune.Engine.Particles;
 using Kestrune.Engine.Physics;
 using Kestrune.Engine.Rendering;
+using Kestrune.Gearcoat.Behaviours;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Gearcoat.Content.Models;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Lanternfall.Configs;
 
 namespace Kestrune.Gearcoat.Content.Game;
@@ -51,8 +53,6 @@ public static class StoreBuilder
     public const float LockHitRadius = 0.13f;
 
     private static readonly Color PedestalColor = Color.FromHex("#E8F1FF");
-    private static readonly Color RegularRimColor = Color.FromHex("#7F8FB3");
-    private static readonly Color VipRimColor = Color.FromHex("#FFC93C");
     private static readonly Color PadlockColor = Color.FromHex("#5C6B8A");
     private static readonly Color ShackleColor = Color.FromHex("#DCE4EE");
     private static readonly Color KeyholeColor = Color.FromHex("#1D3557");
@@ -61,6 +61,10 @@ public static class StoreBuilder
 
     private static readonly HostLocal<Mesh> PedestalMesh = ModelParts.Once(() => Primitives.Cylinder(0.12f, 0.03f, 28));
     private static readonly HostLocal<Mesh> RimMesh = ModelParts.Once(() => Primitives.Torus(0.12f, 0.012f, 28, 6));
+    private static readonly HostLocal<Mesh> StudsMesh = ModelParts.Once(BuildStuds);
+
+    /// <summary>The beads round a VIP-only slot's rim: the slot's kind in shape as well as colour.</summary>
+    public const int RimStuds = 8;
     private static readonly HostLocal<Mesh> PadlockBodyMesh = ModelParts.Once(() => Primitives.RoundedBox(new Vector3(0.15f, 0.12f, 0.07f), 0.03f));
     private static readonly HostLocal<Mesh> ShackleMesh = ModelParts.Once(() => Primitives.Torus(0.045f, 0.014f, 20, 8));
     private static readonly HostLocal<Mesh> KeyholeMesh = ModelParts.Once(() => Primitives.Cylinder(0.016f, 0.012f, 12));
@@ -223,10 +227,16 @@ public static class StoreBuilder
         var slot = new GameObject(container.Host, "Slot" + (index + 1), container);
         slot.Transform.LocalPosition = position;
 
-        // A small round stand under the part, its rim gold for a VIP-only slot.
+        // A small round stand under the part, its rim gold and beaded for a VIP-only slot, so the
+        // kinds differ in shape too; the rim's colour follows the player's palette.
         Piece(slot.Transform, "Pedestal", PedestalMesh.Value, new Vector3(0f, -0.16f, 0f), looks.Pedestal);
-        Piece(slot.Transform, "Rim", RimMesh.Value, new Vector3(0f, -0.145f, 0f),
-            type == SlotType.VipOnly ? looks.VipRim : looks.RegularRim);
+        var vip = type == SlotType.VipOnly;
+        var rim = Piece(slot.Transform, "Rim", RimMesh.Value, new Vector3(0f, -0.145f, 0f), vip ? looks.VipRim : looks.RegularRim);
+        rim.AddComponent<PaletteSwatchBehaviour>(s => s.cue = vip ? ColourCue.RimVip : ColourCue.RimRegular);
+        if (vip)
+        {
+            Piece(slot.Transform, "RimStuds", StudsMesh.Value, new Vector3(0f, -0.145f, 0f), looks.VipRim);
+        }
 
         var lockNode = new GameObject(container.Host, "Lock", slot.Transform);
         lockNode.AddComponent<SphereCollider>(c => c.Radius = LockHitRadius);
@@ -288,6 +298,19 @@ public static class StoreBuilder
         return crown;
     }
 
+    // Round beads standing on the rim, evenly spaced, one merged mesh.
+    private static Mesh BuildStuds()
+    {
+        var builder = new MeshBuilder();
+        for (var i = 0; i < RimStuds; i++)
+        {
+            var angle = i * MathF.Tau / RimStuds;
+            builder.Place(new Vector3(MathF.Sin(angle) * 0.12f, 0.012f, -MathF.Cos(angle) * 0.12f)).AddSphere(0.022f, 10, 6);
+        }
+
+        return builder.Build("store_rim_studs");
+    }
+
     // A slow drift of sparkles around the lock, looping until the lock is hidden.
     private static ParticleEffect Sparkles(Transform parent, string name, Color start, Color end, float rate)
     {
@@ -315,8 +338,8 @@ public static class StoreBuilder
     private sealed class LockLooks
     {
         public readonly Material Pedestal = new("Store Pedestal", PedestalColor);
-        public readonly Material RegularRim = new("Store Rim", RegularRimColor);
-        public readonly Material VipRim = new("Store Rim VIP", VipRimColor);
+        public readonly Material RegularRim = new("Store Rim", CuePalette.Of(ColourCue.RimRegular));
+        public readonly Material VipRim = new("Store Rim VIP", CuePalette.Of(ColourCue.RimVip));
         public readonly Material Padlock = new("Padlock", PadlockColor);
         public readonly Material Shackle = new("Padlock Shackle", ShackleColor);
         public readonly Material Keyhole = new("Padlock Keyhole", KeyholeColor);
