@@ -1,5 +1,6 @@
 using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Objects;
+using Kestrune.Engine.Physics;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Storage;
 using Kestrune.Gearcoat.Autoplay;
@@ -8,9 +9,12 @@ namespace Kestrune.Gearcoat.Desktop.Replay;
 
 /// <summary>
 /// A fingerprint of the state after a frame: what the digest reads from the save (level, coins,
-/// robot, items), the game's clock, and where every active object stands: a change of the rules
-/// shows the frame it moves anything, a part on the rack as much as the child or an enemy. Taken
-/// after every frame of a recorded or replayed session; it walks the scenes and allocates nothing.
+/// robot, items), the game's clock, and where every active object with a collider stands, the
+/// things the rules move and that touch each other: the child, its suit parts, the enemies and
+/// their shots, obstacles, coins, the robots. A change of the rules shows the frame it moves any of
+/// them; the interface, the effects and the decoration are let be, so a new label or cue is no
+/// change of the rules. Taken after every frame of a recorded or replayed session; it walks the
+/// scenes and allocates nothing.
 /// </summary>
 public static class SessionState
 {
@@ -65,8 +69,12 @@ public static class SessionState
             return hash;
         }
 
-        var p = transform.LocalPosition;
-        hash = Add(Add(Add(hash, BitConverter.SingleToUInt32Bits(p.X)), BitConverter.SingleToUInt32Bits(p.Y)), BitConverter.SingleToUInt32Bits(p.Z));
+        if (transform.GameObject.GetComponent<Collider>() is not null)
+        {
+            var p = transform.Position;
+            hash = Add(Add(Add(hash, BitConverter.SingleToUInt32Bits(p.X)), BitConverter.SingleToUInt32Bits(p.Y)), BitConverter.SingleToUInt32Bits(p.Z));
+        }
+
         for (var i = 0; i < transform.ChildCount; i++)
         {
             hash = Add(hash, transform.GetChild(i));
