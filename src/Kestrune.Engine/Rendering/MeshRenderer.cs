@@ -71,6 +71,30 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>
+    /// <see cref="Material"/> without making anything: while the first material is still shared, its
+    /// settings are copied into <paramref name="spare"/> (made beforehand, say with the object), which
+    /// becomes this renderer's own. A renderer that owns its first material already keeps it and
+    /// leaves <paramref name="spare"/> alone. Returns the renderer's own first material.
+    /// </summary>
+    public Material TakeOwnMaterial(Material spare)
+    {
+        ArgumentNullException.ThrowIfNull(spare);
+        if (_materials.Length == 0)
+        {
+            return Material;
+        }
+
+        if (!_instanced[0])
+        {
+            spare.CopyFrom(_materials[0]);
+            _materials[0] = spare;
+            _instanced[0] = true;
+        }
+
+        return _materials[0];
+    }
+
     /// <summary>This renderer's own copies of all materials (made on first read).</summary>
     public IReadOnlyList<Material> Materials
     {
