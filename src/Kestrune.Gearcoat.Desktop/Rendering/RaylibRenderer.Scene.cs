@@ -37,6 +37,9 @@ public sealed partial class RaylibRenderer
     /// <summary>Mesh parts drawn into the sun's shadow map in the last frame.</summary>
     public int LastCasterCount => _lighting.ShadowsOn ? _casters.Count : 0;
 
+    /// <summary>Triangles drawn into the sun's shadow map in the last frame (the casters' coarser copies where they have one).</summary>
+    public long LastCasterTriangleCount => _lighting.ShadowsOn ? CountTriangles(_casters) : 0;
+
     /// <summary>True when the last frame drew the sun's shadow map.</summary>
     public bool LastFrameHadShadows { get; private set; }
 
