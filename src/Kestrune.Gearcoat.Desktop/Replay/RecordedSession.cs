@@ -46,6 +46,15 @@ public static class RecordedSession
                 recording.Digest = SessionDigest.Describe(host, store);
             },
         };
+        // The keys the game reads decide what a recorded key does: the replay plays under the same,
+        // read from the data folder as the game reads them.
+        if (saveData.GetAwaiter().GetResult().Folder is { } folder)
+        {
+            var keys = Kestrune.Gearcoat.Input.ControlsFile.Load(Path.Combine(folder.FolderPath, Kestrune.Gearcoat.Input.ControlsFile.FileName)).Bindings;
+            var text = Kestrune.Gearcoat.Input.ControlsFile.Format(keys);
+            recording.Keys = text == Kestrune.Gearcoat.Input.ControlsFile.Format(Kestrune.Gearcoat.Input.InputBindings.Default) ? "" : text;
+        }
+
         var status = runner.Run(host => GameLauncher.Launch(host, options, saveData));
         if (recording.Frames == 0)
         {
@@ -179,7 +188,7 @@ public static class RecordedSession
             },
         };
         Task<(DataFolder? Folder, IKeyValueStore Store, DataFolderLock? Lock)> saveData = Task.FromResult<(DataFolder?, IKeyValueStore, DataFolderLock?)>((null, store, null));
-        var status = runner.Run(host => GameLauncher.Launch(host, replayOptions, saveData));
+        var status = runner.Run(host => GameLauncher.Launch(host, replayOptions, saveData, controls: recording.Keys.Length > 0 ? recording.Keys : null));
         if (parting is null && digest != recording.Digest)
         {
             parting = "ends elsewhere than its recording: recorded " + recording.Digest;
@@ -193,6 +202,7 @@ public static class RecordedSession
     private static int RecordAgain(SessionRecording recording, DesktopOptions options, string path, TextWriter output, TextWriter errors, QuitSignals? signals)
     {
         var again = new SessionRecording { Seed = recording.Seed, Width = recording.Width, Height = recording.Height, Developer = recording.Developer };
+        again.Keys = recording.Keys;
         again.Save.AddRange(recording.Save);
         foreach (var (frame, events) in recording.Inputs)
         {

@@ -28,6 +28,9 @@ public sealed class SessionRecording
 
     public bool Developer { get; set; }
 
+    /// <summary>The player's keys at the start, as the controls file words them; empty for the game's own keys.</summary>
+    public string Keys { get; set; } = "";
+
     /// <summary>The starting save, key by key (int, float or string values).</summary>
     public List<KeyValuePair<string, object>> Save { get; } = new();
 
@@ -47,6 +50,11 @@ public sealed class SessionRecording
         var inv = CultureInfo.InvariantCulture;
         writer.Write(Magic + "\n");
         writer.Write(string.Create(inv, $"rules {RulesVersion}\nseed {Seed}\nscreen {Width} {Height}\nstep fixed 60\ndeveloper {(Developer ? 1 : 0)}\n"));
+        if (Keys.Length > 0)
+        {
+            writer.Write("keys " + Uri.EscapeDataString(Keys) + "\n");
+        }
+
         foreach (var (key, value) in Save)
         {
             var text = value switch
@@ -160,6 +168,9 @@ public sealed class SessionRecording
                 break;
             case "developer":
                 recording.Developer = rest == "1";
+                break;
+            case "keys":
+                recording.Keys = Uri.UnescapeDataString(rest);
                 break;
             case "save":
                 var key = Uri.UnescapeDataString(parts[0]);
