@@ -88,8 +88,13 @@ public static class RecordedSession
 
         if (result.Digest is null)
         {
-            // The window did not open, or was closed before the replay's end: said already.
-            return result.Status == 0 ? Program.UnhandledErrorExitCode : result.Status;
+            // The window did not open (said already), or was closed before the replay's end.
+            if (result.Parting is { } stopped)
+            {
+                errors.WriteLine("gearcoat: the replay of " + path + " " + stopped);
+            }
+
+            return result.Status == 0 ? ReplayFailedExitCode : result.Status;
         }
 
         output.WriteLine("digest " + result.Digest);
@@ -143,7 +148,13 @@ public static class RecordedSession
         var replayOptions = ReplayOptions(recording, options);
         var status = new DesktopApp(replayOptions, signals) { Player = player }
             .Run(host => GameLauncher.Launch(host, replayOptions, Saved(store), adFaults: recording.AdFaults ?? "", controls: recording.Keys.Length > 0 ? recording.Keys : null));
-        return new ReplayResult(player.IsOver ? player.Digest : null, player.Parting, status, null);
+        if (player.Digest is not null && !player.IsOver)
+        {
+            return new ReplayResult(null, string.Create(CultureInfo.InvariantCulture,
+                $"was stopped after {player.Frames} of its {recording.Frames} frames"), status, null);
+        }
+
+        return new ReplayResult(player.Digest, player.Parting, status, null);
     }
 
     private static string? Refusal(SessionRecording recording) =>
