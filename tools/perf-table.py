@@ -9,6 +9,9 @@ docs/performance.md with the date, the machine and its load.
     python3 tools/perf-table.py --before DIR [--before-bench DIR]
                                                 # an older published build (and its bench output) measured
                                                 # turn about beside this one, a column each
+    python3 tools/perf-table.py --launches-only [--before DIR]
+                                                # only the start-up launches at 540 x 1080, warm and cold,
+                                                # printed (never written): a few minutes, to iterate on start-up
 
 What it runs, in this order (about six minutes on an idle machine, more under load):
 - publishes the player's build (the linux-x64 profile) and the bare program (bench/Kestrune.BareRaylib,
@@ -62,9 +65,10 @@ def run(cmd, env=None, timeout=600, check=True, window=False):
     return result.stdout
 
 
-def build_and_publish():
+def build_and_publish(bench=True):
     print("building and publishing into artifacts/perf/ ...", flush=True)
-    run(["dotnet", "build", "bench/Kestrune.Bench", "-c", "Release"])
+    if bench:
+        run(["dotnet", "build", "bench/Kestrune.Bench", "-c", "Release"])
     run(["dotnet", "publish", "src/Kestrune.Gearcoat.Desktop", "-p:PublishProfile=linux-x64",
          "-p:PublishDir=" + os.path.join(PERF, "game") + "/"])
     run(["dotnet", "publish", "bench/Kestrune.BareRaylib", "-c", "Release", "-r", "linux-x64", "--self-contained",
@@ -91,6 +95,7 @@ def launch_game(game, size, cache, scratch):
         "garage": number(r"stats garage-interactive-ms ([\d.]+)", out),
         "longest": number(r"stats longest-after-first-ms ([\d.]+)", out),
         "peak": number(r"stats peak-memory-mib ([\d.]+)", out),
+        "early": (re.search(r"stats early-frames-ms ([\d. ]+)", out) or [None, ""])[1].split()[:8],
     }
 
 
@@ -104,12 +109,12 @@ def launch_bare(size, cache):
     }
 
 
-def launches(builds, rounds, scratch, loads):
+def launches(builds, rounds, scratch, loads, sizes=SIZES):
     """Per round: the bare program, then each build, at each size warm, then each build cold."""
     warm = os.path.join(scratch, "cache-warm")
     os.makedirs(warm, exist_ok=True)
     # Once each to fill the warm shader cache; not counted.
-    for size in SIZES:
+    for size in sizes:
         launch_bare(size, warm)
         for build in builds:
             launch_game(build["game"], size, warm, scratch)
@@ -119,7 +124,7 @@ def launches(builds, rounds, scratch, loads):
     for r in range(rounds):
         print("launch round %d of %d (load %.1f)" % (r + 1, rounds, load()), flush=True)
         loads.append(load())
-        for size, key in zip(SIZES, ("540", "2340")):
+        for size, key in zip(sizes, ("540", "2340")):
             bare[key].append(launch_bare(size, warm))
             for build in builds:
                 build["launch"][key].append(launch_game(build["game"], size, warm, scratch))
@@ -294,6 +299,32 @@ def table(builds, bare, loads, started, commit):
     return "\n".join(lines) + "\n"
 
 
+def launch_table(builds, bare, loads, started, commit):
+    """The start-up rows alone, for --launches-only: printed, never written into the page."""
+    lines = ["Launches only, %s UTC at commit %s; load %.1f–%.1f; %d rounds, medians (range)." % (
+        started, commit, min(loads), max(loads), len(bare["540"])), "",
+        "| measure | " + " | ".join(b["label"] for b in builds) + " | bare raylib |",
+        "|---|" + "---|" * len(builds) + "---|"]
+    b540 = bare["540"]
+    rows = [("window open", "window", b540), ("Main → first frame", "first", b540),
+            ("Main → interactive garage", "garage", None), ("longest frame after the first", "longest", None),
+            ("cold: window open", "window", None), ("cold: first frame", "first", None), ("cold: garage", "garage", None)]
+    for name, key, floor in rows:
+        cold = name.startswith("cold")
+        texts = ["%.0f ms (%s)" % (med(b["launch"]["cold" if cold else "540"], key), span(b["launch"]["cold" if cold else "540"], key)) for b in builds]
+        lines.append("| %s | %s | %s |" % (name, " | ".join(texts), "%.0f ms (%s)" % (med(floor, key), span(floor, key)) if floor else ""))
+    for b in builds:
+        warm, cold = b["launch"]["540"], b["launch"]["cold"]
+        lines.append("")
+        lines.append("%s: first/bare %.2f ×, garage − (first + 350 + 17) %+.0f ms, cold garage / warm %.2f ×" % (
+            b["label"], med(warm, "first") / med(b540, "first"), med(warm, "garage") - med(warm, "first") - 350 - 1000 / 60,
+            med(cold, "garage") / med(warm, "garage")))
+        for kind, runs in (("warm", warm), ("cold", cold)):
+            for r in runs:
+                lines.append("  %s window %s first %s garage %s early %s" % (kind, r["window"], r["first"], r["garage"], " ".join(r["early"])))
+    return "\n".join(lines) + "\n"
+
+
 def write(doc_text_block):
     with open(DOC, encoding="utf-8") as f:
         text = f.read()
@@ -320,6 +351,7 @@ def main():
     parser.add_argument("--game", help="the published game's folder to measure (default artifacts/perf/game)")
     parser.add_argument("--before", help="a published game's folder to measure beside it, turn about, as 'before'")
     parser.add_argument("--before-bench", help="with --before: that build's bench/Kestrune.Bench output folder, for its allocation figures")
+    parser.add_argument("--launches-only", action="store_true", help="only the launches at 540 x 1080, warm and cold; printed, not written")
     args = parser.parse_args()
     global GAME
     if args.game:
@@ -333,7 +365,7 @@ def main():
     if run(["git", "status", "--porcelain", "--untracked-files=no"]).strip():
         commit += " with uncommitted changes"
     if not args.no_build:
-        build_and_publish()
+        build_and_publish(bench=not args.launches_only)
     builds = []
     if args.before:
         builds.append({"label": "before", "game": os.path.join(os.path.abspath(args.before), "gearcoat"),
@@ -343,6 +375,16 @@ def main():
     os.makedirs(PERF, exist_ok=True)
     scratch = tempfile.mkdtemp(prefix="perf-table-", dir=PERF)
     try:
+        if args.launches_only:
+            bare = launches(builds, args.rounds, scratch, loads, SIZES[:1])
+            loads.append(load())
+            text = launch_table(builds, bare, loads, started, commit)
+            print()
+            print(text)
+            if args.out:
+                with open(args.out, "w", encoding="utf-8") as f:
+                    f.write(text)
+            return
         bare = launches(builds, args.rounds, scratch, loads)
         for size, key in zip(SIZES, ("render540", "render2340")):
             for b in builds:

@@ -60,14 +60,15 @@ public sealed partial class RaylibRenderer
         return new RenderQuality(settings.RenderScale, settings.AntiAliasingSamples, settings.MainLightShadows);
     }
 
-    private void PrepareScene(GameHost host, int width, int height, RenderQuality quality)
+    /// <param name="drawCamera">False: the frame draws no 3D (the camera's first frame under the loading screen).</param>
+    private void PrepareScene(GameHost host, int width, int height, RenderQuality quality, bool drawCamera)
     {
         _settings = host.RenderSettings;
         _opaque.Clear();
         _transparent.Clear();
         _casters.Clear();
         var registry = host.Rendering;
-        var camera = registry.MainCamera;
+        var camera = drawCamera ? registry.MainCamera : null;
         _hasCamera = camera is not null;
         if (camera is null)
         {
@@ -242,7 +243,8 @@ public sealed partial class RaylibRenderer
         ShadowMap.End();
     }
 
-    private void DrawScene(int width, int height)
+    /// <param name="wholeScene">False: the opaque draws only (the scene is hidden and its first draw is spread over frames).</param>
+    private void DrawScene(int width, int height, bool wholeScene)
     {
         // The gradient covers every pixel, so only depth needs clearing.
         GlDirect.ClearDepth();
@@ -268,12 +270,16 @@ public sealed partial class RaylibRenderer
         }
 
         DrawList(_opaque, shader);
-        _effects.DrawBlobShadows(shader);
-        _worldText.Draw(in _lighting);
-        Rlgl.DisableDepthMask();
-        DrawList(_transparent, shader);
-        _effects.DrawParticles();
-        Rlgl.EnableDepthMask();
+        if (wholeScene)
+        {
+            _effects.DrawBlobShadows(shader);
+            _worldText.Draw(in _lighting);
+            Rlgl.DisableDepthMask();
+            DrawList(_transparent, shader);
+            _effects.DrawParticles();
+            Rlgl.EnableDepthMask();
+        }
+
         if (_lighting.ShadowsOn)
         {
             LitShader.UnbindShadowMap();

@@ -16,6 +16,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly UiPainter _ui = new();
     private readonly FxaaPass _fxaa = new();
     private readonly PausedVeil _pausedVeil = new();
+    private readonly HiddenSceneStages _hiddenStages = new();
     private string? _screenshotPath;
     private int? _maxSamples;
 
@@ -51,6 +52,15 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>When true the frame is dimmed and says the game is paused (the window is in the background).</summary>
     public bool ShowPaused { get; set; }
 
+    /// <summary>
+    /// Whether the interface covers the whole frame (the loading screen): a scene that appears under
+    /// it has its first draw spread over the frames it stays hidden (<see cref="HiddenSceneStages"/>).
+    /// </summary>
+    public Func<GameHost, bool>? SceneHidden { get; set; }
+
+    /// <summary>How much of the scene the last frame drew.</summary>
+    public HiddenSceneStage LastStage { get; private set; } = HiddenSceneStage.Whole;
+
     public void Render(GameHost host)
     {
         BeforeDraw?.Invoke(host);
@@ -63,12 +73,22 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         // Anti-aliasing is the post-process pass; multisampling (or drawing larger) only stands in
         // should its shader not compile. A frame without a 3D scene (the loading screen's) has nothing
         // to smooth or scale: it is drawn straight to the window, and the pass is not even compiled yet.
-        var hasScene = host.Rendering.MainCamera is not null;
+        var camera = host.Rendering.MainCamera;
+        var stage = _hiddenStages.Next(camera, camera is not null && SceneHidden?.Invoke(host) == true);
+        LastStage = stage;
+        var hasScene = camera is not null && stage != HiddenSceneStage.Nothing;
         var postProcess = hasScene && quality.Samples > 1 && _fxaa.IsAvailable;
         var samples = postProcess || !hasScene ? 0 : RenderScaling.EffectiveSamples(quality.Samples, _maxSamples ??= GlDirect.Available ? GlDirect.MaximumSamples() : 0);
         var supersample = postProcess || !hasScene ? 1 : RenderScaling.SupersampleFactor(quality.Samples, samples);
         var (width, height) = RenderScaling.TargetSize(screenWidth, screenHeight, hasScene ? quality.RenderScale * supersample : 1f);
-        PrepareScene(host, width, height, quality);
+        PrepareScene(host, width, height, quality, hasScene);
+        var wholeScene = stage >= HiddenSceneStage.SceneImage;
+        var shown = stage == HiddenSceneStage.Whole;
+        if (stage == HiddenSceneStage.ShadowMap)
+        {
+            // The shadow map is drawn; the main pass waits for the next hidden frame.
+            _hasCamera = false;
+        }
 
         // At full scale without anti-aliasing the scene goes straight to the window: no off-screen
         // image, no blit, one full-screen fill less per frame.
@@ -77,21 +97,25 @@ public sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             Raylib.BeginDrawing();
             FramePainter.DrawBars(frame, _settings);
             FramePainter.BeginFrame(frame);
-            DrawScene(width, height);
+            DrawScene(width, height, wholeScene);
             FramePainter.EndFrame(frame);
         }
         else
         {
             _sceneTarget.Ensure(width, height, samples);
             _sceneTarget.Begin();
-            DrawScene(width, height);
+            DrawScene(width, height, wholeScene);
             _sceneTarget.End();
 
             Raylib.BeginDrawing();
             FramePainter.DrawBars(frame, _settings);
             var texture = _sceneTarget.Texture;
             var destination = new Rectangle(frame.X, frame.Y, screenWidth, screenHeight);
-            if (postProcess)
+            if (!shown)
+            {
+                // Hidden behind the interface and not finished: nothing to show.
+            }
+            else if (postProcess)
             {
                 _fxaa.Draw(texture, destination);
             }

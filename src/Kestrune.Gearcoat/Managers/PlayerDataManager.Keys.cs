@@ -45,6 +45,16 @@ public sealed partial class PlayerDataManager
         set => SetBool(nameof(ReducedMotion), value);
     }
 
+    /// <summary>
+    /// The colour-blind-safe palette for everything whose colour carries a meaning (the item kinds,
+    /// the rack's rims, the health bars, the gates). Only colours change, never a rule.
+    /// </summary>
+    public bool ColourBlindPalette
+    {
+        get => GetBool(nameof(ColourBlindPalette), false);
+        set => SetBool(nameof(ColourBlindPalette), value);
+    }
+
     /// <summary>The player has once started dragging a suit part.</summary>
     public bool StoreTutorialShown
     {

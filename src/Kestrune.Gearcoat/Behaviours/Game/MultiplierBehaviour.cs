@@ -28,6 +28,9 @@ public sealed class MultiplierBehaviour : Behaviour, ITriggerListener
     /// <summary>Optional burst at the beam when the gate first lights up.</summary>
     public ParticleEffect? passedEffect;
 
+    /// <summary>Optional tick beside the value, shown once the gate is passed: the lit colour is not the only sign.</summary>
+    public GameObject? passedMark;
+
     private MeshRenderer? _meshRenderer;
     private float _value;
     private bool _lit;
@@ -38,7 +41,11 @@ public sealed class MultiplierBehaviour : Behaviour, ITriggerListener
     /// <summary>Whether the boss has passed this gate.</summary>
     public bool IsLit => _lit;
 
-    protected override void Awake() => _meshRenderer = GetComponent<MeshRenderer>();
+    protected override void Awake()
+    {
+        _meshRenderer = GetComponent<MeshRenderer>();
+        passedMark?.SetActive(false);
+    }
 
     /// <summary>Sets the value and the label; gates whose value in tenths is even take <see cref="secondColor"/>.</summary>
     public void SetValue(float value)
@@ -49,12 +56,39 @@ public sealed class MultiplierBehaviour : Behaviour, ITriggerListener
             valueLabel.Text = "x" + value.ToString("0.0", CultureInfo.InvariantCulture);
         }
 
-        if (_meshRenderer is not null && (long)MathF.Round(value * 10f, MidpointRounding.ToEven) % 2 == 0)
+        if (_meshRenderer is not null && TakesSecondColor(value))
         {
             // The gate's own copy of its material, so its neighbours keep theirs.
             _meshRenderer.Material.Color = secondColor;
         }
     }
+
+    /// <summary>
+    /// Swaps the gate's three colours for another palette's, keeping what the gate shows: lit, or
+    /// its own or its second colour by its value.
+    /// </summary>
+    public void Recolour(Color own, Color second, Color active)
+    {
+        secondColor = second;
+        activeColor = active;
+        if (_meshRenderer is null)
+        {
+            return;
+        }
+
+        var material = _meshRenderer.Material;
+        if (_lit)
+        {
+            material.Color = active;
+            material.EmissionColor = active.WithAlpha(1f) * 0.35f;
+        }
+        else
+        {
+            material.Color = TakesSecondColor(_value) ? second : own;
+        }
+    }
+
+    private static bool TakesSecondColor(float value) => (long)MathF.Round(value * 10f, MidpointRounding.ToEven) % 2 == 0;
 
     public void OnTriggerEnter(Collider other)
     {
@@ -98,5 +132,6 @@ public sealed class MultiplierBehaviour : Behaviour, ITriggerListener
         }
 
         passedEffect?.Play();
+        passedMark?.SetActive(true);
     }
 }

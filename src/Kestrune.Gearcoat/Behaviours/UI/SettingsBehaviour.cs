@@ -1,5 +1,6 @@
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.UI;
+using Kestrune.Gearcoat.Behaviours;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Lanternfall.Behaviours.UI;
@@ -31,6 +32,12 @@ public sealed class SettingsBehaviour : Behaviour
     /// <summary>The slash over the motion row, shown while the camera is calmed.</summary>
     public Image? motionIcon;
 
+    /// <summary>Switches the colour-blind-safe palette (see <see cref="PlayerDataManager.ColourBlindPalette"/>); optional.</summary>
+    public Button? paletteButton;
+
+    /// <summary>The tick on the palette row, shown while the safe colours are on.</summary>
+    public Image? paletteIcon;
+
     private bool _isSuitEngaged;
     private bool _enabledOnce;
     private bool _subscribed;
@@ -54,6 +61,7 @@ public sealed class SettingsBehaviour : Behaviour
         soundIcon?.GameObject.SetActive(!soundOn);
         vibrationIcon?.GameObject.SetActive(!vibrationOn);
         motionIcon?.GameObject.SetActive(data.ReducedMotion);
+        paletteIcon?.GameObject.SetActive(data.ColourBlindPalette);
         GameManager.Audio.Mute(!soundOn);
         Host.Haptics.Enabled = vibrationOn;
     }
@@ -73,6 +81,7 @@ public sealed class SettingsBehaviour : Behaviour
         vibrationButton?.OnClick.AddListener(OnVibrationButtonClicked);
         privacyButton?.OnClick.AddListener(OnPrivacyButtonClicked);
         motionButton?.OnClick.AddListener(OnMotionButtonClicked);
+        paletteButton?.OnClick.AddListener(OnPaletteButtonClicked);
         GameManager.Events.SuitEngaged += OnSuitEngaged;
         _subscribed = true;
     }
@@ -88,6 +97,7 @@ public sealed class SettingsBehaviour : Behaviour
         vibrationButton?.OnClick.RemoveAllListeners();
         privacyButton?.OnClick.RemoveListener(OnPrivacyButtonClicked);
         motionButton?.OnClick.RemoveListener(OnMotionButtonClicked);
+        paletteButton?.OnClick.RemoveListener(OnPaletteButtonClicked);
         if (_subscribed && GameManager.HasInstance)
         {
             _subscribed = false;
@@ -216,6 +226,16 @@ public sealed class SettingsBehaviour : Behaviour
         var data = GameManager.PlayerData;
         data.ReducedMotion = !data.ReducedMotion;
         motionIcon?.GameObject.SetActive(data.ReducedMotion);
+        GameManager.Audio.Play(AudioId.ButtonClick);
+    }
+
+    // The new colours go on at once, on what is on screen and on what is switched off for later.
+    private void OnPaletteButtonClicked()
+    {
+        var data = GameManager.PlayerData;
+        data.ColourBlindPalette = !data.ColourBlindPalette;
+        paletteIcon?.GameObject.SetActive(data.ColourBlindPalette);
+        PaletteSwatchBehaviour.RepaintAll(Host);
         GameManager.Audio.Play(AudioId.ButtonClick);
     }
 

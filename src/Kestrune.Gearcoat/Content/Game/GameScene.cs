@@ -37,8 +37,15 @@ public static class GameScene
 
     public static readonly Vector3 GarageCameraAngles = new(12f, 0f, 0f);
 
+    private const int BarrierStripes = 8;
+    private const float BarrierStripeWidth = 8.2f / BarrierStripes;
+
     // A template holds nothing but how to build a fresh boss, so one serves every level of every game.
     private static readonly Template BossRobot = BossRobotTemplate.Create();
+
+    // The barrier is the same every level: its two shapes are made once per game.
+    private static readonly HostLocal<Mesh> BarrierPostMesh = ModelParts.Once(() => Primitives.RoundedBox(new Vector3(0.35f, 1.1f, 0.35f), 0.08f));
+    private static readonly HostLocal<Mesh> BarrierStripeMesh = ModelParts.Once(() => Primitives.Box(new Vector3(BarrierStripeWidth, 0.3f, 0.18f)));
 
     /// <param name="developerPanel">Also build the developer panel and its open button.</param>
     public static void Build(GameHost host, bool developerPanel = false)
@@ -157,17 +164,15 @@ public static class GameScene
         var red = new Material("Barrier Red", Color.FromHex("#FF4B4B"));
         var white = new Material("Barrier White", Color.White);
         var post = new Material("Barrier Post", Color.FromHex("#3D4B66"));
-        // Every post and every stripe has the same shape, so each shape is made once.
-        var postMesh = Primitives.RoundedBox(new Vector3(0.35f, 1.1f, 0.35f), 0.08f);
+        var postMesh = BarrierPostMesh.Value;
         foreach (var x in new[] { -4.1f, 4.1f })
         {
             ModelParts.Attach(border.Transform, "Post", postMesh, new Vector3(x, 0.55f, 0f), post);
         }
 
-        const int stripes = 8;
-        const float width = 8.2f / stripes;
-        var stripeMesh = Primitives.Box(new Vector3(width, 0.3f, 0.18f));
-        for (var i = 0; i < stripes; i++)
+        const float width = BarrierStripeWidth;
+        var stripeMesh = BarrierStripeMesh.Value;
+        for (var i = 0; i < BarrierStripes; i++)
         {
             var x = -4.1f + width * (i + 0.5f);
             ModelParts.Attach(border.Transform, "Stripe", stripeMesh, new Vector3(x, 0.8f, 0f), i % 2 == 0 ? red : white);

@@ -2,7 +2,9 @@ using System.Numerics;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.UI;
+using Kestrune.Gearcoat.Behaviours;
 using Kestrune.Gearcoat.Content.Ui;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Lanternfall.Behaviours.UI;
 
 namespace Kestrune.Gearcoat.Content.Game;
@@ -10,8 +12,9 @@ namespace Kestrune.Gearcoat.Content.Game;
 /// <summary>
 /// The settings panel in the heads-up display's settings area: the gear, and the column it opens
 /// in the gear's place, a close cross on top, then sound, vibration, privacy, the controls card
-/// (a little gamepad) and calm motion (a ball on the move). Sound and vibration carry a red slash while they are off; the
-/// motion row carries it while the camera is calmed.
+/// (a little gamepad), calm motion (a ball on the move) and the colour-blind-safe palette (a painter's
+/// palette). Sound and vibration carry a red slash while they are off; the motion row carries it
+/// while the camera is calmed; the palette row a tick while the safe colours are on.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -31,6 +34,9 @@ public static class SettingsPanelBuilder
     /// <summary>The name of the row that calms the camera.</summary>
     public const string MotionButtonName = "MotionButton";
 
+    /// <summary>The name of the row that switches the colour-blind-safe palette.</summary>
+    public const string PaletteButtonName = "PaletteButton";
+
     /// <summary>Builds the gear and the panel into <paramref name="area"/> and returns the panel's behaviour.</summary>
     public static SettingsBehaviour Build(GameObject area, Color gearColor)
     {
@@ -39,7 +45,7 @@ public static class SettingsPanelBuilder
         Cog(gear.Transform);
 
         // The column hangs from the area's top edge, the close cross exactly where the gear was.
-        const int rows = 6;
+        const int rows = 7;
         var height = rows * ButtonSize + (rows + 1) * Gap;
         var column = UiFactory.Image(area.Transform, "SettingsOpened", Column, cornerRadius: (ButtonSize + 2f * Gap) * 0.5f);
         column.ShadowColor = UiFactory.Shadow;
@@ -70,6 +76,11 @@ public static class SettingsPanelBuilder
         Motion(motion.Transform);
         var motionOff = UiShapes.Slash(motion.Transform, OffRed, Color.White, ButtonSize - 18f);
 
+        // Last, so the rows above keep their places on screen.
+        var palette = Row(column.Transform, PaletteButtonName, 6, Face);
+        Palette(palette.Transform);
+        var paletteOn = Tick(palette.Transform);
+
         return area.AddComponent<SettingsBehaviour>(s =>
         {
             s.settingsOpenedContainer = column.GameObject;
@@ -82,6 +93,8 @@ public static class SettingsPanelBuilder
             s.privacyButton = privacy;
             s.motionButton = motion;
             s.motionIcon = motionOff;
+            s.paletteButton = palette;
+            s.paletteIcon = paletteOn;
         });
     }
 
@@ -92,6 +105,33 @@ public static class SettingsPanelBuilder
             new Vector2(0f, -Gap - row * (ButtonSize + Gap)), new Vector2(ButtonSize));
         button.GetComponent<Image>()!.CornerRadius = ButtonSize * 0.5f;
         return button;
+    }
+
+    // A painter's palette with a thumb hole and three dabs in the item kinds' colours, which follow
+    // the palette in use, so the row shows what it changes.
+    private static void Palette(Transform parent)
+    {
+        UiShapes.Piece(parent, "Board", Color.White, new Vector2(0f, 0f), new Vector2(88f, 72f), 34f, 12f);
+        UiShapes.Piece(parent, "ThumbHole", Face, new Vector2(20f, -16f), new Vector2(18f, 18f), 9f);
+        Dab(parent, new Vector2(-22f, 12f), ColourCue.KindVip);
+        Dab(parent, new Vector2(4f, 20f), ColourCue.KindEpic);
+        Dab(parent, new Vector2(-20f, -14f), ColourCue.KindRare);
+
+        static void Dab(Transform parent, Vector2 at, ColourCue cue)
+        {
+            var dab = UiShapes.Piece(parent, "Dab", CuePalette.Of(cue), at, new Vector2(22f), 11f);
+            dab.GameObject.AddComponent<PaletteSwatchBehaviour>(s => s.cue = cue);
+        }
+    }
+
+    // The "on" mark of the palette row: a gold disc with a dark tick at the row's lower right.
+    private static Image Tick(Transform parent)
+    {
+        var badge = UiShapes.Piece(parent, "OnMark", Color.White, new Vector2(36f, -36f), new Vector2(54f), 27f);
+        var disc = UiShapes.Piece(badge.Transform, "Disc", Color.FromHex("#F4A100"), Vector2.Zero, new Vector2(44f), 22f);
+        UiShapes.Piece(disc.Transform, "TickShort", Ink, new Vector2(-7f, -2f), new Vector2(8f, 18f), 4f, 45f);
+        UiShapes.Piece(disc.Transform, "TickLong", Ink, new Vector2(5f, 3f), new Vector2(8f, 30f), 4f, -35f);
+        return badge;
     }
 
     // A ball on the move: the ball with three speed lines trailing behind it.

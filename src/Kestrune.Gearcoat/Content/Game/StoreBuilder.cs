@@ -5,8 +5,10 @@ using Kestrune.Engine.Objects;
 using Kestrune.Engine.Particles;
 using Kestrune.Engine.Physics;
 using Kestrune.Engine.Rendering;
+using Kestrune.Gearcoat.Behaviours;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Gearcoat.Content.Models;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Lanternfall.Configs;
 
 namespace Kestrune.Gearcoat.Content.Game;
@@ -51,8 +53,6 @@ public static class StoreBuilder
     public const float LockHitRadius = 0.13f;
 
     private static readonly Color PedestalColor = Color.FromHex("#E8F1FF");
-    private static readonly Color RegularRimColor = Color.FromHex("#7F8FB3");
-    private static readonly Color VipRimColor = Color.FromHex("#FFC93C");
     private static readonly Color PadlockColor = Color.FromHex("#5C6B8A");
     private static readonly Color ShackleColor = Color.FromHex("#DCE4EE");
     private static readonly Color KeyholeColor = Color.FromHex("#1D3557");
@@ -61,6 +61,18 @@ public static class StoreBuilder
 
     private static readonly HostLocal<Mesh> PedestalMesh = ModelParts.Once(() => Primitives.Cylinder(0.12f, 0.03f, 28));
     private static readonly HostLocal<Mesh> RimMesh = ModelParts.Once(() => Primitives.Torus(0.12f, 0.012f, 28, 6));
+    private static readonly HostLocal<Mesh> StudsMesh = ModelParts.Once(BuildStuds);
+    private static readonly HostLocal<Mesh> BadgeEdgeMesh = ModelParts.Once(() => Primitives.Cylinder(0.036f, 0.008f, 24));
+    private static readonly HostLocal<Mesh> BadgeDiscMesh = ModelParts.Once(() => Primitives.Cylinder(0.03f, 0.012f, 24));
+    private static readonly HostLocal<Mesh> ArrowGlyphMesh = ModelParts.Once(BuildArrow);
+    private static readonly HostLocal<Mesh> CoinGlyphMesh = ModelParts.Once(() => Primitives.Torus(0.0135f, 0.0045f, 20, 6));
+    private static readonly HostLocal<Mesh> StarGlyphMesh = ModelParts.Once(BuildStar);
+
+    /// <summary>Where a slot's kind badge stands: before the part's upper right corner, turned up towards the camera.</summary>
+    public static readonly Vector3 BadgePosition = new(0.1f, 0.04f, -0.13f);
+
+    /// <summary>The beads round a VIP-only slot's rim: the slot's kind in shape as well as colour.</summary>
+    public const int RimStuds = 8;
     private static readonly HostLocal<Mesh> PadlockBodyMesh = ModelParts.Once(() => Primitives.RoundedBox(new Vector3(0.15f, 0.12f, 0.07f), 0.03f));
     private static readonly HostLocal<Mesh> ShackleMesh = ModelParts.Once(() => Primitives.Torus(0.045f, 0.014f, 20, 8));
     private static readonly HostLocal<Mesh> KeyholeMesh = ModelParts.Once(() => Primitives.Cylinder(0.016f, 0.012f, 12));
@@ -223,10 +235,18 @@ public static class StoreBuilder
         var slot = new GameObject(container.Host, "Slot" + (index + 1), container);
         slot.Transform.LocalPosition = position;
 
-        // A small round stand under the part, its rim gold for a VIP-only slot.
+        // A small round stand under the part, its rim gold and beaded for a VIP-only slot, so the
+        // kinds differ in shape too; the rim's colour follows the player's palette.
         Piece(slot.Transform, "Pedestal", PedestalMesh.Value, new Vector3(0f, -0.16f, 0f), looks.Pedestal);
-        Piece(slot.Transform, "Rim", RimMesh.Value, new Vector3(0f, -0.145f, 0f),
-            type == SlotType.VipOnly ? looks.VipRim : looks.RegularRim);
+        var vip = type == SlotType.VipOnly;
+        var rim = Piece(slot.Transform, "Rim", RimMesh.Value, new Vector3(0f, -0.145f, 0f), vip ? looks.VipRim : looks.RegularRim);
+        rim.AddComponent<PaletteSwatchBehaviour>(s => s.cue = vip ? ColourCue.RimVip : ColourCue.RimRegular);
+        if (vip)
+        {
+            Piece(slot.Transform, "RimStuds", StudsMesh.Value, new Vector3(0f, -0.145f, 0f), looks.VipRim);
+        }
+
+        var badge = BuildBadge(slot.Transform, looks);
 
         var lockNode = new GameObject(container.Host, "Lock", slot.Transform);
         lockNode.AddComponent<SphereCollider>(c => c.Radius = LockHitRadius);
@@ -246,6 +266,11 @@ public static class StoreBuilder
         {
             s.type = type;
             s.lockedSlot = locked;
+            s.kindBadge = badge.Root;
+            s.kindGlyph = badge.Glyph;
+            s.vipGlyph = ArrowGlyphMesh.Value;
+            s.epicGlyph = CoinGlyphMesh.Value;
+            s.rareGlyph = StarGlyphMesh.Value;
         });
     }
 
@@ -288,6 +313,57 @@ public static class StoreBuilder
         return crown;
     }
 
+    private readonly record struct Badge(GameObject Root, MeshRenderer Glyph);
+
+    // The part's kind in shape, for players who cannot tell its trim's colour: a dark disc on a white
+    // edge with a white play arrow, coin ring or star, like the shop's marks. Hidden until a part is offered.
+    private static Badge BuildBadge(Transform slot, LockLooks looks)
+    {
+        var root = ModelParts.Node(slot, "KindBadge", BadgePosition);
+        root.Transform.LocalRotation = ModelParts.AboutX(-70f);
+        Piece(root.Transform, "Edge", BadgeEdgeMesh.Value, Vector3.Zero, looks.Shackle);
+        Piece(root.Transform, "Disc", BadgeDiscMesh.Value, Vector3.Zero, looks.Keyhole);
+        var glyph = Piece(root.Transform, "Glyph", ArrowGlyphMesh.Value, new Vector3(0f, 0.007f, 0f), looks.Shackle);
+        root.SetActive(false);
+        return new Badge(root, glyph.GetComponent<MeshRenderer>()!);
+    }
+
+    // A flat triangle pointing along +x, lying in the badge's plane.
+    private static Mesh BuildArrow() => new MeshBuilder()
+        .Place(new Vector3(0.003f, 0f, 0f))
+        .AddCylinder(0.017f, 0.004f, 3)
+        .Build("store_badge_arrow");
+
+    // A flat five-pointed star lying in the badge's plane: a hub and five cones pointing outwards.
+    private static Mesh BuildStar()
+    {
+        var builder = new MeshBuilder();
+        builder.Place(Vector3.Zero).AddCylinder(0.007f, 0.004f, 10);
+        for (var arm = 0; arm < 5; arm++)
+        {
+            // The first arm along +z, which the badge's turn shows as up.
+            var angle = -MathF.PI / 2f + arm * MathF.Tau / 5f;
+            var outward = new Vector3(MathF.Cos(angle), 0f, -MathF.Sin(angle));
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+            builder.Place(outward * 0.01f, turn).AddCone(0.0075f, 0.016f, 6);
+        }
+
+        return builder.Build("store_badge_star");
+    }
+
+    // Round beads standing on the rim, evenly spaced, one merged mesh.
+    private static Mesh BuildStuds()
+    {
+        var builder = new MeshBuilder();
+        for (var i = 0; i < RimStuds; i++)
+        {
+            var angle = i * MathF.Tau / RimStuds;
+            builder.Place(new Vector3(MathF.Sin(angle) * 0.12f, 0.012f, -MathF.Cos(angle) * 0.12f)).AddSphere(0.022f, 10, 6);
+        }
+
+        return builder.Build("store_rim_studs");
+    }
+
     // A slow drift of sparkles around the lock, looping until the lock is hidden.
     private static ParticleEffect Sparkles(Transform parent, string name, Color start, Color end, float rate)
     {
@@ -315,8 +391,8 @@ public static class StoreBuilder
     private sealed class LockLooks
     {
         public readonly Material Pedestal = new("Store Pedestal", PedestalColor);
-        public readonly Material RegularRim = new("Store Rim", RegularRimColor);
-        public readonly Material VipRim = new("Store Rim VIP", VipRimColor);
+        public readonly Material RegularRim = new("Store Rim", CuePalette.Of(ColourCue.RimRegular));
+        public readonly Material VipRim = new("Store Rim VIP", CuePalette.Of(ColourCue.RimVip));
         public readonly Material Padlock = new("Padlock", PadlockColor);
         public readonly Material Shackle = new("Padlock Shackle", ShackleColor);
         public readonly Material Keyhole = new("Padlock Keyhole", KeyholeColor);

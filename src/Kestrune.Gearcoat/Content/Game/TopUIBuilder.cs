@@ -2,7 +2,9 @@ using System.Numerics;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.UI;
+using Kestrune.Gearcoat.Behaviours;
 using Kestrune.Gearcoat.Content.Ui;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Lanternfall.Behaviours.UI;
 
 namespace Kestrune.Gearcoat.Content.Game;
@@ -19,8 +21,6 @@ public static class TopUIBuilder
     private static readonly Color Pill = new(0.11f, 0.16f, 0.3f, 0.6f);
     private static readonly Color Track = new(0.08f, 0.11f, 0.22f, 0.85f);
     private static readonly Color Ink = Color.FromHex("#1D3557");
-    private static readonly Color RobotGreen = Color.FromHex("#2EC4B6");
-    private static readonly Color BossRed = Color.FromHex("#E63946");
     private static readonly Color AssemblyBlue = Color.FromHex("#4CC9F0");
 
     // Clear of the rounded corners and camera notches of a phone held upright.
@@ -119,11 +119,14 @@ public static class TopUIBuilder
         container.AddComponent<UIRect>().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
             new Vector2(0f, -TopMargin), new Vector2(1080f - 2f * SideMargin, 190f));
 
-        Tag(container.Transform, "RobotName", "YOU", RobotGreen, new Vector2(0f, 1f), new Vector2(20f, 0f));
-        Tag(container.Transform, "BossName", "BOSS", BossRed, Vector2.One, new Vector2(-20f, 0f));
+        // Each bar is named and sits on its robot's side; the colours follow the player's palette.
+        Swatch(Tag(container.Transform, "RobotName", "YOU", CuePalette.Of(ColourCue.RobotBar), new Vector2(0f, 1f), new Vector2(20f, 0f)), ColourCue.RobotBar);
+        Swatch(Tag(container.Transform, "BossName", "BOSS", CuePalette.Of(ColourCue.BossBar), Vector2.One, new Vector2(-20f, 0f)), ColourCue.BossBar);
 
-        var charFill = Bar(container.Transform, "RobotTrack", new Vector2(-332f, -122f), TopUIBehaviour.HealthBarSlide, RobotGreen, fillFromLeft: true);
-        var bossFill = Bar(container.Transform, "BossTrack", new Vector2(332f, -122f), TopUIBehaviour.HealthBarSlide, BossRed, fillFromLeft: false);
+        var charFill = Bar(container.Transform, "RobotTrack", new Vector2(-332f, -122f), TopUIBehaviour.HealthBarSlide, CuePalette.Of(ColourCue.RobotBar), fillFromLeft: true);
+        var bossFill = Bar(container.Transform, "BossTrack", new Vector2(332f, -122f), TopUIBehaviour.HealthBarSlide, CuePalette.Of(ColourCue.BossBar), fillFromLeft: false);
+        Swatch(charFill, ColourCue.RobotBar);
+        Swatch(bossFill, ColourCue.BossBar);
 
         var versus = UiFactory.Image(container.Transform, "Versus", CoinGold, cornerRadius: 50f);
         versus.ShadowColor = UiFactory.Shadow;
@@ -161,9 +164,11 @@ public static class TopUIBuilder
         text.Rect.Stretch();
 
         // The desktop's blow above the badge: the mouse or Space, or the pad's south button.
-        var strike = Input.ControlsText.KeyNames(Input.InputBindings.Default, Input.InputAction.Strike).ToUpperInvariant();
-        HintsBuilder.BuildInputHint(container.Transform, "FightWay", badge, new Vector2(0.5f, 1f), new Vector2(0f, 120f),
-            "CLICK OR PRESS " + strike, "PRESS " + strike + " TO STRIKE", "TO STRIKE", Kestrune.Engine.Input.Key.GamepadSouth, width: 680f);
+        var fightWay = HintsBuilder.BuildInputHint(container.Transform, "FightWay", badge, new Vector2(0.5f, 1f), new Vector2(0f, 120f),
+            "", "", "TO STRIKE", Kestrune.Engine.Input.Key.GamepadSouth, width: 680f);
+        fightWay.pointerWords = static keys => "CLICK OR PRESS " + Input.ControlsText.KeyNames(keys, Input.InputAction.Strike).ToUpperInvariant();
+        fightWay.keyboardWords = static keys => "PRESS " + Input.ControlsText.KeyNames(keys, Input.InputAction.Strike).ToUpperInvariant() + " TO STRIKE";
+        fightWay.gamepadAction = Input.InputAction.Strike;
 
         // The hand: a rounded palm with a raised finger whose tip rests on the knob's middle, pulsing
         // as if tapping, with a ring of light round the tip.
@@ -192,13 +197,16 @@ public static class TopUIBuilder
         return new TapParts(container, hand);
     }
 
-    // A name on a small dark tag, readable over a pale sky.
-    private static void Tag(Transform parent, string name, string text, Color color, Vector2 corner, Vector2 position)
+    private static void Swatch(GameObject target, ColourCue cue) => target.AddComponent<PaletteSwatchBehaviour>(s => s.cue = cue);
+
+    // A name on a small dark tag, readable over a pale sky; returns the name's label.
+    private static GameObject Tag(Transform parent, string name, string text, Color color, Vector2 corner, Vector2 position)
     {
         var tag = UiFactory.Image(parent, name, Pill.WithAlpha(0.85f), cornerRadius: 30f);
         tag.Rect.Set(corner, corner, corner, position, new Vector2(170f, 60f));
         var label = UiFactory.Label(tag.Transform, "Text", text, 50f, color);
         label.Rect.Stretch();
+        return label.GameObject;
     }
 
     /// <summary>

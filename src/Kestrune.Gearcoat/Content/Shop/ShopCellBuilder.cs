@@ -23,6 +23,11 @@ internal static class ShopCellBuilder
     private static readonly Color SoonInk = Color.FromHex("#8D99AE");
     private const float Border = 8f;
 
+    /// <summary>Where the kind's badge sits: on the frame's top right corner, inside the cell.</summary>
+    public static readonly Vector2 BadgeCentre = new(82f, 78f);
+
+    public const float BadgeSize = 46f;
+
     public static ShopItemBehaviour Build(Transform pages, string name, ShopItemType type, Vector2 position, ShopUIBehaviour shop)
     {
         var cell = new GameObject(name, pages);
@@ -36,6 +41,7 @@ internal static class ShopCellBuilder
         var frame = UiShapes.Piece(cell.Transform, "Frame", ShopMarks.TypeColor(type), Vector2.Zero, Size, 36f);
         frame.ShadowColor = UiFactory.Shadow;
         frame.ShadowOffset = new Vector2(0f, -8f);
+        ShopMarks.Swatch(frame, type);
         var face = UiShapes.Piece(cell.Transform, "Face", Face, Vector2.Zero, Size - new Vector2(Border * 2f), 30f);
         var unlockedBg = UiShapes.Piece(cell.Transform, "UnlockedBg", Unlocked, Vector2.Zero, Size - new Vector2(Border * 2f), 30f);
         unlockedBg.GameObject.SetActive(false);
@@ -55,6 +61,9 @@ internal static class ShopCellBuilder
         var soonLabel = UiFactory.Label(soon.Transform, "Label", "COMING\nSOON", 50f, SoonInk);
         soonLabel.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -52f), new Vector2(196f, 120f));
         soon.SetActive(false);
+
+        // The kind at the corner, in shape as well as colour, owned or not.
+        ShopMarks.KindBadge(cell.Transform, "KindBadge", type, BadgeCentre, BadgeSize);
 
         var currency = type switch
         {

@@ -2,7 +2,9 @@ using System.Numerics;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.UI;
+using Kestrune.Gearcoat.Behaviours;
 using Kestrune.Gearcoat.Content.Ui;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Lanternfall.Configs;
 
 namespace Kestrune.Gearcoat.Content.Shop;
@@ -57,9 +59,51 @@ internal static class ShopMarks
     public static Image RareMark(Transform parent, string name, Vector2 centre, float size)
     {
         var disc = UiShapes.Piece(parent, name, TypeColor(ShopItemType.Rare), centre, new Vector2(size), size * 0.5f);
+        Swatch(disc, ShopItemType.Rare);
         UiShapes.Star(disc.Transform, "Star", Color.White, size * 0.36f);
         return disc;
     }
+
+    /// <summary>
+    /// The kind's badge, <paramref name="size"/> across, pinned to a cell's corner: a disc in the kind's
+    /// colour on a white edge, with a white shape that says the kind without its colour: the play
+    /// arrow of the advertisements, a coin's ring, the rare finder's star. Returns the disc.
+    /// </summary>
+    public static Image KindBadge(Transform parent, string name, ShopItemType type, Vector2 centre, float size)
+    {
+        var edge = UiShapes.Piece(parent, name, Color.White, centre, new Vector2(size + 8f), (size + 8f) * 0.5f);
+        edge.ShadowColor = UiFactory.Shadow;
+        edge.ShadowOffset = new Vector2(0f, -size * 0.06f);
+        var disc = UiShapes.Piece(edge.Transform, "Disc", TypeColor(type), Vector2.Zero, new Vector2(size), size * 0.5f);
+        Swatch(disc, type);
+        switch (type)
+        {
+            case ShopItemType.Vip:
+                PlayArrow(disc.Transform, Color.White, new Vector2(size * 0.05f, 0f), size * 0.4f, size * 0.48f);
+                break;
+            case ShopItemType.Epic:
+                var ring = UiShapes.Piece(disc.Transform, "Coin", Color.White, Vector2.Zero, new Vector2(size * 0.58f), size * 0.29f);
+                Swatch(UiShapes.Piece(ring.Transform, "Hole", TypeColor(type), Vector2.Zero, new Vector2(size * 0.3f), size * 0.15f), type);
+                break;
+            default:
+                UiShapes.Star(disc.Transform, "Star", Color.White, size * 0.38f);
+                break;
+        }
+
+        return disc;
+    }
+
+    /// <summary>The colour cue of an item kind.</summary>
+    public static ColourCue KindCue(ShopItemType type) => type switch
+    {
+        ShopItemType.Vip => ColourCue.KindVip,
+        ShopItemType.Epic => ColourCue.KindEpic,
+        _ => ColourCue.KindRare,
+    };
+
+    /// <summary>Keeps <paramref name="image"/> in the kind's colour of the player's palette.</summary>
+    public static void Swatch(Image image, ShopItemType type) =>
+        image.GameObject.AddComponent<PaletteSwatchBehaviour>(s => s.cue = KindCue(type));
 
     /// <summary>
     /// A ring of dots fading round the circle, the usual "still loading" picture; the returned object
@@ -81,8 +125,11 @@ internal static class ShopMarks
         return ring;
     }
 
-    /// <summary>The colour every shop item type keeps across the store, the shop and the end screen.</summary>
-    public static Color TypeColor(ShopItemType type) => Suits.SuitPalette.TypeColors(type).Trim;
+    /// <summary>
+    /// The colour every shop item type keeps across the store and the shop, in the player's palette
+    /// (the game's own is the suits' trim colour).
+    /// </summary>
+    public static Color TypeColor(ShopItemType type) => CuePalette.Of(KindCue(type));
 
     public static string DepartmentCaption(ShopDepartment department) => department switch
     {

@@ -196,6 +196,7 @@ public static class ShopScreenBuilder
 
         // Vip: watch advertisements, the count so far against the price.
         var vip = UiFactory.Button(panel, "UnlockVipButton", "", vipGold, new Vector2(640f, 146f));
+        ShopMarks.Swatch(vip.GetComponent<Image>()!, ShopItemType.Vip);
         FromTop(vip.GetComponent<UIRect>()!, 0f, row, new Vector2(640f, 146f));
         ShopMarks.AdMark(vip.Transform, "AdMark", new Vector2(-222f, 0f), 104f, ShopMarks.Ink, Color.White);
         Caption(vip.Transform, "UNLOCK", new Vector2(30f, 32f), ShopMarks.Ink);
@@ -207,6 +208,7 @@ public static class ShopScreenBuilder
 
         // Epic: pay coins, and beside it earn coins by watching.
         var epic = UiFactory.Button(panel, "UnlockEpicButton", "", epicColor, new Vector2(500f, 146f));
+        ShopMarks.Swatch(epic.GetComponent<Image>()!, ShopItemType.Epic);
         FromTop(epic.GetComponent<UIRect>()!, -250f, row, new Vector2(500f, 146f));
         Caption(epic.Transform, "UNLOCK", new Vector2(0f, 34f), Color.White);
         ShopMarks.Coin(epic.Transform, "Coin", new Vector2(-108f, -24f), 58f);
@@ -231,6 +233,7 @@ public static class ShopScreenBuilder
         // Rare: not for sale, a notice says where to get it.
         var rareTeal = ShopMarks.TypeColor(ShopItemType.Rare);
         var notice = UiFactory.Image(panel, "UnlockRareNotification", rareTeal.WithAlpha(0.22f), cornerRadius: 70f);
+        ShopMarks.Swatch(notice, ShopItemType.Rare);
         FromTop(notice.Rect, 0f, row, new Vector2(820f, 140f));
         ShopMarks.RareMark(notice.Transform, "Mark", new Vector2(-330f, 0f), 92f);
         var text = UiFactory.Label(notice.Transform, "Text", "FIND IT IN A LEVEL", 52f, ShopMarks.Ink);

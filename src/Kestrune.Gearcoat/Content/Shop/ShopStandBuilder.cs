@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Engine.Hosting;
 using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.Particles;
@@ -42,6 +43,16 @@ public static class ShopStandBuilder
     private static readonly Color ShackleColor = Color.FromHex("#DCE4EE");
     private static readonly Color KeyholeColor = Color.FromHex("#FFC93C");
 
+    // A stand comes with every level's garage, always the same shape: its meshes are made once per game.
+    private static readonly HostLocal<Mesh> BaseMesh = ModelParts.Once(() => Primitives.Cylinder(PlinthRadius, PlinthHeight, 40));
+    private static readonly HostLocal<Mesh> TopMesh = ModelParts.Once(() => Primitives.Cylinder(PlinthRadius - 0.04f, 0.03f, 40));
+    private static readonly HostLocal<Mesh> RimMesh = ModelParts.Once(() => Primitives.Torus(PlinthRadius - 0.015f, 0.02f, 48, 8));
+    private static readonly HostLocal<Mesh> RingMesh = ModelParts.Once(() => Primitives.Torus(PlinthRadius * 0.8f, 0.016f, 40, 8));
+    private static readonly HostLocal<Mesh> BandMesh = ModelParts.Once(() => Primitives.Torus(CageRadius, 0.012f, 48, 6));
+    private static readonly HostLocal<Mesh> PadlockBodyMesh = ModelParts.Once(() => Primitives.RoundedBox(new Vector3(0.14f, 0.12f, 0.065f), 0.03f));
+    private static readonly HostLocal<Mesh> ShackleMesh = ModelParts.Once(() => Primitives.Torus(0.042f, 0.014f, 20, 8));
+    private static readonly HostLocal<Mesh> KeyholeMesh = ModelParts.Once(() => Primitives.Cylinder(0.016f, 0.014f, 12));
+
     public static ShopBehaviour Build(Transform? parent)
     {
         // Hidden from the start, so its first enabling, which fits its height to the screen, is the shop's first opening.
@@ -82,14 +93,14 @@ public static class ShopStandBuilder
     {
         var plinth = new GameObject("Plinth", stand);
         var p = plinth.Transform;
-        Part(p, "Base", Primitives.Cylinder(PlinthRadius, PlinthHeight, 40), new Material("Stand Side", PlinthSideColor),
+        Part(p, "Base", BaseMesh.Value, new Material("Stand Side", PlinthSideColor),
             new Vector3(0f, -PlinthHeight / 2f, 0f));
-        var top = Part(p, "Top", Primitives.Cylinder(PlinthRadius - 0.04f, 0.03f, 40), new Material("Stand Top", PlinthColor),
+        var top = Part(p, "Top", TopMesh.Value, new Material("Stand Top", PlinthColor),
             new Vector3(0f, 0.012f, 0f));
-        Part(p, "Rim", Primitives.Torus(PlinthRadius - 0.015f, 0.02f, 48, 8), new Material("Stand Rim", RimColor),
+        Part(p, "Rim", RimMesh.Value, new Material("Stand Rim", RimColor),
             new Vector3(0f, 0.0f, 0f));
         // A thin gold ring hovering under the plinth: the stand floats rather than stands on nothing.
-        Part(p, "Ring", Primitives.Torus(PlinthRadius * 0.8f, 0.016f, 40, 8), new Material("Stand Ring", RingGold) { EmissionColor = RingGold * 0.25f },
+        Part(p, "Ring", RingMesh.Value, new Material("Stand Ring", RingGold) { EmissionColor = RingGold * 0.25f },
             new Vector3(0f, -PlinthHeight - 0.06f, 0f));
         return top.Transform;
     }
@@ -100,7 +111,7 @@ public static class ShopStandBuilder
         var lockers = new GameObject("Lockers", stand);
         var l = lockers.Transform;
         l.LocalPosition = new Vector3(0f, ItemHeight, 0f);
-        var band = Primitives.Torus(CageRadius, 0.012f, 48, 6);
+        var band = BandMesh.Value;
         var cage = new Material("Stand Cage", CageColor);
         var first = Part(l, "BandA", band, cage, Vector3.Zero);
         first.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 25f);
@@ -109,9 +120,9 @@ public static class ShopStandBuilder
         first.GetComponent<MeshRenderer>()!.CastShadows = false;
         second.GetComponent<MeshRenderer>()!.CastShadows = false;
 
-        var body = Primitives.RoundedBox(new Vector3(0.14f, 0.12f, 0.065f), 0.03f);
-        var shackle = Primitives.Torus(0.042f, 0.014f, 20, 8);
-        var keyhole = Primitives.Cylinder(0.016f, 0.014f, 12);
+        var body = PadlockBodyMesh.Value;
+        var shackle = ShackleMesh.Value;
+        var keyhole = KeyholeMesh.Value;
         var padlock = new Material("Stand Padlock", PadlockColor);
         var metal = new Material("Stand Shackle", ShackleColor);
         var gold = new Material("Stand Keyhole", KeyholeColor) { Unlit = true };

@@ -83,6 +83,8 @@ public sealed class MultiplierBehaviourTests : IDisposable
             Assert.Equal(i < 3, _gates[i].IsLit);
             var colour = _gates[i].GetComponent<MeshRenderer>()!.SharedMaterial!.Color;
             Assert.Equal(i < 3, colour == _gates[i].activeColor);
+            // The passed gates carry a tick too, for players who cannot tell the colours apart.
+            Assert.Equal(i < 3, _gates[i].passedMark!.ActiveInHierarchy);
         }
     }
 

@@ -1,7 +1,13 @@
 using Kestrune.Engine.Audio;
+using Kestrune.Engine.Mathematics;
+using Kestrune.Engine.Rendering;
+using Kestrune.Engine.UI;
+using Kestrune.Gearcoat.Behaviours.Game;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Engine.Platform;
 using Kestrune.Engine.Storage;
 using Kestrune.Lanternfall.Behaviours.UI;
+using Kestrune.Lanternfall.Configs;
 using Kestrune.Lanternfall.Managers;
 
 namespace Kestrune.Gearcoat.Tests.Behaviours.UI;
@@ -251,6 +257,122 @@ public sealed class SettingsBehaviourTests
         using var game = new LevelGame(prepare: s => s.SetInt(nameof(PlayerDataManager.ReducedMotion), stored));
         Assert.False(game.PlayerData.ReducedMotion);
         Assert.False(Settings(game).motionIcon!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ColourBlindPalette_IsOffAtFirst_TogglesAndIsStored_AndSurvivesARestart()
+    {
+        var store = new MemoryKeyValueStore();
+        using (var first = new LevelGame(store: store))
+        {
+            var panel = Opened(first);
+            Assert.False(first.PlayerData.ColourBlindPalette);
+            Assert.False(panel.paletteIcon!.GameObject.ActiveSelf);
+
+            panel.paletteButton!.Click();
+            Assert.True(first.PlayerData.ColourBlindPalette);
+            Assert.True(panel.paletteIcon.GameObject.ActiveSelf);
+            panel.paletteButton.Click();
+            panel.paletteButton.Click();
+        }
+
+        Assert.Equal(1, store.GetInt(nameof(PlayerDataManager.ColourBlindPalette), 0));
+        using var second = new LevelGame(store: store);
+        Assert.True(second.PlayerData.ColourBlindPalette);
+        Assert.True(Settings(second).paletteIcon!.GameObject.ActiveSelf);
+        // Built afresh in the safe colours, not only recoloured when the switch moves.
+        AssertCueColours(second, safe: true);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void ColourBlindPalette_StoredAsRubbish_ReadsAsOff(int stored)
+    {
+        using var game = new LevelGame(prepare: s => s.SetInt(nameof(PlayerDataManager.ColourBlindPalette), stored));
+        Assert.False(game.PlayerData.ColourBlindPalette);
+        Assert.False(Settings(game).paletteIcon!.GameObject.ActiveSelf);
+        AssertCueColours(game, safe: false);
+    }
+
+    [Fact]
+    public void ColourBlindPalette_RecoloursEveryCueAtOnce_ShownOrHidden_AndBack()
+    {
+        using var game = new LevelGame();
+        var panel = Opened(game);
+        AssertCueColours(game, safe: false);
+
+        panel.paletteButton!.Click();
+        AssertCueColours(game, safe: true);
+        // What comes on later keeps the palette: the health bars and the shop are hidden until asked for.
+        game.UI.topUiBehaviour!.ShowHealthBars();
+        game.Step();
+        AssertCueColours(game, safe: true);
+
+        panel.paletteButton.Click();
+        AssertCueColours(game, safe: false);
+    }
+
+    [Fact]
+    public void ColourBlindPalette_OnALitGate_KeepsItLit_InTheNewColours()
+    {
+        using var game = new LevelGame();
+        var panel = Opened(game);
+        var gate = game.Game!.LevelContent!.GetComponentInChildren<MultipliersBehaviour>()!.Multipliers[1];
+        var hips = new Kestrune.Engine.Objects.GameObject(game.Host, "Hips");
+        hips.AddComponent<BossRobotHipBehaviour>();
+        var collider = hips.AddComponent<Kestrune.Engine.Physics.SphereCollider>();
+        gate.OnTriggerEnter(collider);
+        game.StepSeconds(0.2f);
+
+        panel.paletteButton!.Click();
+        var material = gate.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.True(gate.IsLit);
+        Assert.Equal(CuePalette.Of(ColourCue.GateActive, safe: true), material.Color);
+        Assert.True(gate.passedMark!.ActiveSelf);
+    }
+
+    // The colours that carry a meaning, wherever they are on screen or waiting off it: the shop's
+    // cell frames, the rack's rims, the health bars and the gates.
+    private static void AssertCueColours(LevelGame game, bool safe)
+    {
+        Color Cue(ColourCue cue) => CuePalette.Of(cue, safe);
+        var shop = game.Host.FindObjectOfType<ShopUIBehaviour>(includeInactive: true)!;
+        foreach (var cell in shop.items)
+        {
+            var cue = cell.type switch
+            {
+                ShopItemType.Vip => ColourCue.KindVip,
+                ShopItemType.Epic => ColourCue.KindEpic,
+                _ => ColourCue.KindRare,
+            };
+            Assert.Equal(Cue(cue), cell.Transform.Find("Frame")!.GameObject.GetComponent<Image>()!.Color);
+        }
+
+        var rack = game.Host.FindObjectOfType<StoreBehaviour>(includeInactive: true)!;
+        foreach (var slot in rack.step1Slots)
+        {
+            var rim = slot.Transform.Find("Rim")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Color;
+            Assert.Equal(Cue(slot.Type == SlotType.VipOnly ? ColourCue.RimVip : ColourCue.RimRegular), rim);
+        }
+
+        var hud = game.UI.topUiBehaviour!;
+        Assert.Equal(Cue(ColourCue.RobotBar), hud.charBarFill!.GetComponent<Image>()!.Color);
+        Assert.Equal(Cue(ColourCue.BossBar), hud.bossBarFill!.GetComponent<Image>()!.Color);
+
+        var gates = game.Game!.LevelContent!.GetComponentInChildren<MultipliersBehaviour>()!.Multipliers;
+        Assert.NotEmpty(gates);
+        for (var i = 0; i < gates.Count; i++)
+        {
+            var gate = gates[i];
+            Assert.Equal(Cue(ColourCue.GateActive), gate.activeColor);
+            if (!gate.IsLit)
+            {
+                // x1.0, x1.2, ... take the second colour; the others keep the gate's own.
+                var own = i % 2 == 0 ? Cue(ColourCue.GateSecond) : Cue(ColourCue.Gate);
+                Assert.Equal(own, gate.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
+            }
+        }
     }
 
     [Fact]

@@ -42,6 +42,8 @@ public sealed class StoreBuilderTests
                 Assert.NotNull(locked.regularEffect);
                 Assert.NotNull(locked.vipEffect);
                 Assert.NotNull(locked.GetComponent<SphereCollider>());
+                // A VIP-only slot's rim is beaded: its kind shows in shape as well as in colour.
+                Assert.Equal(slot.Type == SlotType.VipOnly, slot.Transform.Find("RimStuds") is not null);
             }
         }
     }

@@ -224,6 +224,40 @@ public sealed class ShopScreenBuilderTests
         Assert.Equal(0, cellClicks);
     }
 
+    [Fact]
+    public void Cells_ShowTheirKindInShape_OwnedOrNot_WithoutTakingTheCellsTaps()
+    {
+        using var game = new LevelGame();
+        var shop = OpenShop(game);
+
+        // Each kind's badge holds its own shape, and no other kind's.
+        var shapes = new Dictionary<ShopItemType, string>
+        {
+            [ShopItemType.Vip] = "Arrow",
+            [ShopItemType.Epic] = "Coin",
+            [ShopItemType.Rare] = "Star",
+        };
+        foreach (var cell in shop.items)
+        {
+            var badge = cell.Transform.Find("KindBadge");
+            Assert.NotNull(badge);
+            foreach (var (type, shape) in shapes)
+            {
+                Assert.Equal(type == cell.type, badge.Find(shape) is not null);
+            }
+        }
+
+        // The starter body is owned: its price is gone, its kind still shows.
+        var owned = shop.items.First(c => c.Id == "body_1");
+        Assert.True(owned.IsUnlocked);
+        Assert.False(owned.currencyIcon!.GameObject.ActiveInHierarchy);
+        Assert.True(owned.Transform.Find("KindBadge")!.GameObject.ActiveInHierarchy);
+
+        // A tap on the badge is a tap on its cell.
+        var at = owned.Transform.Find("KindBadge")!.GameObject.GetComponent<UIRect>()!.ScreenRect.Center;
+        Assert.Same(owned.GameObject, game.Host.EventSystem.RaycastAll(at, out _, out _));
+    }
+
     private static ShopUIBehaviour Shop(LevelGame game) => game.Host.FindObjectOfType<ShopUIBehaviour>(includeInactive: true)!;
 
     private static ShopUIBehaviour OpenShop(LevelGame game)

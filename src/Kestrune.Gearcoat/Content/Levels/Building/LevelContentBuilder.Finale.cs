@@ -8,6 +8,7 @@ using Kestrune.Engine.Rendering;
 using Kestrune.Gearcoat.Behaviours.Game;
 using Kestrune.Gearcoat.Content.Models;
 using Kestrune.Gearcoat.Content.Themes;
+using Kestrune.Gearcoat.Utils;
 using Kestrune.Ospreyfield.Behaviours.Game;
 
 namespace Kestrune.Gearcoat.Content.Levels;
@@ -18,6 +19,7 @@ public static partial class LevelContentBuilder
 {
     private static readonly HostLocal<Material> Door = new(() => new Material("arena_door", LevelPalette.ArenaDoor));
     private static readonly HostLocal<Material> DoorTrim = new(() => new Material("arena_door_trim", LevelPalette.ArenaPost));
+    private static readonly HostLocal<Material> TickInk = new(() => new Material("gate_tick", LevelPalette.GateLabel));
     private static readonly HostLocal<Material> RobotFrame = new(() => new Material("robot_frame", LevelPalette.RobotFrame));
     private static readonly HostLocal<Material> RobotVisor = new(() => new Material("robot_visor", LevelPalette.RobotVisor) { EmissionColor = new Color(0.2f, 0.5f, 0.55f) });
     private static readonly HostLocal<Mesh> DoorPanel = ModelParts.Once(() => new MeshBuilder()
@@ -151,7 +153,7 @@ public static partial class LevelContentBuilder
             gate.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = GateModel.Frame(finale.RunwayWidth);
-                r.SetSharedMaterials(new Material("gate", LevelPalette.Gate));
+                r.SetSharedMaterials(new Material("gate", CuePalette.Of(ColourCue.Gate)));
             });
             gate.AddComponent<BoxCollider>(c =>
             {
@@ -173,12 +175,17 @@ public static partial class LevelContentBuilder
                 t.Color = LevelPalette.GateLabel;
             });
             var burst = LevelEffects.Burst(ModelParts.Node(gate.Transform, "PassedEffect", new Vector3(0f, GateModel.BeamHeight, 0f)), LevelPalette.GateActive, LevelPalette.FinishWhite);
+            // A tick after the value once the boss has passed: lit and unlit gates differ in more
+            // than colour. A child of the label, so it pops with the value.
+            var tick = ModelParts.Attach(label.Transform, "PassedMark", GateModel.Tick(), new Vector3(GateModel.TickOffset, 0f, 0f), TickInk.Value);
+            tick.GetComponent<MeshRenderer>()!.CastShadows = false;
             gate.AddComponent<MultiplierBehaviour>(m =>
             {
                 m.valueLabel = text;
                 m.passedEffect = burst;
-                m.secondColor = LevelPalette.GateSecond;
-                m.activeColor = LevelPalette.GateActive;
+                m.passedMark = tick;
+                m.secondColor = CuePalette.Of(ColourCue.GateSecond);
+                m.activeColor = CuePalette.Of(ColourCue.GateActive);
             });
         }
 
