@@ -134,6 +134,12 @@ public sealed class DesktopApp
                 FitFrame(host, renderer, input);
                 pause.Frame(Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
                 stats?.EndFrame(Lanternfall.Managers.GameManager.IsLoading(host));
+                if (frames == 1)
+                {
+                    // Decoding the icon waited for the first frame before; nobody sees it a frame later.
+                    WindowIcon.TryApply();
+                }
+
                 _levels.Watch();
                 if (budget.IsSpent(frames, _levels))
                 {

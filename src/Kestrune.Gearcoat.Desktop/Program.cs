@@ -83,8 +83,15 @@ public static class Program
             return new DesktopApp(options, signals).Run(DemoScene.Load);
         }
 
-        // The sounds are made on worker threads while the window opens (or the headless host is
-        // made), so boot does not wait for them.
+        if (options.ReplayPath is null && options.RecordPath is null && !options.Headless)
+        {
+            // The window opens first; the sounds, the save file and the warm-up start beside it.
+            var startup = StartupWork.Start(options);
+            return new DesktopApp(options, signals, startup.WarmUp).Run(host => GameLauncher.Launch(host, options, startup.SaveData, startup.WarmUp));
+        }
+
+        // The sounds are made on worker threads while the headless host is made, so boot does not
+        // wait for them.
         BootScene.PrepareSounds();
         if (options.ReplayPath is not null)
         {
@@ -96,15 +103,6 @@ public static class Program
             return Replay.RecordedSession.Record(options, Console.Out, Console.Error, signals);
         }
 
-        if (options.Headless)
-        {
-            return new HeadlessRunner(options, Console.Out, signals).Run(host => GameLauncher.Launch(host, options));
-        }
-
-        // While the window opens, a throwaway game on a worker has the runtime compile what the first
-        // game scene runs, so the frame that builds it is short; that scene's load waits for it.
-        var warmUp = StartupWarmUp.Start();
-        var saveData = GameLauncher.OpenSaveDataAsync(options);
-        return new DesktopApp(options, signals, warmUp).Run(host => GameLauncher.Launch(host, options, saveData, warmUp));
+        return new HeadlessRunner(options, Console.Out, signals).Run(host => GameLauncher.Launch(host, options));
     }
 }

@@ -6,7 +6,8 @@ namespace Kestrune.Gearcoat.Desktop.Windowing;
 /// Opens raylib's window, or says why it cannot, without letting raylib crash the process on the way:
 /// the display is checked first, raylib's messages go to standard error and end the app cleanly
 /// when the window system fails to start (<see cref="RaylibTraceLog"/>), and the window is checked
-/// after it claims to be open.
+/// after it claims to be open. The window's icon is the caller's to set (<see cref="WindowIcon"/>):
+/// the game sets it after its first frame, which it would only delay.
 /// </summary>
 public static class WindowOpener
 {
@@ -30,7 +31,6 @@ public static class WindowOpener
         }
 
         ScreenshotKey.Disarm();
-        WindowIcon.TryApply();
         problem = "";
         return true;
     }
