@@ -14,16 +14,22 @@ public static class WindowOpener
     /// <summary>Opens the window; false with the reason for the player when it cannot open.</summary>
     public static bool TryOpen(int width, int height, string title, ConfigFlags flags, out string problem)
     {
-        if (DisplayAvailability.CurrentProblem() is { } displayProblem)
+        // The display's answer keeps its connection open until the window has one of its own.
+        var displayProblem = DisplayAvailability.CurrentProblem(out var askingConnection);
+        using (askingConnection)
         {
-            problem = displayProblem;
-            return false;
+            if (displayProblem is not null)
+            {
+                problem = displayProblem;
+                return false;
+            }
+
+            RaylibTraceLog.Install();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, title);
         }
 
-        RaylibTraceLog.Install();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
             problem = "could not open a window (is a display available?)";
