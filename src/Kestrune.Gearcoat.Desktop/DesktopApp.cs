@@ -196,8 +196,8 @@ public sealed class DesktopApp
             return;
         }
 
-        // The game scene's load waits for the start-up work, which takes real time: waited for here,
-        // it does not eat the fast-forward's game time at thousands of steps a second.
+        // The start-up work takes real time and would compete with thousands of steps a second:
+        // it ends first.
         ((IAsyncResult?)_startupWork)?.AsyncWaitHandle.WaitOne();
         var renderer = host.Renderer;
         host.Renderer = null;

@@ -21,8 +21,8 @@ public static class GameLauncher
         Task.Run(() => OpenSaveData(options));
 
     /// <param name="saveData">The save data <see cref="OpenSaveDataAsync"/> is opening, or null to open it here.</param>
-    /// <param name="warmUp">The start-up warm-up compiling the game scene's code, if one runs: the scene's load waits for it.</param>
-    public static void Launch(GameHost host, DesktopOptions options, Task<(DataFolder? Folder, IKeyValueStore Store, DataFolderLock? Lock)>? saveData = null, Task? warmUp = null)
+    /// <param name="gameSceneReady">Asked by the game scene's load before it builds (the start-up work's, which stops the warm-up there); null: always ready.</param>
+    public static void Launch(GameHost host, DesktopOptions options, Task<(DataFolder? Folder, IKeyValueStore Store, DataFolderLock? Lock)>? saveData = null, Func<bool>? gameSceneReady = null)
     {
         host.Platform.ApplicationIdentifier = GearcoatInfo.ApplicationIdentifier;
         var (folder, store, folderLock) = saveData is null
@@ -43,7 +43,7 @@ public static class GameLauncher
             WritesAnalytics = folder is not { IsSharedWithAnotherCopy: true },
             DeveloperPanel = options.Developer,
             ShowFps = options.ShowFps,
-            GameSceneReady = warmUp is null ? null : () => warmUp.IsCompleted,
+            GameSceneReady = gameSceneReady,
             AdNetwork = Services.Ads.AdNetworkFaults.FromEnvironment(),
         });
         if (options.Autoplay)

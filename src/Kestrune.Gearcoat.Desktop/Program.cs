@@ -87,7 +87,7 @@ public static class Program
         {
             // The window opens first; the sounds, the save file and the warm-up start beside it.
             var startup = StartupWork.Start(options);
-            return new DesktopApp(options, signals, startup.WarmUp).Run(host => GameLauncher.Launch(host, options, startup.SaveData, startup.WarmUp));
+            return new DesktopApp(options, signals, startup.WarmUp).Run(host => GameLauncher.Launch(host, options, startup.SaveData, startup.GameSceneReady));
         }
 
         // The sounds are made on worker threads while the headless host is made, so boot does not

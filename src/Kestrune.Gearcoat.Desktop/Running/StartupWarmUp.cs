@@ -19,7 +19,8 @@ public static class StartupWarmUp
     public const int MaximumFrames = 90;
 
     /// <summary>Plays the throwaway game up to its interactive garage on this thread; returns the frames it took.</summary>
-    public static int Run()
+    /// <param name="stop">Asked between frames: true ends the warm-up there (the player's game has caught up with it).</param>
+    public static int Run(Func<bool>? stop = null)
     {
         var frames = 0;
         var quiet = new LogChannel(static (_, _) => { });
@@ -32,7 +33,7 @@ public static class StartupWarmUp
             host.Display.SetSize(HeadlessRunner.DefaultWidth, HeadlessRunner.DefaultHeight);
             GearcoatGame.Launch(host, new GearcoatBootOptions());
             var sawLoading = false;
-            while (frames < MaximumFrames)
+            while (frames < MaximumFrames && stop?.Invoke() != true)
             {
                 host.Step(HeadlessRunner.FrameTime);
                 frames++;

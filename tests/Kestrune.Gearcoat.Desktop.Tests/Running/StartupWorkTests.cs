@@ -26,16 +26,46 @@ public class StartupWorkTests
                 await warmUpBegan.Task;
                 return ((DataFolder?)null, (IKeyValueStore)store, (DataFolderLock?)null);
             },
-            () =>
+            _ =>
             {
                 order.Add("warm-up");
                 warmUpBegan.SetResult();
+                return 1;
             });
 
         await work.WarmUp.WaitAsync(Patience);
         var (_, opened, _) = await work.SaveData.WaitAsync(Patience);
         Assert.Same(store, opened);
         Assert.Equal(["sounds", "save", "warm-up"], order);
+    }
+
+    // The player's game scene is built as soon as the loading screen asks, and a warm-up still playing
+    // stops at its next frame rather than compete with that build.
+    [Fact]
+    public async Task GameSceneReady_IsTrueAtOnce_AndStopsAWarmUpStillPlaying()
+    {
+        var playing = new TaskCompletionSource();
+        var work = StartupWork.Start(
+            () => { },
+            () => Task.FromResult(((DataFolder?)null, (IKeyValueStore)new MemoryKeyValueStore(), (DataFolderLock?)null)),
+            stop =>
+            {
+                playing.SetResult();
+                var frames = 0;
+                while (!stop())
+                {
+                    Thread.Sleep(1);
+                    frames++;
+                }
+
+                return frames;
+            });
+        await playing.Task.WaitAsync(Patience);
+        Assert.False(work.WarmUp.IsCompleted);
+
+        Assert.True(work.GameSceneReady());
+
+        await work.WarmUp.WaitAsync(Patience);
     }
 
     public static TheoryData<string> Failures => ["sounds", "save throws", "save faults", "warm-up"];
@@ -63,13 +93,10 @@ public class StartupWorkTests
                 "save faults" => Task.FromException<(DataFolder?, IKeyValueStore, DataFolderLock?)>(new IOException("no folder")),
                 _ => Task.FromResult(((DataFolder?)null, (IKeyValueStore)store, (DataFolderLock?)null)),
             },
-            () =>
+            _ =>
             {
                 warmedUp = true;
-                if (failing == "warm-up")
-                {
-                    throw new InvalidOperationException("no warm-up");
-                }
+                return failing == "warm-up" ? throw new InvalidOperationException("no warm-up") : 1;
             });
 
         await work.WarmUp.WaitAsync(Patience);
