@@ -90,19 +90,27 @@ public static class Program
             return new DesktopApp(options, signals, startup.WarmUp).Run(host => GameLauncher.Launch(host, options, startup.SaveData, startup.GameSceneReady));
         }
 
-        // The sounds are made on worker threads while the headless host is made, so boot does not
-        // wait for them.
+        // The sounds are made on worker threads while the headless host is made (or a recording's
+        // window opens), so boot does not wait for them.
         BootScene.PrepareSounds();
         if (options.ReplayPath is not null)
         {
             return Replay.RecordedSession.Replay(options, Console.Out, Console.Error, signals);
         }
 
-        if (options.RecordPath is not null)
+        if (options.RecordPath is not null && options.Headless)
         {
             return Replay.RecordedSession.Record(options, Console.Out, Console.Error, signals);
         }
 
-        return new HeadlessRunner(options, Console.Out, signals).Run(host => GameLauncher.Launch(host, options));
+        if (options.Headless)
+        {
+            return new HeadlessRunner(options, Console.Out, signals).Run(host => GameLauncher.Launch(host, options));
+        }
+
+        // Recording in the window: a throwaway game on a worker has the runtime compile what the first
+        // game scene runs while the window opens.
+        var warmUp = Task.Factory.StartNew(() => StartupWarmUp.Run(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return Replay.RecordedSession.RecordInWindow(options, Console.Out, Console.Error, signals, warmUp);
     }
 }

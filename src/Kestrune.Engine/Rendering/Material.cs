@@ -29,6 +29,16 @@ public sealed class Material : IColorTweenTarget
     /// <summary>Name of a texture the backend loads, or none.</summary>
     public string? TextureName { get; set; }
 
+    /// <summary>Takes on every setting of <paramref name="source"/> but the name.</summary>
+    public void CopyFrom(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Color = source.Color;
+        Unlit = source.Unlit;
+        EmissionColor = source.EmissionColor;
+        TextureName = source.TextureName;
+    }
+
     /// <summary>A copy of every setting, named "<c>Name</c> (Instance)".</summary>
     public Material Clone() => new(Name + " (Instance)")
     {

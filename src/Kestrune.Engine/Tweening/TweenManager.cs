@@ -130,6 +130,60 @@ public sealed partial class TweenManager
         }
     }
 
+    /// <summary>
+    /// Makes room up front for <paramref name="count"/> tweens of <paramref name="kind"/> running at
+    /// once, so that play which starts one a frame (a lagging camera, a look that follows the stick)
+    /// never has to grow the pool mid-run. A pool that already holds as many keeps what it has. Main
+    /// thread, between frames or in any phase.
+    /// </summary>
+    public void Reserve(TweenKind kind, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        switch (kind)
+        {
+            case TweenKind.Float:
+                _floatPool.Reserve(count);
+                break;
+            case TweenKind.Int:
+                _intPool.Reserve(count);
+                break;
+            case TweenKind.Vector2:
+                _vector2Pool.Reserve(count);
+                break;
+            case TweenKind.Vector3:
+                _vector3Pool.Reserve(count);
+                break;
+            case TweenKind.Color:
+                _colorPool.Reserve(count);
+                break;
+            case TweenKind.Transform:
+                _transformPool.Reserve(count);
+                break;
+            case TweenKind.Path:
+                _pathPool.Reserve(count);
+                break;
+            case TweenKind.ShakeRotation:
+                _shakePool.Reserve(count);
+                break;
+            case TweenKind.ColorTarget:
+                _colorTargetPool.Reserve(count);
+                break;
+            case TweenKind.DelayedCall:
+                _delayedCallPool.Reserve(count);
+                break;
+            case TweenKind.Sequence:
+                _sequencePool.Reserve(count);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a kind of tween.");
+        }
+
+        // The running list holds every tween made, so it never has to grow either.
+        _tweens.EnsureCapacity(_floatPool.MadeCount + _intPool.MadeCount + _vector2Pool.MadeCount + _vector3Pool.MadeCount
+            + _colorPool.MadeCount + _transformPool.MadeCount + _pathPool.MadeCount + _shakePool.MadeCount
+            + _colorTargetPool.MadeCount + _delayedCallPool.MadeCount + _sequencePool.MadeCount);
+    }
+
     internal T Rent<T>(TweenPool<T> pool, float duration)
         where T : Tween, new()
     {

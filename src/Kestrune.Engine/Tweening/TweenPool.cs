@@ -13,7 +13,30 @@ internal sealed class TweenPool<T> : ITweenPool
 
     public int FreeCount => _free.Count;
 
-    public T Rent() => _free.Count > 0 ? _free.Pop() : new T();
+    /// <summary>Tweens this pool has made, running or free.</summary>
+    public int MadeCount { get; private set; }
+
+    public T Rent()
+    {
+        if (_free.Count > 0)
+        {
+            return _free.Pop();
+        }
+
+        MadeCount++;
+        return new T();
+    }
 
     public void Return(Tween tween) => _free.Push((T)tween);
+
+    /// <summary>Makes tweens until the pool has made <paramref name="count"/>, with room to take them all back.</summary>
+    public void Reserve(int count)
+    {
+        _free.EnsureCapacity(count);
+        while (MadeCount < count)
+        {
+            MadeCount++;
+            _free.Push(new T());
+        }
+    }
 }

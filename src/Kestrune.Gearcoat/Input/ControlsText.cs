@@ -36,6 +36,28 @@ public static class ControlsText
         _ => "Fullscreen",
     };
 
+    /// <summary>An action as the controls card names it, in capitals.</summary>
+    public static string NameOf(InputAction action) => action switch
+    {
+        InputAction.SteerLeft => "STEER LEFT",
+        InputAction.SteerRight => "STEER RIGHT",
+        InputAction.SteerUp => "STEER UP",
+        InputAction.SteerDown => "STEER DOWN",
+        InputAction.Strike => "STRIKE",
+        InputAction.Menu => "SETTINGS, CLOSE",
+        InputAction.Back => "BACK",
+        InputAction.Confirm => "MAIN BUTTON",
+        InputAction.Press => "PRESS",
+        InputAction.PagePrevious => "PAGE BACK",
+        InputAction.PageNext => "PAGE ON",
+        InputAction.FocusUp => "FOCUS UP",
+        InputAction.FocusDown => "FOCUS DOWN",
+        InputAction.FocusLeft => "FOCUS LEFT",
+        InputAction.FocusRight => "FOCUS RIGHT",
+        InputAction.FocusNext => "NEXT CONTROL",
+        _ => "CONTROL BEFORE",
+    };
+
     /// <summary>The mouse and keyboard way of a row.</summary>
     public static string KeysOf(Row row, InputBindings bindings) => row switch
     {

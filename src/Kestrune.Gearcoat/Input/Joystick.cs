@@ -238,7 +238,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         }
 
         _keyboardFrame = frame;
-        var held = SteeringKeys.Read(host.Input, out var direction);
+        var held = SteeringKeys.Read(host.Input, PlayerKeys.Of(host).Bindings, out var direction);
         if (held || _keyboardActive)
         {
             SetKeyboardInput(held, direction);

@@ -10,10 +10,7 @@ namespace Kestrune.Gearcoat.Input;
 /// </summary>
 public static class SteeringKeys
 {
-    /// <summary>Reads the keys, else the pad's stick; returns whether either steers. Allocates nothing.</summary>
-    public static bool Read(InputState state, out Vector2 direction) => Read(state, InputBindings.Default, out direction);
-
-    /// <summary>As <see cref="Read(InputState, out Vector2)"/>, with the steering keys of <paramref name="bindings"/>.</summary>
+    /// <summary>Reads the steering keys of <paramref name="bindings"/>, else the pad's stick; returns whether either steers. Allocates nothing.</summary>
     public static bool Read(InputState state, InputBindings bindings, out Vector2 direction)
     {
         var left = bindings.IsHeld(state, InputAction.SteerLeft);

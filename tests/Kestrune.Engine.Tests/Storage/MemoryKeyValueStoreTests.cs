@@ -34,4 +34,38 @@ public sealed class MemoryKeyValueStoreTests
         store.Flush();
         Assert.Equal("gone", store.GetFlushedString("UnlockedItems", "gone"));
     }
+
+    [Fact]
+    public void Values_ReadBackOnlyAsTheKindWritten_ListInKeyOrder_AndRewritingANumberAllocatesNothing()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("TotalCoins", 12);
+        store.SetFloat("Volume", 0.5f);
+        store.SetString("Name", "kit");
+
+        Assert.Equal(12, store.GetInt("TotalCoins"));
+        Assert.Equal(-1f, store.GetFloat("TotalCoins", -1f));
+        Assert.Equal("none", store.GetString("TotalCoins", "none"));
+        Assert.Equal(0.5f, store.GetFloat("Volume"));
+        Assert.Equal(-1, store.GetInt("Volume", -1));
+        Assert.Equal("kit", store.GetString("Name"));
+        Assert.Equal(-1, store.GetInt("Name", -1));
+        Assert.Equal(
+            new KeyValuePair<string, object>[] { new("Name", "kit"), new("TotalCoins", 12), new("Volume", 0.5f) },
+            store.Entries());
+
+        // Coins are credited one at a time during a run; the store must not box each one.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            store.SetInt("TotalCoins", store.GetInt("TotalCoins") + 1);
+            store.SetFloat("Volume", i * 0.001f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1012, store.GetInt("TotalCoins"));
+        store.Flush();
+        Assert.Equal(1012, store.GetFlushedInt("TotalCoins"));
+        Assert.Equal(-1, store.GetFlushedInt("Volume", -1));
+    }
 }

@@ -294,6 +294,47 @@ public sealed class TransformTweenTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void Reserve_MakesRoomUpFront_SoTheFirstPeakAllocatesNothing_AndTheTweensStillRun()
+    {
+        // A fresh manager that has never run a tween: without the reservation the first burst makes
+        // every tween it starts, and the running list grows past its first size.
+        var host = new GameHost();
+        var transforms = new Transform[300];
+        for (var i = 0; i < transforms.Length; i++)
+        {
+            transforms[i] = new GameObject("item " + i).Transform;
+        }
+
+        var got = 0f;
+        Action<Vector3> set = v => got = v.X;
+        Func<Vector3> get = () => new Vector3(got);
+        host.Tweens.Reserve(TweenKind.Transform, transforms.Length);
+        host.Tweens.Reserve(TweenKind.Vector3, 100);
+        // Asking for less than the pool holds keeps what it has.
+        host.Tweens.Reserve(TweenKind.Transform, 10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < transforms.Length; i++)
+        {
+            transforms[i].MoveTo(new Vector3(i, 0f, 0f), 0.5f);
+        }
+
+        for (var i = 0; i < 100; i++)
+        {
+            host.Tweens.To(get, set, new Vector3(7f), 0.5f);
+        }
+
+        host.StepFrames(40, Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new Vector3(299f, 0f, 0f), transforms[299].Position);
+        Assert.Equal(7f, got);
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Tweens.Reserve((TweenKind)99, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Tweens.Reserve(TweenKind.Float, -1));
+    }
+
     private static float AngleBetween(Quaternion a, Quaternion b)
     {
         var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))));

@@ -71,7 +71,7 @@ public class RaylibInputSourceTests
             window.NextFrame();
             window.Repeat(key);
             host.Step(1f / 60f);
-            Assert.True(SteeringKeys.Read(host.Input, out _));
+            Assert.True(SteeringKeys.Read(host.Input, InputBindings.Default, out _));
         }
 
         // The frame it comes up also carries a repeat, which the window reports after the release.
@@ -83,7 +83,7 @@ public class RaylibInputSourceTests
         window.NextFrame();
         host.Step(1f / 60f);
 
-        Assert.False(SteeringKeys.Read(host.Input, out var direction));
+        Assert.False(SteeringKeys.Read(host.Input, InputBindings.Default, out var direction));
         Assert.Equal(Vector2.Zero, direction);
         Assert.False(host.Input.GetKey(KeyMap.ToEngine(key)));
     }

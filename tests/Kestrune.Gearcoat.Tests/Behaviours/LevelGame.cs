@@ -18,9 +18,10 @@ public sealed class LevelGame : IDisposable
     /// <param name="store">The store of an earlier launch to play on from, or a fresh one.</param>
     /// <param name="ads">How the local ad network behaves; by default it fills every request.</param>
     /// <param name="developerPanel">Launch with the developer panel on the game screen.</param>
-    public LevelGame(int level = 1, MemoryKeyValueStore? store = null, Action<MemoryKeyValueStore>? prepare = null, Gearcoat.Services.Ads.LocalAdNetworkOptions? ads = null, bool developerPanel = false)
+    /// <param name="dataFolder">The data folder of an earlier launch (its controls file), or a fresh one.</param>
+    public LevelGame(int level = 1, MemoryKeyValueStore? store = null, Action<MemoryKeyValueStore>? prepare = null, Gearcoat.Services.Ads.LocalAdNetworkOptions? ads = null, bool developerPanel = false, string? dataFolder = null)
     {
-        _game = new BootedGame(store: store, ads: ads, developerPanel: developerPanel);
+        _game = new BootedGame(store: store, ads: ads, developerPanel: developerPanel, dataFolder: dataFolder);
         if (store is null)
         {
             Store.SetInt(nameof(PlayerDataManager.CurrentLevel), level);

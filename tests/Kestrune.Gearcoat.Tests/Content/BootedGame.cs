@@ -19,7 +19,8 @@ public sealed class BootedGame : IDisposable
     /// <param name="store">The player's store; pass the one of an earlier launch to play on from it.</param>
     /// <param name="ads">How the local ad network behaves; by default it fills every request.</param>
     /// <param name="developerPanel">Launch as a developer does: the game screen carries the developer panel.</param>
-    public BootedGame(Action<GameHost>? beforeLaunch = null, MemoryKeyValueStore? store = null, LocalAdNetworkOptions? ads = null, bool developerPanel = false)
+    /// <param name="dataFolder">The data folder of an earlier launch to play on from, or a fresh one.</param>
+    public BootedGame(Action<GameHost>? beforeLaunch = null, MemoryKeyValueStore? store = null, LocalAdNetworkOptions? ads = null, bool developerPanel = false, string? dataFolder = null)
     {
         Host = new GameHost(seed: 99);
         Store = store ?? new MemoryKeyValueStore();
@@ -27,7 +28,7 @@ public sealed class BootedGame : IDisposable
         GearcoatGame.Launch(Host, new GearcoatBootOptions
         {
             Store = Store,
-            DataFolder = _folder.Path,
+            DataFolder = dataFolder ?? _folder.Path,
             AdNetwork = ads ?? new LocalAdNetworkOptions { FillRate = 1f, Seed = 3 },
             DeveloperPanel = developerPanel,
         });

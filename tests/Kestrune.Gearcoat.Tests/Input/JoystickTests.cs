@@ -202,6 +202,24 @@ public sealed class JoystickTests
     }
 
     [Fact]
+    public void ARemappedSteeringKey_Steers_AndTheKeyItReplaced_NoLonger()
+    {
+        var f = new JoystickFixture();
+        Assert.True(PlayerKeys.Of(f.Host).TryChange(InputAction.SteerLeft, 0, Key.J, out _));
+        var queue = f.Host.Input.Queue;
+
+        queue.KeyDown(Key.Left);
+        f.Host.Step(JoystickFixture.FrameTime);
+        Assert.False(f.Joystick.IsActive);
+        queue.KeyUp(Key.Left);
+        queue.KeyDown(Key.J);
+        f.Host.Step(JoystickFixture.FrameTime);
+
+        Assert.True(f.Joystick.IsActive);
+        Assert.Equal(-1f, f.Joystick.Horizontal, 3);
+    }
+
+    [Fact]
     public void SteeringKey_HeldWithRepeats_LetsTheStickGo_WhenItsLastRepeatComesAfterItsKeyUp()
     {
         var f = new JoystickFixture();

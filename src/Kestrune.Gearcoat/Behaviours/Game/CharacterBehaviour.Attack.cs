@@ -142,15 +142,20 @@ public sealed partial class CharacterBehaviour
     }
 
     // The lists only empty on a strike; a child hit again and again without striking would grow them.
+    // One pass, keeping the order: the camera's list is pruned every frame of a strike's lag.
     private static void PruneFinished(List<TweenHandle> tweens)
     {
-        for (var i = tweens.Count - 1; i >= 0; i--)
+        var kept = 0;
+        for (var i = 0; i < tweens.Count; i++)
         {
-            if (!tweens[i].IsActive)
+            var tween = tweens[i];
+            if (tween.IsActive)
             {
-                tweens.RemoveAt(i);
+                tweens[kept++] = tween;
             }
         }
+
+        tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     private void EnsureDashDelegates()

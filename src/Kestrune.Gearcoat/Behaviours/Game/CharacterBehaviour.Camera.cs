@@ -13,6 +13,18 @@ public sealed partial class CharacterBehaviour
 
     private const float LookAheadSeconds = 1f;
 
+    // The camera's lag and look-ahead and the model's turn each start a tween a frame and keep it a
+    // while: in a hit's slow motion at 60 frames a second some 200 look-aheads and 150 moves and
+    // turns run at once, besides the level's own pickups, enemies, projectiles and counters (a run of
+    // the last level peaks at 133 and 211, and under ten of the other kinds). The host's pools are
+    // made that big before the first run, so that no run grows them.
+    private const int RunVector3Tweens = 240;
+    private const int RunTransformTweens = 320;
+    private const int RunOtherTweens = 32;
+
+    // Room for the lagging camera's moves of one strike (about 90 in the slowest motion).
+    private const int CameraTweensCapacity = 128;
+
     private Func<Vector3> _getCameraCorrection = null!;
     private Action<Vector3> _setCameraCorrection = null!;
 
@@ -22,6 +34,17 @@ public sealed partial class CharacterBehaviour
         _getCameraCorrection = () => _cameraCorrection;
         _setCameraCorrection = value => _cameraCorrection = value;
         CreateFinaleDelegates();
+    }
+
+    private static void ReserveRunTweens(TweenManager tweens)
+    {
+        tweens.Reserve(TweenKind.Vector3, RunVector3Tweens);
+        tweens.Reserve(TweenKind.Transform, RunTransformTweens);
+        // The dash, the slow motion, the coin count, the bars, the enemies' blows and greying bodies.
+        tweens.Reserve(TweenKind.Float, RunOtherTweens);
+        tweens.Reserve(TweenKind.Int, RunOtherTweens);
+        tweens.Reserve(TweenKind.DelayedCall, RunOtherTweens);
+        tweens.Reserve(TweenKind.ColorTarget, RunOtherTweens);
     }
 
     protected override void LateUpdate()
@@ -52,6 +75,8 @@ public sealed partial class CharacterBehaviour
         }
         else
         {
+            // Only the moves still running are kept for the next strike to stop, so the list stays short.
+            PruneFinished(_cameraTweens);
             _cameraTweens.Add(camera.Transform.MoveTo(target, _cameraTweenDelay).SetEase(Ease.Linear));
         }
 

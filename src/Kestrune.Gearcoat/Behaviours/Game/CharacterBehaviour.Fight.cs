@@ -50,6 +50,10 @@ public sealed partial class CharacterBehaviour
         _afterRobotAssembledPause = AfterRobotAssembledPause;
         _startArenaFighting = StartArenaFighting;
         _finalUnloadCheck = FinalUnloadCheck;
+        _flyNextPiece = FlyNextPiece;
+        _nextPieceArrived = NextPieceArrived;
+        _arriveAtLoadingSpot = ArriveAtLoadingSpot;
+        _unloadSuitParts = UnloadSuitParts;
         _walkIntoArena = WalkIntoArena;
         _fightBegins = FightBegins;
         _onTapFight = OnTapFight;

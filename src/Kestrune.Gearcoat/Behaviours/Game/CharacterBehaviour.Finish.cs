@@ -26,8 +26,21 @@ public sealed partial class CharacterBehaviour
     private static readonly Vector3 UnloadCameraAngles = new(8.4f, 0f, 0f);
     private static readonly Vector3 PieceDestinationLift = new(0f, 0.5f, 0f);
 
-    private readonly List<GameObject> _unloadingList = new();
-    private readonly List<MeshRenderer> _meshScratch = new();
+    // Room for a whole suit's meshes, made with the level rather than when the finish comes.
+    private const int UnloadCapacity = 48;
+
+    private readonly List<GameObject> _unloadingList = new(UnloadCapacity);
+    private readonly List<MeshRenderer> _meshScratch = new(UnloadCapacity);
+
+    // The pieces waiting for their turn to fly, and those in the air, in order: the unloading's calls
+    // fire in the order they were made, and every flight takes as long, so each call takes the next
+    // piece in line and no call needs a delegate of its own.
+    private readonly Queue<(GameObject Piece, Vector3 Destination)> _piecesToFly = new(UnloadCapacity);
+    private readonly Queue<GameObject> _piecesInFlight = new(UnloadCapacity);
+    private Action _flyNextPiece = null!;
+    private Action _nextPieceArrived = null!;
+    private Action _arriveAtLoadingSpot = null!;
+    private Action _unloadSuitParts = null!;
     private Action _raiseLevelCompleted = null!;
     private Action _afterLevelEndPause = null!;
     private Action _afterRobotAssembledPause = null!;
@@ -67,7 +80,7 @@ public sealed partial class CharacterBehaviour
         var spot = _loadingSpot.Transform;
         var target = new Vector3(spot.Position.X, _transform.Position.Y, spot.Position.Z);
         _animator?.Transform.LookTowards(target, 0.31f, AxisConstraint.Y);
-        _transform.MoveTo(target, 1f).SetEase(Ease.Linear).OnComplete(ArriveAtLoadingSpot).SetTarget(this);
+        _transform.MoveTo(target, 1f).SetEase(Ease.Linear).OnComplete(_arriveAtLoadingSpot).SetTarget(this);
 
         _mainCamera ??= Camera.Main;
         if (_mainCamera is not null)
@@ -93,7 +106,7 @@ public sealed partial class CharacterBehaviour
             var robot = _characterRobot.Transform.Position;
             var model = _animator.Transform;
             model.LookTowards(new Vector3(robot.X, model.Position.Y, robot.Z), 0.2f, AxisConstraint.Y)
-                .OnComplete(UnloadSuitParts);
+                .OnComplete(_unloadSuitParts);
         }
         else
         {
@@ -134,8 +147,8 @@ public sealed partial class CharacterBehaviour
                 break;
             }
 
-            var piece = _unloadingList[i];
-            Host.Tweens.DelayedCall(i * UnloadInterval, () => FlyPiece(piece, destination), realTime: true).SetTarget(this);
+            _piecesToFly.Enqueue((_unloadingList[i], destination));
+            Host.Tweens.DelayedCall(i * UnloadInterval, _flyNextPiece, realTime: true).SetTarget(this);
             scheduled++;
         }
 
@@ -187,6 +200,14 @@ public sealed partial class CharacterBehaviour
         _meshScratch.Clear();
     }
 
+    private void FlyNextPiece()
+    {
+        if (_piecesToFly.TryDequeue(out var next))
+        {
+            FlyPiece(next.Piece, next.Destination);
+        }
+    }
+
     private void FlyPiece(GameObject piece, Vector3 destination)
     {
         var robot = _characterRobot;
@@ -196,7 +217,16 @@ public sealed partial class CharacterBehaviour
             return;
         }
 
-        piece.Transform.MoveTo(destination, PieceFlightSeconds).OnComplete(() => PieceArrived(piece)).SetTarget(this);
+        _piecesInFlight.Enqueue(piece);
+        piece.Transform.MoveTo(destination, PieceFlightSeconds).OnComplete(_nextPieceArrived).SetTarget(this);
+    }
+
+    private void NextPieceArrived()
+    {
+        if (_piecesInFlight.TryDequeue(out var piece))
+        {
+            PieceArrived(piece);
+        }
     }
 
     private void PieceArrived(GameObject piece)

@@ -86,7 +86,7 @@ public sealed partial class CharacterBehaviour : Behaviour
     private float _cameraCorrectionY;
     private float _cameraCorrectionZ;
     private float _cameraTweenDelay;
-    private readonly List<TweenHandle> _cameraTweens = new();
+    private readonly List<TweenHandle> _cameraTweens = new(CameraTweensCapacity);
     private bool _levelStarted;
     private bool _levelCompleted;
     private Vector3 _lastDirection;
@@ -192,6 +192,7 @@ public sealed partial class CharacterBehaviour : Behaviour
         _defaultFixedDeltaTime = Host.Time.FixedDeltaTime;
         FindLevelMarkers(lowerBarrier: !runStarting);
         _thrownCopies ??= new ThrownPieceCopies(Host, ThrownCopiesWarm);
+        ReserveRunTweens(Host.Tweens);
         joystick?.GameObject.SetActive(false);
         if (GameManager.HasInstance)
         {

@@ -66,6 +66,9 @@ public sealed class EnemyBehaviour : Behaviour
     private Action _strikeTarget = null!;
     private Action _destroySelf = null!;
 
+    // The body's own material for the fade to grey, made with the enemy so that its death makes none.
+    private Material? _deadMaterial;
+
     public bool IsDead => _isDead;
 
     /// <summary>Raised after each melee blow has been dealt to the child (a seam for tests and tools).</summary>
@@ -116,6 +119,7 @@ public sealed class EnemyBehaviour : Behaviour
         _throwProjectile = ThrowProjectile;
         _strikeTarget = StrikeTarget;
         _destroySelf = GameObject.Destroy;
+        _deadMaterial = bodyRenderer?.SharedMaterial?.Clone();
     }
 
     protected override void Update()
@@ -168,7 +172,10 @@ public sealed class EnemyBehaviour : Behaviour
 
         receiveDamageEffect?.Play();
         _animator?.SetBool(FallingBool, true);
-        bodyRenderer?.Material.ColorTo(DeadColor, 0.5f);
+        if (bodyRenderer is not null)
+        {
+            (_deadMaterial is null ? bodyRenderer.Material : bodyRenderer.TakeOwnMaterial(_deadMaterial)).ColorTo(DeadColor, 0.5f);
+        }
         if (_target is not null)
         {
             var position = _transform.Position;

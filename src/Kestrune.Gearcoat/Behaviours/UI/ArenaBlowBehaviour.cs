@@ -1,3 +1,4 @@
+using Kestrune.Engine.Input;
 using Kestrune.Engine.Objects;
 using Kestrune.Engine.UI;
 using Kestrune.Gearcoat.Behaviours.Game;
@@ -23,8 +24,8 @@ public sealed class ArenaBlowBehaviour : Behaviour, IPointerDownHandler
     /// <summary>The see-through image over the whole fight, under the heads-up display and the stick; it catches clicks only while the fight is on.</summary>
     public Image? area;
 
-    /// <summary>The key table; the shared default unless the player remapped keys.</summary>
-    public InputBindings bindings = InputBindings.Default;
+    /// <summary>The keys in use: the game's own with the player's changes.</summary>
+    private InputBindings Bindings => PlayerKeys.Of(Host).Bindings;
 
     private long _lastBlowFrame = -1;
 
@@ -67,12 +68,27 @@ public sealed class ArenaBlowBehaviour : Behaviour, IPointerDownHandler
             return;
         }
 
-        // The pad's south button comes through the shortcuts' press, which gives a focused control the
-        // first say; here only the keyboard's keys.
+        // A pad button that also presses comes through the shortcuts' press, which gives a focused
+        // control the first say; here the keyboard's keys and any other blow button.
         var input = Host.Input;
-        if (bindings.WentDown(input, InputAction.Strike, onGamepad: false) || bindings.WentDown(input, InputAction.Confirm, onGamepad: false))
+        var keys = Bindings;
+        if (keys.WentDown(input, InputAction.Strike, onGamepad: false) || keys.WentDown(input, InputAction.Confirm, onGamepad: false)
+            || PadStrikeWentDown(input, keys))
         {
             LandBlow();
         }
+    }
+
+    private static bool PadStrikeWentDown(InputState input, InputBindings keys)
+    {
+        foreach (var key in keys.KeysOf(InputAction.Strike))
+        {
+            if (InputState.IsGamepadKey(key) && input.GetKeyDown(key) && keys.KeysOf(InputAction.Press).IndexOf(key) < 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

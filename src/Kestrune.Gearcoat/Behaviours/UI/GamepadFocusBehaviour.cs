@@ -41,7 +41,6 @@ public sealed class GamepadFocusBehaviour : Behaviour
     public Canvas? ringCanvas;
     public UIRect? ring;
     public Image[] ringBars = [];
-    public InputBindings bindings = InputBindings.Default;
 
     private readonly List<Target> _targets = new(64);
     private Selectable? _control;
@@ -53,6 +52,9 @@ public sealed class GamepadFocusBehaviour : Behaviour
     private bool _showing;
     private bool _keyboardFocus;
     private int _focusedStep;
+
+    /// <summary>The keys in use: the game's own with the player's changes.</summary>
+    private InputBindings Bindings => PlayerKeys.Of(Host).Bindings;
 
     /// <summary>The control the focus is on, if it is on a control.</summary>
     public Selectable? FocusedControl => _showing ? _control : null;
@@ -87,8 +89,8 @@ public sealed class GamepadFocusBehaviour : Behaviour
         }
 
         _targets.Clear();
-        var tab = bindings.WentDown(input, InputAction.FocusNext);
-        var backTab = bindings.WentDown(input, InputAction.FocusPrevious) || (tab && (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)));
+        var tab = Bindings.WentDown(input, InputAction.FocusNext);
+        var backTab = Bindings.WentDown(input, InputAction.FocusPrevious) || (tab && (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)));
         if (tab || backTab)
         {
             _keyboardFocus = true;
@@ -477,19 +479,19 @@ public sealed class GamepadFocusBehaviour : Behaviour
     private Vector2 ReadDirection(InputState input)
     {
         var held = Vector2.Zero;
-        if (bindings.IsHeld(input, InputAction.FocusUp))
+        if (Bindings.IsHeld(input, InputAction.FocusUp))
         {
             held = Vector2.UnitY;
         }
-        else if (bindings.IsHeld(input, InputAction.FocusDown))
+        else if (Bindings.IsHeld(input, InputAction.FocusDown))
         {
             held = -Vector2.UnitY;
         }
-        else if (bindings.IsHeld(input, InputAction.FocusLeft))
+        else if (Bindings.IsHeld(input, InputAction.FocusLeft))
         {
             held = -Vector2.UnitX;
         }
-        else if (bindings.IsHeld(input, InputAction.FocusRight))
+        else if (Bindings.IsHeld(input, InputAction.FocusRight))
         {
             held = Vector2.UnitX;
         }

@@ -9,7 +9,7 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 /// The desktop's way beside a touch hint ("SWIPE TO MOVE" and the like): a pill that says what the
 /// mouse, the keys or the pad do, whichever the player used last, with the pad's button drawn as the
 /// pad prints it. It fades with the hint it stands beside (its leader) and shows while that is shown.
-/// Its words change only when the device does, so a frame costs nothing.
+/// Its words change only when the device or the player's keys do, so a frame costs nothing.
 /// </summary>
 public sealed class InputHintBehaviour : Behaviour
 {
@@ -32,6 +32,13 @@ public sealed class InputHintBehaviour : Behaviour
     /// <summary>The pad button the badge shows while the pad was used last (none: no badge).</summary>
     public Key gamepadButton = Key.None;
 
+    /// <summary>Words that name keys, made afresh from the keys in use whenever the player changes them (none: the fixed words above).</summary>
+    public Func<InputBindings, string>? pointerWords;
+    public Func<InputBindings, string>? keyboardWords;
+
+    /// <summary>The action whose pad button the badge shows, in place of <see cref="gamepadButton"/>, so a remapped button shows.</summary>
+    public InputAction? gamepadAction;
+
     /// <summary>Show at full strength while the leader is shown, whatever its own alpha (a hint that blinks).</summary>
     public bool followShownOnly;
 
@@ -39,6 +46,7 @@ public sealed class InputHintBehaviour : Behaviour
     public float badgeRoom = 110f;
 
     private InputDevice _shownDevice = (InputDevice)(-1);
+    private int _shownKeys = -1;
     private GamepadStyle _shownStyle;
     private float _pillAlpha = 1f;
     private float _labelAlpha = 1f;
@@ -61,8 +69,15 @@ public sealed class InputHintBehaviour : Behaviour
     {
         var input = Host.Input;
         var device = input.LastDevice;
-        if (device != _shownDevice || (device == InputDevice.Gamepad && input.PadStyle != _shownStyle))
+        var keys = PlayerKeys.Of(Host);
+        if (device != _shownDevice || (device == InputDevice.Gamepad && input.PadStyle != _shownStyle) || keys.Version != _shownKeys)
         {
+            if (keys.Version != _shownKeys)
+            {
+                _shownKeys = keys.Version;
+                Reword(keys.Bindings);
+            }
+
             Write(device, input.PadStyle);
         }
 
@@ -73,6 +88,32 @@ public sealed class InputHintBehaviour : Behaviour
         {
             badge.SetAlpha(_badgeAlpha * alpha);
             badgeLabel?.SetAlpha(alpha);
+        }
+    }
+
+    private void Reword(InputBindings keys)
+    {
+        if (pointerWords is not null)
+        {
+            pointerText = pointerWords(keys);
+        }
+
+        if (keyboardWords is not null)
+        {
+            keyboardText = keyboardWords(keys);
+        }
+
+        if (gamepadAction is { } action)
+        {
+            gamepadButton = Key.None;
+            foreach (var key in keys.KeysOf(action))
+            {
+                if (InputState.IsGamepadKey(key))
+                {
+                    gamepadButton = key;
+                    break;
+                }
+            }
         }
     }
 

@@ -18,7 +18,7 @@ namespace Kestrune.Lanternfall.Behaviours.UI;
 /// could; with the shop open they page the shop instead. The pad's south button presses the control
 /// its focus is on (see <see cref="GamepadFocusBehaviour"/>), else as Enter, and where no screen has a
 /// main button it taps the stick (a blow in the arena's fight); its east button backs out of the screen
-/// on top. Which key does what is <see cref="bindings"/>.
+/// on top. Which key does what is <see cref="PlayerKeys"/>.
 /// </summary>
 public sealed class KeyboardShortcutsBehaviour : Behaviour
 {
@@ -34,16 +34,22 @@ public sealed class KeyboardShortcutsBehaviour : Behaviour
     public ControlsCardBehaviour? controlsCard;
     public GamepadFocusBehaviour? focus;
 
-    /// <summary>The key table; the shared default unless the player remapped keys.</summary>
-    public InputBindings bindings = InputBindings.Default;
+    /// <summary>The keys in use: the game's own with the player's changes.</summary>
+    private InputBindings Bindings => PlayerKeys.Of(Host).Bindings;
 
     /// <summary>The advertisement card, when the ad network is ours (set by tests; else found through the ads manager).</summary>
     public AdCardView? adCardView;
 
     protected override void Update()
     {
+        // A place in the controls card waiting for a key takes every key, Esc and the pad's buttons too.
+        if (Component.IsAlive(controlsCard) && controlsCard!.TakesKeys)
+        {
+            return;
+        }
+
         var input = Host.Input;
-        var keys = bindings;
+        var keys = Bindings;
         focus?.Step(this);
         if (keys.WentDown(input, InputAction.Menu))
         {

@@ -62,6 +62,9 @@ public sealed class TopUIBehaviour : Behaviour
     private Action<int>? _setAssembly;
     private Action<int>? _showCoins;
     private Func<int>? _readCoins;
+    private Func<int>? _readAssembly;
+    private Func<float>? _readCharHealth;
+    private Func<float>? _readBossHealth;
     private readonly List<Graphic> _graphics = [];
 
     /// <summary>The coin icon's transform, for effects that fly towards the coin counter.</summary>
@@ -91,6 +94,9 @@ public sealed class TopUIBehaviour : Behaviour
         };
         _showCoins = ShowCoins;
         _readCoins = () => _currentCoinsNumber;
+        _readAssembly = () => _currentAssemblyPercentage;
+        _readCharHealth = () => _currentCharHealthPercentage;
+        _readBossHealth = () => _currentBossHealthPercentage;
         _setAssembly = p =>
         {
             _currentAssemblyPercentage = p;
@@ -208,7 +214,7 @@ public sealed class TopUIBehaviour : Behaviour
             return;
         }
 
-        Tweens.To(() => _currentAssemblyPercentage, _setAssembly!, target, 0.2f).SetEase(Ease.OutQuad).SetTarget(this);
+        Tweens.To(_readAssembly!, _setAssembly!, target, 0.2f).SetEase(Ease.OutQuad).SetTarget(this);
     }
 
     public void HideAssemblyBar()
@@ -243,7 +249,7 @@ public sealed class TopUIBehaviour : Behaviour
             return;
         }
 
-        Tweens.To(() => _currentCharHealthPercentage, _setCharHealth!, currentHealth, 0.2f).SetEase(Ease.OutQuad).SetTarget(this);
+        Tweens.To(_readCharHealth!, _setCharHealth!, currentHealth, 0.2f).SetEase(Ease.OutQuad).SetTarget(this);
     }
 
     public void UpdateBossHealthBar(float currentHealth, bool withTween)
@@ -254,7 +260,7 @@ public sealed class TopUIBehaviour : Behaviour
             return;
         }
 
-        Tweens.To(() => _currentBossHealthPercentage, _setBossHealth!, currentHealth, 0.2f).SetEase(Ease.OutQuad).SetTarget(this);
+        Tweens.To(_readBossHealth!, _setBossHealth!, currentHealth, 0.2f).SetEase(Ease.OutQuad).SetTarget(this);
     }
 
     public void ShowTapToFight()
@@ -337,7 +343,11 @@ public sealed class TopUIBehaviour : Behaviour
         if (assemblyBarLabel is not null && p != _shownAssembly)
         {
             _shownAssembly = p;
-            assemblyBarLabel.Text = p.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+            // Written in place: the bar fills piece by piece through the finish and must not make a string each time.
+            Span<char> chars = stackalloc char[16];
+            p.TryFormat(chars, out var length, default, System.Globalization.CultureInfo.InvariantCulture);
+            chars[length++] = '%';
+            assemblyBarLabel.SetText(chars[..length]);
         }
 
         if (assemblyBarFill is not null)

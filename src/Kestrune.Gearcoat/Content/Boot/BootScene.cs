@@ -32,6 +32,18 @@ public static class BootScene
     public static void Build(GameHost host, GearcoatBootOptions options)
     {
         var sounds = CopyOf(SharedSounds.Value.GetAwaiter().GetResult());
+
+        // The player's keys come first: the interface names them as it is built.
+        var keys = Input.PlayerKeys.Of(host);
+        if (options.Controls is { } controls)
+        {
+            keys.LoadText(controls);
+        }
+        else
+        {
+            keys.Load(options.DataFolder, options.WritesControls);
+        }
+
         host.BeginBuild();
         try
         {

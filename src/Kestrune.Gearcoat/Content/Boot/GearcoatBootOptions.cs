@@ -16,6 +16,14 @@ public sealed class GearcoatBootOptions
     /// folder reads the ad settings there and writes nothing).</summary>
     public bool WritesAnalytics { get; init; } = true;
 
+    /// <summary>False reads the player's keys from the data folder and never writes them (a copy of
+    /// the game that does not own the folder).</summary>
+    public bool WritesControls { get; init; } = true;
+
+    /// <summary>The player's keys as the controls file words them, in place of the data folder's
+    /// file (a replayed session's keys); never written.</summary>
+    public string? Controls { get; init; }
+
     /// <summary>Fill rate, latency and failures of our local ad network (tests make it quick and sure).</summary>
     public LocalAdNetworkOptions? AdNetwork { get; init; }
 

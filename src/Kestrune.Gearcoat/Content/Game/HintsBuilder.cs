@@ -63,17 +63,19 @@ public static class HintsBuilder
         var (container, gameStartHand) = BuildGameStartCard(bot.Transform);
         var label = BuildSwipeLabel(bot.Transform);
 
-        // The desktop's ways beside the touch hints, each showing and fading with its hint.
-        var keys = Input.InputBindings.Default;
-        var steer = Input.ControlsText.SteeringKeyNames(keys).ToUpperInvariant();
+        // The desktop's ways beside the touch hints, each showing and fading with its hint; the words
+        // that name keys are made from the keys in use, and again when the player changes them.
         // Narrower than the others and set left of the middle: the SHOP button hangs at the same
         // height on the right, and a full-width pill ran under it on a 1:2 screen.
         var storeWay = BuildInputHint(bot.Transform, "StoreHandWay", storeHand, new Vector2(0.5f, 1f), new Vector2(-120f, -StoreWayDepth),
             "DRAG A PART UP ONTO THE CHILD", "DRAG A PART WITH THE MOUSE", "PUTS IT ON · D-PAD CHOOSES", Key.GamepadSouth, width: 720f);
         storeWay.followShownOnly = true;
+        storeWay.gamepadAction = Input.InputAction.Press;
         // Just above the stick it speaks of: the card's hand hangs below the card, over the child.
-        BuildInputHint(bot.Transform, "MoveWay", container.GetComponent<Image>()!, new Vector2(0.5f, 0f), new Vector2(0f, MoveWayHeight),
-            "DRAG THE MOUSE OR " + steer, "STEER WITH " + steer, "STEER WITH THE LEFT STICK", Key.None);
+        var moveWay = BuildInputHint(bot.Transform, "MoveWay", container.GetComponent<Image>()!, new Vector2(0.5f, 0f), new Vector2(0f, MoveWayHeight),
+            "", "", "STEER WITH THE LEFT STICK", Key.None);
+        moveWay.pointerWords = static keys => "DRAG THE MOUSE OR " + Input.ControlsText.SteeringKeyNames(keys).ToUpperInvariant();
+        moveWay.keyboardWords = static keys => "STEER WITH " + Input.ControlsText.SteeringKeyNames(keys).ToUpperInvariant();
         BuildInputHint(bot.Transform, "AttackWay", label, new Vector2(0.5f, 1f), new Vector2(0f, -LabelDepth - 135f),
             "LET GO OF THE MOUSE TO STRIKE", "LET GO OF THE KEYS TO STRIKE", "LET GO OF THE STICK TO STRIKE", Key.None);
 

@@ -11,7 +11,7 @@ namespace Kestrune.Gearcoat.Content.Game;
 /// The game screen's popups, rate-us and consent, each inactive until opened: a white card over a
 /// dimmed screen that catches every tap, so nothing behind it can be pressed by mistake.
 /// </summary>
-public static class PopupsBuilder
+public static partial class PopupsBuilder
 {
     private static readonly Color Dim = new(0.05f, 0.08f, 0.2f, 0.6f);
     private static readonly Color Ink = Color.FromHex("#1D3557");
@@ -102,53 +102,6 @@ public static class PopupsBuilder
             c.termsButton = terms;
             c.privacyButton = privacy;
             c.card = card.GameObject;
-        });
-        popup.SetActive(false);
-        return behaviour;
-    }
-
-    /// <summary>Reference height of one row of the controls card.</summary>
-    public const float ControlsRowHeight = 200f;
-
-    /// <summary>
-    /// The controls card, opened by <paramref name="openButton"/> (in the settings): for each row of
-    /// <see cref="ControlsText.Rows"/> what it is, the mouse and keys way and the pad way, in capitals
-    /// so the smallest letters stay tall in a small window.
-    /// </summary>
-    public static ControlsCardBehaviour BuildControlsCard(Transform canvas, Button openButton)
-    {
-        var rows = Input.ControlsText.Rows;
-        var height = 330f + rows.Length * ControlsRowHeight + 60f;
-        // The behaviour sits on a holder that stays switched on, so it hears the settings' button while the card is shut.
-        var holder = new GameObject("ControlsCard", canvas);
-        holder.AddComponent<UIRect>().Stretch();
-        var popup = Backdrop(holder.Transform, "Panel");
-        var card = Card(popup.Transform, new Vector2(1020f, height), Vector2.Zero);
-        Title(card.Transform, "CONTROLS", -100f);
-        Column(card.Transform, "KeysHeading", "MOUSE · KEYS", -250f, 50f, Link);
-        Column(card.Transform, "PadHeading", "GAMEPAD", 250f, 50f, Link);
-
-        var keys = new Label[rows.Length];
-        var pads = new Label[rows.Length];
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var top = -300f - i * ControlsRowHeight;
-            var title = UiFactory.Label(card.Transform, "Row" + i, Input.ControlsText.TitleOf(rows[i]).ToUpperInvariant(), 54f, Ink);
-            title.Alignment = TextAlignment.MiddleLeft;
-            title.WordWrap = false;
-            title.Rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(-60f, 64f));
-            keys[i] = Cell(card.Transform, "Keys" + i, -250f, top - 66f);
-            pads[i] = Cell(card.Transform, "Pad" + i, 250f, top - 66f);
-        }
-
-        var close = CloseButton(card.Transform);
-        var behaviour = holder.AddComponent<ControlsCardBehaviour>(c =>
-        {
-            c.panel = popup;
-            c.openButton = openButton;
-            c.closeButton = close;
-            c.keyLabels = keys;
-            c.padLabels = pads;
         });
         popup.SetActive(false);
         return behaviour;

@@ -164,9 +164,11 @@ public static class TopUIBuilder
         text.Rect.Stretch();
 
         // The desktop's blow above the badge: the mouse or Space, or the pad's south button.
-        var strike = Input.ControlsText.KeyNames(Input.InputBindings.Default, Input.InputAction.Strike).ToUpperInvariant();
-        HintsBuilder.BuildInputHint(container.Transform, "FightWay", badge, new Vector2(0.5f, 1f), new Vector2(0f, 120f),
-            "CLICK OR PRESS " + strike, "PRESS " + strike + " TO STRIKE", "TO STRIKE", Kestrune.Engine.Input.Key.GamepadSouth, width: 680f);
+        var fightWay = HintsBuilder.BuildInputHint(container.Transform, "FightWay", badge, new Vector2(0.5f, 1f), new Vector2(0f, 120f),
+            "", "", "TO STRIKE", Kestrune.Engine.Input.Key.GamepadSouth, width: 680f);
+        fightWay.pointerWords = static keys => "CLICK OR PRESS " + Input.ControlsText.KeyNames(keys, Input.InputAction.Strike).ToUpperInvariant();
+        fightWay.keyboardWords = static keys => "PRESS " + Input.ControlsText.KeyNames(keys, Input.InputAction.Strike).ToUpperInvariant() + " TO STRIKE";
+        fightWay.gamepadAction = Input.InputAction.Strike;
 
         // The hand: a rounded palm with a raised finger whose tip rests on the knob's middle, pulsing
         // as if tapping, with a ring of light round the tip.

@@ -133,6 +133,27 @@ public sealed class ArenaBlowBehaviourTests
         Assert.True(rateUs.IsOpen || way == "enter", "the popup went away under " + way);
     }
 
+    [Theory]
+    [InlineData(0, Key.F, Key.Space)]
+    [InlineData(Kestrune.Gearcoat.Input.PlayerKeys.PadSlot, Key.GamepadWest, Key.None)]
+    public void ARemappedStrikeKey_LandsTheBlow_AndTheKeyItReplaced_NoLonger(int place, Key key, Key replaced)
+    {
+        using var game = CompleteRobot();
+        Assert.True(Kestrune.Gearcoat.Input.PlayerKeys.Of(game.Host).TryChange(Kestrune.Gearcoat.Input.InputAction.Strike, place, key, out _));
+        InTheFight(game);
+        if (replaced != Key.None)
+        {
+            Press(game, replaced);
+            game.StepSeconds(1.5f);
+            Assert.Equal(1f, Boss(game).Health);
+        }
+
+        Press(game, key);
+        game.StepSeconds(1.5f);
+
+        Assert.InRange(Boss(game).Health, OneBlowLeast, OneBlowMost);
+    }
+
     [Fact]
     public void SpaceEnterAndThePadAtOnce_LandOneBlow()
     {

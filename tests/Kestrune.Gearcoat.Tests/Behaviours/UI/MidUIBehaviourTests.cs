@@ -239,4 +239,16 @@ public sealed class MidUIBehaviourTests
         PressKey(f, Key.Right);
         Assert.Equal(2, f.Store.CurrentPage);
     }
+
+    [Fact]
+    public void ARemappedPageKey_PagesTheStore_AndTheKeyItReplaced_NoLonger()
+    {
+        using var f = new DressingStoreFixture(slotCounts: ThreeThenTwoPages);
+        Assert.True(Kestrune.Gearcoat.Input.PlayerKeys.Of(f.Host).TryChange(Kestrune.Gearcoat.Input.InputAction.PageNext, 0, Key.N, out _));
+
+        PressKey(f, Key.Right);
+        Assert.Equal(1, f.Store.CurrentPage);
+        PressKey(f, Key.N);
+        Assert.Equal(2, f.Store.CurrentPage);
+    }
 }
