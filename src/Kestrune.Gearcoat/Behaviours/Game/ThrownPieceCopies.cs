@@ -62,7 +62,7 @@ internal sealed class ThrownPieceCopies
     /// </summary>
     public GameObject Throw(MeshRenderer piece, Vector2 sideways)
     {
-        var copy = Take();
+        var copy = Take(piece.MaterialCount);
         var source = piece.Transform;
         var transform = copy.Object.Transform;
         var start = source.Position;
@@ -80,15 +80,30 @@ internal sealed class ThrownPieceCopies
         return copy.Object;
     }
 
-    private Copy Take()
+    private Copy Take(int materialCount)
     {
+        // A free copy that last showed a piece with as many materials keeps its arrays: once the level
+        // has thrown a piece of each kind, a hit allocates nothing.
+        Copy? free = null;
         foreach (var copy in _copies)
         {
             // A copy whose object went with its scene is dropped rather than reused.
-            if (!copy.InFlight && !copy.Object.IsDestroyed)
+            if (copy.InFlight || copy.Object.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (copy.Renderer.MaterialCount == materialCount)
             {
                 return copy;
             }
+
+            free ??= copy;
+        }
+
+        if (free is not null)
+        {
+            return free;
         }
 
         _copies.RemoveAll(c => c.Object.IsDestroyed);

@@ -78,8 +78,9 @@ public static partial class LevelContentBuilder
         }
 
         var chest = ModelParts.Node(robot.Transform, "Effects", new Vector3(0f, 2f, 0f));
-        var assembled = LevelEffects.Assemble(chest, LevelPalette.GateActive, LevelPalette.FinishWhite);
-        var revealed = LevelEffects.Assemble(ModelParts.Node(robot.Transform, "RevealEffect", new Vector3(0f, 0.3f, 0f)), LevelPalette.RobotVisor, LevelPalette.GateActive);
+        // The pieces arrive a fifth of a second apart and each plays these: up to four plays live at once.
+        var assembled = LevelEffects.Assemble(chest, LevelPalette.GateActive, LevelPalette.FinishWhite, playsAtOnce: 4);
+        var revealed = LevelEffects.Assemble(ModelParts.Node(robot.Transform, "RevealEffect", new Vector3(0f, 0.3f, 0f)), LevelPalette.RobotVisor, LevelPalette.GateActive, playsAtOnce: 4);
         var hit = LevelEffects.Burst(ModelParts.Node(robot.Transform, "HitEffect", new Vector3(0f, 2.2f, 0.3f)), LevelPalette.GateActive, LevelPalette.FinishWhite);
         robot.AddComponent<Animator>(a =>
         {
