@@ -28,6 +28,12 @@ public sealed class DesktopApp
     private int _appliedVSync = -1;
     private long _windowOpenedTimestamp;
 
+    /// <summary>Writes the session down as it is played (<c>--record</c> in the window), or none.</summary>
+    public Replay.SessionRecorder? Recorder { get; init; }
+
+    /// <summary>Plays a recorded session in the window in place of its input and clock (<c>--replay</c>), or none.</summary>
+    public Replay.SessionPlayer? Player { get; init; }
+
     /// <summary>How often the window of a paused game is redrawn.</summary>
     public const int PausedFramesPerSecond = 15;
 
@@ -71,7 +77,7 @@ public sealed class DesktopApp
     {
         using var fonts = new FontLibrary();
         using var renderer = new RaylibRenderer(fonts);
-        var host = new GameHost { RethrowExceptions = false, Renderer = renderer };
+        var host = new GameHost(HeadlessRunner.DefaultSeed) { RethrowExceptions = false, Renderer = renderer };
         renderer.BeforeDraw = h => _memory.BeforeDraw(Lanternfall.Managers.GameManager.IsLoading(h), h.Scenes.ActiveScene);
         // The loading screen's backdrop is opaque from the load's start until its bar is full.
         renderer.SceneHidden = Lanternfall.Managers.GameManager.IsLoading;
@@ -88,7 +94,11 @@ public sealed class DesktopApp
         var input = new RaylibInputSource();
         host.Input.Source = input;
         FitFrame(host, renderer, input);
-        var pause = new WindowPause(host, WindowPause.AppliesTo(_options));
+
+        // A recording reads the window's input through itself; a replay reads none of it.
+        Recorder?.Attach(host, input);
+        Player?.Attach(host);
+        var pause = new WindowPause(host, Player is null && WindowPause.AppliesTo(_options));
         pause.Paused += () =>
         {
             audio?.PauseAll();
@@ -131,8 +141,22 @@ public sealed class DesktopApp
                     renderer.RequestScreenshot(NumberedScreenshot(_options.ScreenshotPath!, frames));
                 }
 
-                FitFrame(host, renderer, input);
-                pause.Frame(Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
+                if (Player is { } player)
+                {
+                    if (player.IsOver)
+                    {
+                        break;
+                    }
+
+                    PlayRecordedFrame(host, renderer, player);
+                }
+                else
+                {
+                    FitFrame(host, renderer, input);
+                    pause.Frame(Raylib.GetFrameTime(), Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
+                    Recorder?.AfterFrame();
+                }
+
                 stats?.EndFrame(Lanternfall.Managers.GameManager.IsLoading(host));
                 _levels.Watch();
                 if (budget.IsSpent(frames, _levels))
@@ -143,6 +167,10 @@ public sealed class DesktopApp
         }
         finally
         {
+            // A session's end is taken before the game's own last pause, which is no part of it.
+            Recorder?.Finish();
+            Player?.Finish();
+
             // The game saves on the pause that shutting down raises; the store flushes once more after
             // it. An error that ends the loop still saves what the player has.
             host.Platform.Shutdown();
@@ -181,6 +209,26 @@ public sealed class DesktopApp
         input.Frame = frame;
     }
 
+    // A recorded frame: at the recorded screen size (the window follows it), on its recorded time.
+    private static void PlayRecordedFrame(GameHost host, RaylibRenderer renderer, Replay.SessionPlayer player)
+    {
+        var time = player.BeforeFrame();
+        int width = host.Display.Width, height = host.Display.Height;
+        if (renderer.Frame is not { } shown || shown.Width != width || shown.Height != height)
+        {
+            if (!WindowKeeper.IsFullscreen && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height))
+            {
+                Raylib.SetWindowSize(width, height);
+            }
+        }
+
+        var windowWidth = Raylib.GetScreenWidth();
+        var windowHeight = Raylib.GetScreenHeight();
+        renderer.Frame = new PortraitFrame((windowWidth - width) / 2, (windowHeight - height) / 2, width, height, windowWidth, windowHeight);
+        host.Step(time);
+        player.AfterFrame();
+    }
+
     // To look at a late moment of a level without waiting for software GL: the game plays that far on
     // the headless run's fixed step with nothing drawn, then the window goes on from there.
     private void FastForward(GameHost host)
@@ -201,6 +249,7 @@ public sealed class DesktopApp
             for (var played = 0f; played < seconds && !host.Platform.QuitRequested; played += step)
             {
                 host.Step(step);
+                Recorder?.AfterFrame();
                 _levels.Watch();
             }
         }

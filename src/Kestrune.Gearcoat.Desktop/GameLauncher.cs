@@ -22,7 +22,8 @@ public static class GameLauncher
 
     /// <param name="saveData">The save data <see cref="OpenSaveDataAsync"/> is opening, or null to open it here.</param>
     /// <param name="warmUp">The start-up warm-up compiling the game scene's code, if one runs: the scene's load waits for it.</param>
-    public static void Launch(GameHost host, DesktopOptions options, Task<(DataFolder? Folder, IKeyValueStore Store, DataFolderLock? Lock)>? saveData = null, Task? warmUp = null)
+    /// <param name="adFaults">The ad network's faults as its variable would name them; null: the process's variable.</param>
+    public static void Launch(GameHost host, DesktopOptions options, Task<(DataFolder? Folder, IKeyValueStore Store, DataFolderLock? Lock)>? saveData = null, Task? warmUp = null, string? adFaults = null)
     {
         host.Platform.ApplicationIdentifier = GearcoatInfo.ApplicationIdentifier;
         var (folder, store, folderLock) = saveData is null
@@ -45,7 +46,7 @@ public static class GameLauncher
             DeveloperPanel = options.Developer,
             ShowFps = options.ShowFps,
             GameSceneReady = warmUp is null ? null : () => warmUp.IsCompleted,
-            AdNetwork = Services.Ads.AdNetworkFaults.FromEnvironment(),
+            AdNetwork = adFaults is null ? Services.Ads.AdNetworkFaults.FromEnvironment() : Services.Ads.AdNetworkFaults.Parse(adFaults),
         });
         if (options.Autoplay)
         {

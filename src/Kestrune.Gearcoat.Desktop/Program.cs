@@ -91,7 +91,7 @@ public static class Program
             return Replay.RecordedSession.Replay(options, Console.Out, Console.Error, signals);
         }
 
-        if (options.RecordPath is not null)
+        if (options.RecordPath is not null && options.Headless)
         {
             return Replay.RecordedSession.Record(options, Console.Out, Console.Error, signals);
         }
@@ -104,6 +104,11 @@ public static class Program
         // While the window opens, a throwaway game on a worker has the runtime compile what the first
         // game scene runs, so the frame that builds it is short; that scene's load waits for it.
         var warmUp = StartupWarmUp.Start();
+        if (options.RecordPath is not null)
+        {
+            return Replay.RecordedSession.RecordInWindow(options, Console.Out, Console.Error, signals, warmUp);
+        }
+
         var saveData = GameLauncher.OpenSaveDataAsync(options);
         return new DesktopApp(options, signals, warmUp).Run(host => GameLauncher.Launch(host, options, saveData, warmUp));
     }

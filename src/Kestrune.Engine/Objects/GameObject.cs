@@ -9,7 +9,8 @@ namespace Kestrune.Engine.Objects;
 /// </summary>
 public sealed class GameObject : ILifetime
 {
-    private readonly List<Component> _components = new(4);
+    // Room for the transform and two more: nearly every object of a level holds no more than that.
+    private readonly List<Component> _components = new(3);
     private bool _activeSelf = true;
 
     /// <summary>Creates an object in the current host (see <see cref="GameHost.Current"/>).</summary>

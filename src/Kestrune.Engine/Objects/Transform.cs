@@ -9,7 +9,9 @@ namespace Kestrune.Engine.Objects;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> _children = new();
+    // Made with the first child: most objects of a scene are leaves, and an empty list for each of
+    // them was a tenth of what building a level allocated.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -23,12 +25,12 @@ public sealed class Transform : Component
 
     public Transform? Parent => _parent;
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => _children is { } children ? children[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>The children in order; do not change the list while walking it.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => _children ??= new List<Transform>();
 
     public Transform Root
     {
@@ -44,7 +46,7 @@ public sealed class Transform : Component
         }
     }
 
-    public int SiblingIndex => _parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
+    public int SiblingIndex => _parent?._children!.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
 
     // Setting a value the transform already holds changes nothing: the subtree is not marked and
     // the version stays, so per-frame writers (the UI layout, a rig at rest) cost nothing downstream.
@@ -219,7 +221,7 @@ public sealed class Transform : Component
 
         if (_parent is not null)
         {
-            _parent._children.Remove(this);
+            _parent._children!.Remove(this);
         }
         else
         {
@@ -229,7 +231,7 @@ public sealed class Transform : Component
         _parent = parent;
         if (parent is not null)
         {
-            parent._children.Add(this);
+            (parent._children ??= new List<Transform>()).Add(this);
             if (!ReferenceEquals(parent.GameObject.Scene, GameObject.Scene))
             {
                 GameObject.MoveToScene(parent.GameObject.Scene, includeRootList: false);
@@ -264,13 +266,19 @@ public sealed class Transform : Component
             return;
         }
 
-        _parent._children.Remove(this);
-        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        var siblings = _parent._children!;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     /// <summary>Depth-first search by name below this transform (not including itself).</summary>
     public Transform? Find(string name)
     {
+        if (_children is null)
+        {
+            return null;
+        }
+
         foreach (var child in _children)
         {
             if (child.GameObject.Name == name)
@@ -303,7 +311,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = null;
     }
 
@@ -312,6 +320,11 @@ public sealed class Transform : Component
         // Always walk the subtree: a child may have been refreshed on its own since we were last marked.
         Version++;
         _dirty = true;
+        if (_children is null)
+        {
+            return;
+        }
+
         foreach (var child in _children)
         {
             child.MarkDirty();

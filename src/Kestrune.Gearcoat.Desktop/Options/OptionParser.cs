@@ -37,8 +37,8 @@ public static class OptionParser
         new("--suit-preview", "DEPARTMENT", "show one department's suit items (body, hands, legs, helmet, element) and children wearing them"),
         new("--stats", null, "at exit, print launch to first frame and to the interactive garage, frame-time percentiles, allocations and peak memory"),
         new("--bench-render", null, "measure the renderer on 300 lit meshes (with --level-preview N: on level N's track; with --autoplay: on a level's run, level 82 unless --level-preview says) and print the figures"),
-        new("--record", "FILE", "with --headless: write the session (seed, starting save, every input read, a state check each second) to FILE for --replay"),
-        new("--replay", "FILE", "play a recorded session back headless on the save it started from (nothing is saved) and print a digest of its end; with --record: record its input again under this build's rules"),
+        new("--record", "FILE", "write the session (seed, starting save, every input read, the window's frame times and sizes, each frame's state) to FILE for --replay"),
+        new("--replay", "FILE", "play a recorded session back in the window (with --headless: without) on the save it started from (nothing is saved) and print a digest of its end; with --record: record its input again under this build's rules"),
         new("--help", null, "show this help and quit"),
     };
 
@@ -151,7 +151,9 @@ public static class OptionParser
     // A replay's input all comes from its file: a scripted player on top would press everything twice.
     private static string? RecordingClash(DesktopOptions options) => options switch
     {
-        { RecordPath: not null, Headless: false } => "--record needs --headless: the window's sessions are not recorded yet",
+        { RecordPath: not null } or { ReplayPath: not null } when options is { Demo: true } or { LevelPreview: not null } or { SuitPreview: not null } or { BenchRender: true }
+            => (options.RecordPath is null ? "--replay" : "--record") + " plays the game: it cannot go with --demo, --level-preview, --suit-preview or --bench-render",
+        { ReplayPath: not null, FastForwardSeconds: not null } => "--replay plays the recorded frames: it cannot go with --fast-forward",
         { ReplayPath: not null, Autoplay: true } => "--replay plays the recorded input: it cannot go with --autoplay",
         { ReplayPath: not null, ShopTour: true } => "--replay plays the recorded input: it cannot go with --shop-tour",
         { RecordPath: not null, ShopTour: true } => "--record cannot go with --shop-tour, which moves the shop without input",
@@ -203,7 +205,7 @@ public static class OptionParser
                     return name + " needs a file name";
                 }
 
-                options = name == "--record" ? options with { RecordPath = value } : options with { ReplayPath = value, Headless = true };
+                options = name == "--record" ? options with { RecordPath = value } : options with { ReplayPath = value };
                 return null;
             case "--data-dir":
                 if (string.IsNullOrWhiteSpace(value))

@@ -4,12 +4,14 @@ using Kestrune.Engine.Platform;
 using Kestrune.Engine.Storage;
 using Kestrune.Gearcoat.Desktop.Options;
 using Kestrune.Gearcoat.Desktop.Running;
+using Kestrune.Gearcoat.Services.Ads;
 
 namespace Kestrune.Gearcoat.Desktop.Replay;
 
 /// <summary>
-/// <c>--record</c> and <c>--replay</c>: a headless session written down as it is played, and played
-/// back on the save it started from to the same end. A replay never touches the player's own save.
+/// <c>--record</c> and <c>--replay</c>: a session written down as it is played, headless or in the
+/// window, and played back on the save it started from to the same end, headless or in the window.
+/// A replay never touches the player's own save.
 /// </summary>
 public static class RecordedSession
 {
@@ -21,42 +23,36 @@ public static class RecordedSession
     {
         var saveData = GameLauncher.OpenSaveDataAsync(options);
         var store = saveData.GetAwaiter().GetResult().Store;
-        var recording = new SessionRecording
-        {
-            Seed = HeadlessRunner.DefaultSeed,
-            Width = options.Width ?? HeadlessRunner.DefaultWidth,
-            Height = options.Height ?? HeadlessRunner.DefaultHeight,
-            Developer = options.Developer,
-        };
-        recording.Save.AddRange(StartingSave(store));
+        var recording = Begin(options, store, windowStep: false);
+        var recorder = new SessionRecorder(recording, store);
         var runner = new HeadlessRunner(options, output, signals)
         {
             Seed = recording.Seed,
-            InputSource = new RecordingInputSource(null, recording),
-            AfterFrame = (host, frame) =>
-            {
-                if (frame % SessionRecording.CheckEvery == 0)
-                {
-                    recording.Checks[frame] = SessionDigest.Hash(SessionDigest.Describe(host, store));
-                }
-            },
-            BeforeShutdown = (host, frames) =>
-            {
-                recording.Frames = frames;
-                recording.Digest = SessionDigest.Describe(host, store);
-            },
+            BeforeLaunch = host => recorder.Attach(host),
+            AfterFrame = (_, _) => recorder.AfterFrame(),
+            BeforeShutdown = (_, _) => recorder.Finish(),
         };
-        var status = runner.Run(host => GameLauncher.Launch(host, options, saveData));
-        if (recording.Frames == 0)
-        {
-            errors.WriteLine("gearcoat: the session ended before its first frame; nothing was recorded");
-            return status == 0 ? Program.UnhandledErrorExitCode : status;
-        }
-
-        return Write(recording, options.RecordPath!, output, errors) ? status : Program.UnhandledErrorExitCode;
+        var status = runner.Run(host => GameLauncher.Launch(host, options, saveData, adFaults: recording.AdFaults ?? ""));
+        return End(recording, recorder, status, options.RecordPath!, output, errors);
     }
 
-    /// <summary>Replays the recording <paramref name="options"/> name; prints its digest, and where it parts from the recording if it does.</summary>
+    /// <summary>
+    /// Plays the game in the window as <paramref name="options"/> say, with the window's own input
+    /// and clock, and writes the session to their record file when the window closes.
+    /// </summary>
+    /// <param name="warmUp">The start-up warm-up, if one runs. The game scene's load does not wait for it here: how long it takes is no part of the session.</param>
+    public static int RecordInWindow(DesktopOptions options, TextWriter output, TextWriter errors, QuitSignals? signals = null, Task? warmUp = null)
+    {
+        var saveData = GameLauncher.OpenSaveDataAsync(options);
+        var store = saveData.GetAwaiter().GetResult().Store;
+        var recording = Begin(options, store, windowStep: true);
+        var recorder = new SessionRecorder(recording, store);
+        var app = new DesktopApp(options, signals, warmUp) { Recorder = recorder };
+        var status = app.Run(host => GameLauncher.Launch(host, options, saveData, adFaults: recording.AdFaults ?? ""));
+        return End(recording, recorder, status, options.RecordPath!, output, errors);
+    }
+
+    /// <summary>Replays the recording <paramref name="options"/> name, in the window unless headless; prints its digest, and where it parts from the recording if it does.</summary>
     public static int Replay(DesktopOptions options, TextWriter output, TextWriter errors, QuitSignals? signals = null)
     {
         var path = options.ReplayPath!;
@@ -82,11 +78,17 @@ public static class RecordedSession
             return RecordAgain(recording, options, again, output, errors, signals);
         }
 
-        var result = Play(recording, options, output, signals);
+        var result = options.Headless ? Play(recording, options, output, signals) : PlayInWindow(recording, options, signals);
         if (result.Refusal is { } refusal)
         {
             errors.WriteLine("gearcoat: cannot replay " + path + ": " + refusal);
             return ReplayFailedExitCode;
+        }
+
+        if (result.Digest is null)
+        {
+            // The window did not open, or was closed before the replay's end: said already.
+            return result.Status == 0 ? Program.UnhandledErrorExitCode : result.Status;
         }
 
         output.WriteLine("digest " + result.Digest);
@@ -101,18 +103,93 @@ public static class RecordedSession
     }
 
     /// <summary>
-    /// Plays <paramref name="recording"/> back headless on a copy of its starting save, in memory. With
-    /// <paramref name="again"/>, the same input is recorded afresh under this build's rules (any
-    /// version): its checks, frames and digest are the replay's.
+    /// Plays <paramref name="recording"/> back headless on a copy of its starting save, in memory, on
+    /// its recorded steps. With <paramref name="again"/>, the same input is recorded afresh under this
+    /// build's rules (any version): its states, checks, frames and digest are the replay's.
     /// </summary>
     public static ReplayResult Play(SessionRecording recording, DesktopOptions options, TextWriter output, QuitSignals? signals = null, SessionRecording? again = null)
     {
-        if (again is null && recording.RulesVersion != GearcoatInfo.RulesVersion)
+        if (again is null && Refusal(recording) is { } refusal)
         {
-            return new ReplayResult(null, null, 0, string.Create(CultureInfo.InvariantCulture,
-                $"it was recorded under rules version {recording.RulesVersion} and this build plays rules version {GearcoatInfo.RulesVersion}; replay it with the build that recorded it"));
+            return new ReplayResult(null, null, 0, refusal);
         }
 
+        var store = StartingStore(recording);
+        var player = new SessionPlayer(recording, store) { Again = again };
+        var replayOptions = ReplayOptions(recording, options) with { Headless = true };
+        var runner = new HeadlessRunner(replayOptions, output, signals)
+        {
+            Seed = recording.Seed,
+            BeforeLaunch = player.Attach,
+            NextFrameTime = player.BeforeFrame,
+            AfterFrame = (_, _) => player.AfterFrame(),
+            BeforeShutdown = (_, _) => player.Finish(),
+        };
+        var status = runner.Run(host => GameLauncher.Launch(host, replayOptions, Saved(store), adFaults: recording.AdFaults ?? ""));
+        return new ReplayResult(player.Digest ?? "", player.Digest is null ? "did not reach its end" : player.Parting, status, null);
+    }
+
+    /// <summary>Plays <paramref name="recording"/> back in a window at its recorded size, as it was played; the same checks as headless.</summary>
+    public static ReplayResult PlayInWindow(SessionRecording recording, DesktopOptions options, QuitSignals? signals = null)
+    {
+        if (Refusal(recording) is { } refusal)
+        {
+            return new ReplayResult(null, null, 0, refusal);
+        }
+
+        var store = StartingStore(recording);
+        var player = new SessionPlayer(recording, store);
+        var replayOptions = ReplayOptions(recording, options);
+        var status = new DesktopApp(replayOptions, signals) { Player = player }
+            .Run(host => GameLauncher.Launch(host, replayOptions, Saved(store), adFaults: recording.AdFaults ?? ""));
+        return new ReplayResult(player.IsOver ? player.Digest : null, player.Parting, status, null);
+    }
+
+    private static string? Refusal(SessionRecording recording) =>
+        recording.RulesVersion == GearcoatInfo.RulesVersion ? null : string.Create(CultureInfo.InvariantCulture,
+            $"it was recorded under rules version {recording.RulesVersion} and this build plays rules version {GearcoatInfo.RulesVersion}; replay it with the build that recorded it");
+
+    private static SessionRecording Begin(DesktopOptions options, IKeyValueStore store, bool windowStep)
+    {
+        var recording = new SessionRecording
+        {
+            Seed = HeadlessRunner.DefaultSeed,
+            Developer = options.Developer,
+            WindowStep = windowStep,
+            AdFaults = Environment.GetEnvironmentVariable(AdNetworkFaults.Variable),
+        };
+        recording.Save.AddRange(StartingSave(store));
+        return recording;
+    }
+
+    private static int End(SessionRecording recording, SessionRecorder recorder, int status, string path, TextWriter output, TextWriter errors)
+    {
+        // A session the window or an error ended early is finished here (nothing was recorded after it).
+        recorder.Finish();
+        if (recording.Frames == 0)
+        {
+            errors.WriteLine("gearcoat: the session ended before its first frame; nothing was recorded");
+            return status == 0 ? Program.UnhandledErrorExitCode : status;
+        }
+
+        return Write(recording, path, output, errors) ? status : Program.UnhandledErrorExitCode;
+    }
+
+    private static DesktopOptions ReplayOptions(SessionRecording recording, DesktopOptions options) => options with
+    {
+        Autoplay = false,
+        ShopTour = false,
+        Developer = recording.Developer,
+        Frames = recording.Frames,
+        Levels = null,
+        FastForwardSeconds = null,
+        Width = recording.Width,
+        Height = recording.Height,
+        RecordPath = null,
+    };
+
+    private static MemoryKeyValueStore StartingStore(SessionRecording recording)
+    {
         var store = new MemoryKeyValueStore();
         foreach (var (key, value) in recording.Save)
         {
@@ -131,74 +208,43 @@ public static class RecordedSession
         }
 
         store.Flush();
-        string? parting = null;
-        var digest = "";
-        var replayOptions = options with
-        {
-            Headless = true,
-            Autoplay = false,
-            ShopTour = false,
-            Developer = recording.Developer,
-            Frames = recording.Frames,
-            Levels = null,
-            Width = recording.Width,
-            Height = recording.Height,
-            RecordPath = null,
-        };
-        var runner = new HeadlessRunner(replayOptions, output, signals)
-        {
-            Seed = recording.Seed,
-            InputSource = new ReplayInputSource(recording),
-            AfterFrame = (host, frame) =>
-            {
-                if (again is not null && frame % SessionRecording.CheckEvery == 0)
-                {
-                    again.Checks[frame] = SessionDigest.Hash(SessionDigest.Describe(host, store));
-                }
-
-                if (parting is null && recording.Checks.TryGetValue(frame, out var expected)
-                    && SessionDigest.Hash(SessionDigest.Describe(host, store)) != expected)
-                {
-                    parting = string.Create(CultureInfo.InvariantCulture,
-                        $"parts from its recording at frame {frame} (the state first differs after frame {frame - SessionRecording.CheckEvery} and by frame {frame}; there: {SessionDigest.Describe(host, store)})");
-                }
-            },
-            BeforeShutdown = (host, frames) =>
-            {
-                digest = SessionDigest.Describe(host, store);
-                if (again is not null)
-                {
-                    again.Frames = frames;
-                    again.Digest = digest;
-                }
-
-                if (parting is null && frames != recording.Frames)
-                {
-                    parting = string.Create(CultureInfo.InvariantCulture, $"ended after {frames} frames, the recording after {recording.Frames}");
-                }
-            },
-        };
-        Task<(DataFolder? Folder, IKeyValueStore Store, DataFolderLock? Lock)> saveData = Task.FromResult<(DataFolder?, IKeyValueStore, DataFolderLock?)>((null, store, null));
-        var status = runner.Run(host => GameLauncher.Launch(host, replayOptions, saveData));
-        if (parting is null && digest != recording.Digest)
-        {
-            parting = "ends elsewhere than its recording: recorded " + recording.Digest;
-        }
-
-        return new ReplayResult(digest, parting, status, null);
+        return store;
     }
 
+    private static Task<(DataFolder? Folder, IKeyValueStore Store, DataFolderLock? Lock)> Saved(IKeyValueStore store) =>
+        Task.FromResult<(DataFolder?, IKeyValueStore, DataFolderLock?)>((null, store, null));
+
     // A recorded session's input played under this build's rules and written down afresh: how the
-    // committed sessions follow a change of the rules that is meant.
+    // committed sessions follow a change of the rules that is meant, or a file of the first format.
     private static int RecordAgain(SessionRecording recording, DesktopOptions options, string path, TextWriter output, TextWriter errors, QuitSignals? signals)
     {
-        var again = new SessionRecording { Seed = recording.Seed, Width = recording.Width, Height = recording.Height, Developer = recording.Developer };
+        var again = new SessionRecording
+        {
+            Seed = recording.Seed,
+            Width = recording.Width,
+            Height = recording.Height,
+            Developer = recording.Developer,
+            WindowStep = recording.WindowStep,
+            AdFaults = recording.AdFaults,
+        };
         again.Save.AddRange(recording.Save);
+        again.FrameTimes.AddRange(recording.FrameTimes);
         foreach (var (frame, events) in recording.Inputs)
         {
             again.Inputs[frame] = events;
         }
 
+        foreach (var (frame, size) in recording.Sizes)
+        {
+            again.Sizes[frame] = size;
+        }
+
+        foreach (var (read, value) in recording.Network)
+        {
+            again.Network[read] = value;
+        }
+
+        again.Pauses.UnionWith(recording.Pauses);
         var result = Play(recording, options, output, signals, again);
         return Write(again, path, output, errors) ? result.Status : Program.UnhandledErrorExitCode;
     }

@@ -38,8 +38,11 @@ public sealed class HeadlessRunner
 
     public const int DefaultSeed = 12345;
 
-    /// <summary>Where the host's input comes from: none (the scripted player queues its own), or a session's recorder or replay.</summary>
-    public Engine.Input.IInputSource? InputSource { get; init; }
+    /// <summary>Called once the host is made and sized, before the game is launched: where a session's recorder or replay plugs in.</summary>
+    public Action<GameHost>? BeforeLaunch { get; init; }
+
+    /// <summary>Gives the time of the next frame (a replay's recorded one); none: the fixed <see cref="FrameTime"/>.</summary>
+    public Func<float>? NextFrameTime { get; init; }
 
     /// <summary>Called after each frame with the frame's number (from 1): a recorder's or a replay's state checks.</summary>
     public Action<GameHost, int>? AfterFrame { get; init; }
@@ -57,7 +60,6 @@ public sealed class HeadlessRunner
     public int Run(Action<GameHost> loadGame)
     {
         var host = new GameHost(Seed) { RethrowExceptions = false };
-        host.Input.Source = InputSource;
         host.Display.SetSize(_options.Width ?? DefaultWidth, _options.Height ?? DefaultHeight);
         var budget = new RunBudget(_options);
         var clock = Stopwatch.StartNew();
@@ -66,11 +68,12 @@ public sealed class HeadlessRunner
         var stats = _options.Stats ? new FrameStats(Program.MainTimestamp, Program.MainUnixMilliseconds) : null;
         try
         {
+            BeforeLaunch?.Invoke(host);
             loadGame(host);
             while (!host.Platform.QuitRequested && _signals is not { QuitRequested: true })
             {
                 stats?.BeginFrame();
-                host.Step(FrameTime);
+                host.Step(NextFrameTime?.Invoke() ?? FrameTime);
                 stats?.EndFrame(Lanternfall.Managers.GameManager.IsLoading(host));
                 frames++;
                 AfterFrame?.Invoke(host, frames);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine.Hosting;
+using Kestrune.Engine.Mathematics;
 using Kestrune.Engine.Rendering;
 using Kestrune.Gearcoat.Behaviours.Game;
 
@@ -26,6 +27,12 @@ internal sealed class Dresser
 
     // How close to its rest position a part must be to count as waiting in its slot.
     private const float RestTolerance = 0.02f;
+
+    // The finger's choices draw on a source of their own, never the game's: a session played by
+    // the scripted player must go the same way when its input is replayed without it.
+    private const int ChoiceSeed = 24680;
+
+    private readonly Rand _choices = new(ChoiceSeed);
 
     private readonly List<DraggableSuitBehaviour> _parts = new(32);
     private readonly List<DraggableSuitBehaviour> _waiting = new(32);
@@ -147,9 +154,9 @@ internal sealed class Dresser
         }
 
         var pick = 0;
-        if (_waiting.Count > 1 && host.Random.Value() < OtherPartChance)
+        if (_waiting.Count > 1 && _choices.Value() < OtherPartChance)
         {
-            pick = host.Random.RangeInclusive(1, _waiting.Count - 1);
+            pick = _choices.RangeInclusive(1, _waiting.Count - 1);
         }
 
         return _waiting[pick];

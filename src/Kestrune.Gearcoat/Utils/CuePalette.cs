@@ -38,7 +38,7 @@ public static class CuePalette
         Color.FromHex("#D55E00"), // vermillion
         Color.FromHex("#56B4E9"), // sky blue
         Color.FromHex("#E0E0E0"), // pale grey; the dark value reads on both
-        Color.FromHex("#E69F00"), // orange
+        Color.FromHex("#D55E00"), // vermillion: under the sun and its glow an orange gate washed out to a pale yellow
     };
 
     /// <summary>Whether the player chose the colour-blind-safe set.</summary>

@@ -6,9 +6,10 @@ using Kestrune.Gearcoat.Desktop.Replay;
 namespace Kestrune.Gearcoat.Desktop.Tests.Replay;
 
 /// <summary>
-/// The sessions under Sessions/ were recorded with <c>--headless --autoplay --record</c>. Each must
-/// still play out to the end it was recorded with: a change of the game's rules that changes an
-/// outcome fails here, naming the session and the second in which the two runs first part.
+/// The sessions under Sessions/ were recorded headless with the scripted player (the levels won) or
+/// in the window with a real mouse (the purchase, the lost arena fight, the level failed in the run).
+/// Each must still play out frame for frame as it was recorded: a change of the game's rules that
+/// changes anything fails here, naming the session and the first frame at which the two runs part.
 /// </summary>
 public sealed class RecordedSessionTests : IDisposable
 {
@@ -57,6 +58,7 @@ public sealed class RecordedSessionTests : IDisposable
         Assert.Equal(700, recording.Frames);
         Assert.NotEmpty(recording.Inputs);
         Assert.Equal(700 / SessionRecording.CheckEvery, recording.Checks.Count);
+        Assert.Equal(700, recording.States.Count);
         var saveBefore = File.ReadAllBytes(Directory.GetFiles(data, "*.db")[0]);
 
         var replayOutput = new StringWriter();
@@ -74,20 +76,42 @@ public sealed class RecordedSessionTests : IDisposable
     }
 
     [Fact]
-    public void Replay_OfAlteredInput_NamesTheFirstCheckThatDiffers()
+    public void Replay_OfAlteredInput_NamesTheFirstFrameWhoseStateDiffers()
     {
         var recording = Load(Path.Combine(SessionsFolder, "level-won-on-a-new-save.session"));
 
-        // The first drag that dresses the child goes missing: the run parts from there on.
+        // The first drag that dresses the child loses its press: the part stays in the rack.
         var first = recording.Inputs.Keys.First();
         recording.Inputs.Remove(first);
-        var result = RecordedSession.Play(recording, new DesktopOptions(), TextWriter.Null);
+        var again = new SessionRecording();
+        var result = RecordedSession.Play(recording, new DesktopOptions(), TextWriter.Null, again: again);
 
-        Assert.NotNull(result.Parting);
-        var expectedCheck = recording.Checks.Keys.First(frame => frame >= first);
-        Assert.StartsWith("parts from its recording at frame ", result.Parting, StringComparison.Ordinal);
-        var frameAt = int.Parse(result.Parting["parts from its recording at frame ".Length..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(frameAt, expectedCheck, recording.Frames);
+        // The frame named is the first whose state, played again, is not the recorded one.
+        var differs = Enumerable.Range(1, recording.Frames).First(frame => again.States[frame - 1] != recording.States[frame - 1]);
+        Assert.InRange(differs, first, first + 2);
+        Assert.StartsWith("parts from its recording at frame " + differs + " (the first frame whose state differs; there: level 1;", result.Parting, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void FileOfTheFirstFormat_Replays_ToItsDigest()
+    {
+        var recording = Load(Path.Combine(SessionsFolder, "level-won-on-a-new-save.session"));
+        var first = new StringWriter();
+        first.Write("gearcoat-session 1\nrules " + GearcoatInfo.RulesVersion + "\nseed 12345\nscreen 540 1080\nstep fixed 60\ndeveloper 0\n");
+        foreach (var (frame, events) in recording.Inputs)
+        {
+            first.Write("input " + frame + " " + string.Join(' ', events.Select(e => SessionRecording.Encode(e))) + "\n");
+        }
+
+        first.Write("check 60 0badf00d\nframes " + recording.Frames + "\ndigest " + recording.Digest + "\n");
+
+        var read = SessionRecording.Read(new StringReader(first.ToString()));
+        var result = RecordedSession.Play(read, new DesktopOptions(), TextWriter.Null);
+
+        // Its checks fingerprinted something else: they are let be, and the end still has to match.
+        Assert.Empty(read.Checks);
+        Assert.Null(result.Parting);
+        Assert.Equal(recording.Digest, result.Digest);
     }
 
     [Fact]
@@ -106,6 +130,16 @@ public sealed class RecordedSessionTests : IDisposable
     [Theory]
     [InlineData("", "the file is empty")]
     [InlineData("PNG\nrules 1\n", "it is not a recorded Gearcoat session")]
+    [InlineData("gearcoat-session 3\nrules 1\n", "it is a recorded session of a later format ('gearcoat-session 3'; this build reads 'gearcoat-session 2' and 'gearcoat-session 1')")]
+    [InlineData("gearcoat-session 2\nrules 1\nstep window\ntimes 1 0.016 0.017\nframes 3\ndigest x\n", "it is cut short (the times of 2 of its 3 frames)")]
+    [InlineData("gearcoat-session 2\nrules 1\nstates 1 00ff\nframes 3\ndigest x\n", "it is cut short (the states of 1 of its 3 frames)")]
+    [InlineData("gearcoat-session 2\nrules 1\nstep window\ntimes 2 0.016\nframes 1\ndigest x\n", "line 4 is damaged")]
+    [InlineData("gearcoat-session 2\nrules 1\nstep window\ntimes 1 -0.5\nframes 1\ndigest x\n", "line 4 is damaged")]
+    [InlineData("gearcoat-session 2\nrules 1\nstep window\ntimes 1 NaN\nframes 1\ndigest x\n", "line 4 is damaged")]
+    [InlineData("gearcoat-session 2\nrules 1\nstates 1 0f\nframes 1\ndigest x\n", "line 3 is damaged")]
+    [InlineData("gearcoat-session 2\nrules 1\nnetwork 1 wifi\nframes 1\ndigest x\n", "line 3 is damaged")]
+    [InlineData("gearcoat-session 2\nrules 1\nsize 4 0 900\nframes 9\ndigest x\n", "line 3 is damaged")]
+    [InlineData("gearcoat-session 2\nrules 1\npause 4\npause 4\nframes 9\ndigest x\n", "line 4 is damaged")]
     [InlineData("gearcoat-session 1\nrules 1\nseed 1\nscreen 540 1080\nframes 10\n", "it is cut short (no digest)")]
     [InlineData("gearcoat-session 1\nseed 1\nframes 10\ndigest x\n", "it is cut short (no rules version)")]
     [InlineData("gearcoat-session 1\nrules 1\ninput 3 d1,2 q7\nframes 10\ndigest x\n", "line 3 is damaged: input 3 d1,2 q7")]
@@ -156,7 +190,7 @@ public sealed class RecordedSessionTests : IDisposable
             InputEvent.Stick(new Vector2(0.70710677f, -0.70710677f)),
             InputEvent.GamepadConnected(GamepadStyle.PlayStation),
         };
-        var recording = new SessionRecording { Seed = -7, Width = 540, Height = 1080, Frames = 9, Digest = "level 1; coins 0" };
+        var recording = new SessionRecording { Seed = -7, Width = 540, Height = 1080, Frames = 9, Digest = "level 1; coins 0", AdFaults = "slow, loads-fail" };
         recording.Inputs[5] = events;
         recording.Save.Add(new("Name with spaces %", "a b\nc"));
         recording.Save.Add(new("TotalCoins", 12));
@@ -168,11 +202,13 @@ public sealed class RecordedSessionTests : IDisposable
 
         Assert.Equal(events, read.Inputs[5]);
         Assert.Equal(recording.Save, read.Save);
-        Assert.Equal((-7, 9, "level 1; coins 0"), (read.Seed, read.Frames, read.Digest));
+        Assert.Equal((-7, 9, "level 1; coins 0", "slow, loads-fail"), (read.Seed, read.Frames, read.Digest, read.AdFaults));
     }
 
     [Theory]
-    [InlineData("--record a.session", "--record needs --headless: the window's sessions are not recorded yet")]
+    [InlineData("--record a.session --demo", "--record plays the game: it cannot go with --demo, --level-preview, --suit-preview or --bench-render")]
+    [InlineData("--replay b.session --level-preview 3", "--replay plays the game: it cannot go with --demo, --level-preview, --suit-preview or --bench-render")]
+    [InlineData("--replay b.session --fast-forward 5", "--replay plays the recorded frames: it cannot go with --fast-forward")]
     [InlineData("--replay b.session --autoplay", "--replay plays the recorded input: it cannot go with --autoplay")]
     [InlineData("--replay", "--replay needs a value (FILE)")]
     public void Options_RefuseSessionsThatCouldNotReplay(string line, string error)

@@ -137,6 +137,7 @@ public sealed class StoreBehaviour : Behaviour
 
             slot.IsEmpty = true;
             slot.lockedSlot?.HideLock();
+            slot.HideKind();
         }
 
         SetDressingStep();
@@ -260,6 +261,7 @@ public sealed class StoreBehaviour : Behaviour
         }
 
         slot.IsEmpty = false;
+        slot.ShowKind(item.type);
         var root = template.Instantiate(slot.Transform);
         var transform = root.Transform;
         transform.LocalPosition = Vector3.Zero;

@@ -1,4 +1,6 @@
 using Kestrune.Engine.Objects;
+using Kestrune.Engine.Rendering;
+using Kestrune.Lanternfall.Configs;
 
 namespace Kestrune.Gearcoat.Behaviours.Game;
 
@@ -14,6 +16,19 @@ public sealed class StoreSlotBehaviour : Behaviour
     /// <summary>The lock shown while the slot is empty.</summary>
     public LockedSlotBehaviour? lockedSlot;
 
+    /// <summary>Optional badge by the part that says its kind in shape: hidden while the slot is empty.</summary>
+    public GameObject? kindBadge;
+
+    /// <summary>The badge's white shape, given the mesh of the part's kind.</summary>
+    public MeshRenderer? kindGlyph;
+
+    /// <summary>The shapes of the kinds: the advertisements' play arrow, a coin's ring, the rare finder's star.</summary>
+    public Mesh? vipGlyph;
+
+    public Mesh? epicGlyph;
+
+    public Mesh? rareGlyph;
+
     /// <summary>False while the slot holds a part.</summary>
     public bool IsEmpty { get; set; } = true;
 
@@ -23,4 +38,27 @@ public sealed class StoreSlotBehaviour : Behaviour
     public void ShowLock() => lockedSlot?.ShowLock(type);
 
     public void HideLock() => lockedSlot?.HideLock();
+
+    /// <summary>Shows the kind of the part just offered here.</summary>
+    public void ShowKind(ShopItemType kind)
+    {
+        if (kindBadge is null)
+        {
+            return;
+        }
+
+        if (kindGlyph is not null)
+        {
+            kindGlyph.Mesh = kind switch
+            {
+                ShopItemType.Vip => vipGlyph,
+                ShopItemType.Epic => epicGlyph,
+                _ => rareGlyph,
+            };
+        }
+
+        kindBadge.SetActive(true);
+    }
+
+    public void HideKind() => kindBadge?.SetActive(false);
 }

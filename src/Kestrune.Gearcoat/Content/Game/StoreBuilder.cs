@@ -62,6 +62,14 @@ public static class StoreBuilder
     private static readonly HostLocal<Mesh> PedestalMesh = ModelParts.Once(() => Primitives.Cylinder(0.12f, 0.03f, 28));
     private static readonly HostLocal<Mesh> RimMesh = ModelParts.Once(() => Primitives.Torus(0.12f, 0.012f, 28, 6));
     private static readonly HostLocal<Mesh> StudsMesh = ModelParts.Once(BuildStuds);
+    private static readonly HostLocal<Mesh> BadgeEdgeMesh = ModelParts.Once(() => Primitives.Cylinder(0.036f, 0.008f, 24));
+    private static readonly HostLocal<Mesh> BadgeDiscMesh = ModelParts.Once(() => Primitives.Cylinder(0.03f, 0.012f, 24));
+    private static readonly HostLocal<Mesh> ArrowGlyphMesh = ModelParts.Once(BuildArrow);
+    private static readonly HostLocal<Mesh> CoinGlyphMesh = ModelParts.Once(() => Primitives.Torus(0.0135f, 0.0045f, 20, 6));
+    private static readonly HostLocal<Mesh> StarGlyphMesh = ModelParts.Once(BuildStar);
+
+    /// <summary>Where a slot's kind badge stands: before the part's upper right corner, turned up towards the camera.</summary>
+    public static readonly Vector3 BadgePosition = new(0.1f, 0.04f, -0.13f);
 
     /// <summary>The beads round a VIP-only slot's rim: the slot's kind in shape as well as colour.</summary>
     public const int RimStuds = 8;
@@ -238,6 +246,8 @@ public static class StoreBuilder
             Piece(slot.Transform, "RimStuds", StudsMesh.Value, new Vector3(0f, -0.145f, 0f), looks.VipRim);
         }
 
+        var badge = BuildBadge(slot.Transform, looks);
+
         var lockNode = new GameObject(container.Host, "Lock", slot.Transform);
         lockNode.AddComponent<SphereCollider>(c => c.Radius = LockHitRadius);
         var regularLock = BuildPadlock(lockNode.Transform, looks);
@@ -256,6 +266,11 @@ public static class StoreBuilder
         {
             s.type = type;
             s.lockedSlot = locked;
+            s.kindBadge = badge.Root;
+            s.kindGlyph = badge.Glyph;
+            s.vipGlyph = ArrowGlyphMesh.Value;
+            s.epicGlyph = CoinGlyphMesh.Value;
+            s.rareGlyph = StarGlyphMesh.Value;
         });
     }
 
@@ -296,6 +311,44 @@ public static class StoreBuilder
         }
 
         return crown;
+    }
+
+    private readonly record struct Badge(GameObject Root, MeshRenderer Glyph);
+
+    // The part's kind in shape, for players who cannot tell its trim's colour: a dark disc on a white
+    // edge with a white play arrow, coin ring or star, like the shop's marks. Hidden until a part is offered.
+    private static Badge BuildBadge(Transform slot, LockLooks looks)
+    {
+        var root = ModelParts.Node(slot, "KindBadge", BadgePosition);
+        root.Transform.LocalRotation = ModelParts.AboutX(-70f);
+        Piece(root.Transform, "Edge", BadgeEdgeMesh.Value, Vector3.Zero, looks.Shackle);
+        Piece(root.Transform, "Disc", BadgeDiscMesh.Value, Vector3.Zero, looks.Keyhole);
+        var glyph = Piece(root.Transform, "Glyph", ArrowGlyphMesh.Value, new Vector3(0f, 0.007f, 0f), looks.Shackle);
+        root.SetActive(false);
+        return new Badge(root, glyph.GetComponent<MeshRenderer>()!);
+    }
+
+    // A flat triangle pointing along +x, lying in the badge's plane.
+    private static Mesh BuildArrow() => new MeshBuilder()
+        .Place(new Vector3(0.003f, 0f, 0f))
+        .AddCylinder(0.017f, 0.004f, 3)
+        .Build("store_badge_arrow");
+
+    // A flat five-pointed star lying in the badge's plane: a hub and five cones pointing outwards.
+    private static Mesh BuildStar()
+    {
+        var builder = new MeshBuilder();
+        builder.Place(Vector3.Zero).AddCylinder(0.007f, 0.004f, 10);
+        for (var arm = 0; arm < 5; arm++)
+        {
+            // The first arm along +z, which the badge's turn shows as up.
+            var angle = -MathF.PI / 2f + arm * MathF.Tau / 5f;
+            var outward = new Vector3(MathF.Cos(angle), 0f, -MathF.Sin(angle));
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+            builder.Place(outward * 0.01f, turn).AddCone(0.0075f, 0.016f, 6);
+        }
+
+        return builder.Build("store_badge_star");
     }
 
     // Round beads standing on the rim, evenly spaced, one merged mesh.

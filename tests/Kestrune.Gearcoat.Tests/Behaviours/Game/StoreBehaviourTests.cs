@@ -145,6 +145,43 @@ public sealed class StoreBehaviourTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OfferedParts_ShowTheirKindInShape_EmptySlotsNone_AlsoAfterARefill(bool unlockAll)
+    {
+        using var f = new DressingStoreFixture(unlockAll: unlockAll);
+        var store = f.Store;
+        AssertBadges();
+
+        GameManager.PlayerData.UnlockItem("body_3");
+        store.UpdateAvailableItems();
+        f.Step();
+        AssertBadges();
+        Assert.Contains(store.CurrentSlots, s => s.kindBadge!.ActiveSelf && s.kindGlyph!.Mesh == s.epicGlyph);
+
+        void AssertBadges()
+        {
+            var offered = f.OfferedIds();
+            var catalogue = store.shopItemConfigs!.configs;
+            for (var i = 0; i < store.CurrentSlots.Count; i++)
+            {
+                var slot = store.CurrentSlots[i];
+                Assert.Equal(offered[i] is not null, slot.kindBadge!.ActiveSelf);
+                if (offered[i] is { } id)
+                {
+                    var expected = Array.Find(catalogue, c => c.id == id)!.type switch
+                    {
+                        ShopItemType.Vip => slot.vipGlyph,
+                        ShopItemType.Epic => slot.epicGlyph,
+                        _ => slot.rareGlyph,
+                    };
+                    Assert.Same(expected, slot.kindGlyph!.Mesh);
+                }
+            }
+        }
+    }
+
     [Fact]
     public void FiveFinishedSteps_WalkTheDepartmentsInOrder_ThenHideTheStoreAndEngageTheSuitOnce()
     {
