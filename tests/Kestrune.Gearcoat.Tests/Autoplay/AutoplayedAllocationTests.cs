@@ -1,4 +1,4 @@
-using Kestrune.Engine.Hosting;
+using System.Globalization;
 using Kestrune.Engine.Objects;
 using Kestrune.Gearcoat.Autoplay;
 using Kestrune.Gearcoat.Behaviours.Game;
@@ -8,25 +8,17 @@ namespace Kestrune.Gearcoat.Tests.Autoplay;
 
 /// <summary>
 /// The last level, played by the scripted player to its end once, so that the game has met everything
-/// a level asks of it (sounds, physics tables, pools), then played again in the same game: its fights
-/// allocate nothing.
+/// a level asks of it (its sounds, the physics world's lists, the tween pools), then played again in
+/// the same game: the second run, its strikes, hits and knocked-off pieces included, allocates nothing.
 /// </summary>
 public sealed class AutoplayedAllocationTests
 {
     private const int Level = 82;
-
-    // Frames from the start of the second run. The first stretch holds a piece knocked off by a hit
-    // and two strikes; the second, sixteen strikes (ten in a row through a pack of enemies) and a hit.
-    // Around them the level's throwers make their first throws, and each wakes a projectile it brought
-    // with the level (its body joins the physics world then, as a new one would): those frames are
-    // left out.
-    private const int KnockOffStart = 770;
-    private const int KnockOffEnd = 1035;
-    private const int StrikesStart = 1295;
-    private const int StrikesEnd = 2180;
+    private const float FrameTime = 1f / 60f;
+    private const int MaximumRunFrames = 120 * 60;
 
     [Fact]
-    public void LastLevel_PlayedAgain_ThroughHitsAndStrikes_AllocatesNothing()
+    public void LastLevel_PlayedAgain_ItsRunAllocatesNothing_FightsIncluded()
     {
         using var game = new LevelGame(Level);
         var host = game.Host;
@@ -34,41 +26,63 @@ public sealed class AutoplayedAllocationTests
         host.Scenes.DontDestroyOnLoad(playerObject);
         var player = playerObject.AddComponent<Autoplayer>();
         var completions = 0;
-        game.Events.LevelCompleted += () =>
-        {
-            completions++;
-            // The level that follows is this one again.
-            game.PlayerData.CurrentLevel = Level;
-        };
+        game.Events.LevelCompleted += () => completions++;
 
         game.Booted.StepUntil(() => player.Character is { LevelStarted: true }, 60f);
         var first = player.Character!;
         game.Booted.StepUntil(() => completions == 1, 240f);
+        // The level that follows is this one again (the end screen is up; nothing has loaded yet).
+        game.PlayerData.CurrentLevel = Level;
         game.Booted.StepUntil(() => player.Character is { LevelStarted: true } c && c != first, 120f);
         var character = player.Character!;
+        var pool = ProjectilePool.For(host);
+        var physics = host.Physics;
         Assert.Equal(Level, game.PlayerData.CurrentLevel);
 
-        host.StepFrames(KnockOffStart, 1f / 60f);
-        var (knockOffBytes, knockOffStrikes, knocks, _) = Measure(host, player, character, KnockOffEnd - KnockOffStart);
-        host.StepFrames(StrikesStart - KnockOffEnd, 1f / 60f);
-        var (strikeBytes, strikes, _, hits) = Measure(host, player, character, StrikesEnd - StrikesStart);
-
-        // The stretches must be the fights they are meant to be, or the figure says nothing.
-        Assert.False(character.IsDead || character.LevelCompleted, "the second run ended early");
-        Assert.True(knocks >= 1 && knockOffStrikes >= 2, $"first stretch: {knocks} pieces knocked off, {knockOffStrikes} strikes");
-        Assert.True(strikes >= 12 && hits >= 1, $"second stretch: {strikes} strikes, {hits} hits");
-        Assert.Equal(0, knockOffBytes);
-        Assert.Equal(0, strikeBytes);
-    }
-
-    private static (long Bytes, int Strikes, int Knocks, int Hits) Measure(GameHost host, Autoplayer player, CharacterBehaviour character, int frames)
-    {
+        // Frame by frame, into arrays made beforehand, until the child finishes or falls.
+        var bytes = new long[MaximumRunFrames];
+        var solverBytes = new long[MaximumRunFrames];
+        var sparesWoken = new bool[MaximumRunFrames];
         var strikes = player.Strikes;
         var knocks = character.PiecesThrown;
         var hitPoints = character.HitPoints;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(frames, 1f / 60f);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (bytes, player.Strikes - strikes, character.PiecesThrown - knocks, hitPoints - character.HitPoints);
+        var frames = 0;
+        while (frames < MaximumRunFrames && !character.IsDead && !character.LevelCompleted)
+        {
+            var spares = pool.SpareCount;
+            var solver = physics.SolverAllocatedBytes;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(FrameTime);
+            bytes[frames] = GC.GetAllocatedBytesForCurrentThread() - before;
+            solverBytes[frames] = physics.SolverAllocatedBytes - solver;
+            sparesWoken[frames] = pool.SpareCount < spares;
+            frames++;
+        }
+
+        strikes = player.Strikes - strikes;
+        knocks = character.PiecesThrown - knocks;
+        var hits = hitPoints - character.HitPoints;
+
+        // The run must be the fight it is meant to be, or the figure says nothing.
+        Assert.True(character.LevelCompleted, $"the second run did not reach the finish in {frames} frames");
+        Assert.True(strikes >= 20 && knocks >= 2 && hits >= 3, $"{strikes} strikes, {knocks} pieces knocked off, {hits} hits");
+
+        // Left out: a thrower's first throw wakes the star or arrow it brought with the level, and its
+        // body joins the physics world then, as a new one's would; and the physics library's own
+        // island and contact tables, which still grow a little at each new peak of bodies in touch.
+        var allocating = new List<string>();
+        long solverTotal = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            solverTotal += solverBytes[i];
+            var own = bytes[i] - solverBytes[i];
+            if (own != 0 && !sparesWoken[i])
+            {
+                allocating.Add(string.Create(CultureInfo.InvariantCulture, $"frame {i}: {own} B"));
+            }
+        }
+
+        Assert.True(allocating.Count == 0, $"{allocating.Count} of {frames} frames allocated: " + string.Join(", ", allocating));
+        Assert.True(solverTotal < 4096, $"the physics library allocated {solverTotal} B over the run");
     }
 }

@@ -134,6 +134,19 @@ public sealed partial class CharacterBehaviour
         }
     }
 
+    // The suit is on now: a copy ready for each kind of piece a hit can knock off.
+    private void PrepareThrownCopies()
+    {
+        _thrownCopies ??= new ThrownPieceCopies(Host, ThrownCopiesWarm);
+        for (var i = 0; i < ThrowableSlotCount; i++)
+        {
+            if (ThrowOrderSlot(i) is { } slot && FirstVisibleMesh(slot) is { } piece)
+            {
+                _thrownCopies.Prepare(piece);
+            }
+        }
+    }
+
     /// <summary>A wrench picked up: puts back the first missing suit piece, in the throwing order reversed.</summary>
     public void RepairSuitPart()
     {

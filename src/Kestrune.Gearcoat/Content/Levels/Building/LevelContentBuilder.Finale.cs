@@ -53,7 +53,10 @@ public static partial class LevelContentBuilder
         });
         finish.AddComponent<FinishTriggerBehaviour>();
 
-        ModelParts.Node(end, "LoadingSpot", new Vector3(finale.LoadingSpot.X, 0f, finale.LoadingSpot.Z)).AddComponent<LoadingSpotBehaviour>();
+        var loadingSpot = ModelParts.Node(end, "LoadingSpot", new Vector3(finale.LoadingSpot.X, 0f, finale.LoadingSpot.Z));
+        // The camera is handed to the spot the moment the child reaches the finish.
+        loadingSpot.Transform.ReserveChildren(1);
+        loadingSpot.AddComponent<LoadingSpotBehaviour>();
         PlayerRobot(end, finale);
         Arena(end, finale);
         Gates(end, finale);
