@@ -23,7 +23,8 @@ public static class GameLauncher
     /// <param name="saveData">The save data <see cref="OpenSaveDataAsync"/> is opening, or null to open it here.</param>
     /// <param name="warmUp">The start-up warm-up compiling the game scene's code, if one runs: the scene's load waits for it.</param>
     /// <param name="adFaults">The ad network's faults as its variable would name them; null: the process's variable.</param>
-    public static void Launch(GameHost host, DesktopOptions options, Task<(DataFolder? Folder, IKeyValueStore Store, DataFolderLock? Lock)>? saveData = null, Task? warmUp = null, string? adFaults = null)
+    /// <param name="controls">The player's keys as the controls file words them, in place of the data folder's (a replayed session's).</param>
+    public static void Launch(GameHost host, DesktopOptions options, Task<(DataFolder? Folder, IKeyValueStore Store, DataFolderLock? Lock)>? saveData = null, Task? warmUp = null, string? adFaults = null, string? controls = null)
     {
         host.Platform.ApplicationIdentifier = GearcoatInfo.ApplicationIdentifier;
         var (folder, store, folderLock) = saveData is null
@@ -43,6 +44,7 @@ public static class GameLauncher
             // A copy that does not own the folder writes nothing in it: the owner's files are its own.
             WritesAnalytics = folder is not { IsSharedWithAnotherCopy: true },
             WritesControls = folder is not { IsSharedWithAnotherCopy: true },
+            Controls = controls,
             DeveloperPanel = options.Developer,
             ShowFps = options.ShowFps,
             GameSceneReady = warmUp is null ? null : () => warmUp.IsCompleted,

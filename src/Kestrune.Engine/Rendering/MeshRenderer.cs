@@ -11,7 +11,8 @@ namespace Kestrune.Engine.Rendering;
 public sealed class MeshRenderer : Behaviour
 {
     private Material[] _materials = Array.Empty<Material>();
-    private bool[] _instanced = Array.Empty<bool>();
+    // Which slots hold this renderer's own copy; made with the first copy, as most renderers never make one.
+    private bool[]? _instanced;
 
     public Mesh? Mesh { get; set; }
 
@@ -42,7 +43,10 @@ public sealed class MeshRenderer : Behaviour
             }
 
             _materials[0] = value;
-            _instanced[0] = false;
+            if (_instanced is not null)
+            {
+                _instanced[0] = false;
+            }
         }
     }
 
@@ -58,7 +62,7 @@ public sealed class MeshRenderer : Behaviour
             if (_materials.Length == 0)
             {
                 SetSharedMaterials(new Material("Default"));
-                _instanced[0] = true;
+                MarkInstanced(0);
                 return _materials[0];
             }
 
@@ -67,7 +71,7 @@ public sealed class MeshRenderer : Behaviour
         set
         {
             SharedMaterial = value;
-            _instanced[0] = true;
+            MarkInstanced(0);
         }
     }
 
@@ -85,11 +89,11 @@ public sealed class MeshRenderer : Behaviour
             return Material;
         }
 
-        if (!_instanced[0])
+        if (!IsInstanced(0))
         {
             spare.CopyFrom(_materials[0]);
             _materials[0] = spare;
-            _instanced[0] = true;
+            MarkInstanced(0);
         }
 
         return _materials[0];
@@ -114,7 +118,15 @@ public sealed class MeshRenderer : Behaviour
     {
         ArgumentNullException.ThrowIfNull(materials);
         _materials = (Material[])materials.Clone();
-        _instanced = new bool[materials.Length];
+        _instanced = null;
+    }
+
+    /// <summary>Sets one material for every submesh, shared until read through <see cref="Material"/>.</summary>
+    public void SetSharedMaterials(Material material)
+    {
+        // The same as the list of one, without making the list twice: a level sets some two thousand.
+        _materials = [material];
+        _instanced = null;
     }
 
     /// <summary>
@@ -129,11 +141,14 @@ public sealed class MeshRenderer : Behaviour
         if (_materials.Length != count)
         {
             _materials = count == 0 ? Array.Empty<Material>() : new Material[count];
-            _instanced = count == 0 ? Array.Empty<bool>() : new bool[count];
+            _instanced = null;
         }
 
         Array.Copy(source._materials, _materials, count);
-        Array.Clear(_instanced);
+        if (_instanced is not null)
+        {
+            Array.Clear(_instanced);
+        }
     }
 
     /// <summary>The material drawn for submesh <paramref name="subMeshIndex"/>, or none when no material is set.</summary>
@@ -149,14 +164,18 @@ public sealed class MeshRenderer : Behaviour
 
     private Material Instance(int index)
     {
-        if (!_instanced[index])
+        if (!IsInstanced(index))
         {
             _materials[index] = _materials[index].Clone();
-            _instanced[index] = true;
+            MarkInstanced(index);
         }
 
         return _materials[index];
     }
+
+    private bool IsInstanced(int index) => _instanced is { } own && own[index];
+
+    private void MarkInstanced(int index) => (_instanced ??= new bool[_materials.Length])[index] = true;
 
     protected internal override void OnEnable() => Host.Rendering.MeshRenderers.Add(this);
 

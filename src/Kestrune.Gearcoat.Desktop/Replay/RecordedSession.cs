@@ -4,6 +4,7 @@ using Kestrune.Engine.Platform;
 using Kestrune.Engine.Storage;
 using Kestrune.Gearcoat.Desktop.Options;
 using Kestrune.Gearcoat.Desktop.Running;
+using Kestrune.Gearcoat.Input;
 using Kestrune.Gearcoat.Services.Ads;
 
 namespace Kestrune.Gearcoat.Desktop.Replay;
@@ -23,7 +24,7 @@ public static class RecordedSession
     {
         var saveData = GameLauncher.OpenSaveDataAsync(options);
         var store = saveData.GetAwaiter().GetResult().Store;
-        var recording = Begin(options, store, windowStep: false);
+        var recording = Begin(options, saveData.GetAwaiter().GetResult().Folder, store, windowStep: false);
         var recorder = new SessionRecorder(recording, store);
         var runner = new HeadlessRunner(options, output, signals)
         {
@@ -45,7 +46,7 @@ public static class RecordedSession
     {
         var saveData = GameLauncher.OpenSaveDataAsync(options);
         var store = saveData.GetAwaiter().GetResult().Store;
-        var recording = Begin(options, store, windowStep: true);
+        var recording = Begin(options, saveData.GetAwaiter().GetResult().Folder, store, windowStep: true);
         var recorder = new SessionRecorder(recording, store);
         var app = new DesktopApp(options, signals, warmUp) { Recorder = recorder };
         var status = app.Run(host => GameLauncher.Launch(host, options, saveData, adFaults: recording.AdFaults ?? ""));
@@ -87,8 +88,13 @@ public static class RecordedSession
 
         if (result.Digest is null)
         {
-            // The window did not open, or was closed before the replay's end: said already.
-            return result.Status == 0 ? Program.UnhandledErrorExitCode : result.Status;
+            // The window did not open (said already), or was closed before the replay's end.
+            if (result.Parting is { } stopped)
+            {
+                errors.WriteLine("gearcoat: the replay of " + path + " " + stopped);
+            }
+
+            return result.Status == 0 ? ReplayFailedExitCode : result.Status;
         }
 
         output.WriteLine("digest " + result.Digest);
@@ -125,7 +131,7 @@ public static class RecordedSession
             AfterFrame = (_, _) => player.AfterFrame(),
             BeforeShutdown = (_, _) => player.Finish(),
         };
-        var status = runner.Run(host => GameLauncher.Launch(host, replayOptions, Saved(store), adFaults: recording.AdFaults ?? ""));
+        var status = runner.Run(host => GameLauncher.Launch(host, replayOptions, Saved(store), adFaults: recording.AdFaults ?? "", controls: recording.Keys.Length > 0 ? recording.Keys : null));
         return new ReplayResult(player.Digest ?? "", player.Digest is null ? "did not reach its end" : player.Parting, status, null);
     }
 
@@ -141,15 +147,21 @@ public static class RecordedSession
         var player = new SessionPlayer(recording, store);
         var replayOptions = ReplayOptions(recording, options);
         var status = new DesktopApp(replayOptions, signals) { Player = player }
-            .Run(host => GameLauncher.Launch(host, replayOptions, Saved(store), adFaults: recording.AdFaults ?? ""));
-        return new ReplayResult(player.IsOver ? player.Digest : null, player.Parting, status, null);
+            .Run(host => GameLauncher.Launch(host, replayOptions, Saved(store), adFaults: recording.AdFaults ?? "", controls: recording.Keys.Length > 0 ? recording.Keys : null));
+        if (player.Digest is not null && !player.IsOver)
+        {
+            return new ReplayResult(null, string.Create(CultureInfo.InvariantCulture,
+                $"was stopped after {player.Frames} of its {recording.Frames} frames"), status, null);
+        }
+
+        return new ReplayResult(player.Digest, player.Parting, status, null);
     }
 
     private static string? Refusal(SessionRecording recording) =>
         recording.RulesVersion == GearcoatInfo.RulesVersion ? null : string.Create(CultureInfo.InvariantCulture,
             $"it was recorded under rules version {recording.RulesVersion} and this build plays rules version {GearcoatInfo.RulesVersion}; replay it with the build that recorded it");
 
-    private static SessionRecording Begin(DesktopOptions options, IKeyValueStore store, bool windowStep)
+    private static SessionRecording Begin(DesktopOptions options, DataFolder? folder, IKeyValueStore store, bool windowStep)
     {
         var recording = new SessionRecording
         {
@@ -159,6 +171,16 @@ public static class RecordedSession
             AdFaults = Environment.GetEnvironmentVariable(AdNetworkFaults.Variable),
         };
         recording.Save.AddRange(StartingSave(store));
+
+        // The keys the game reads decide what a recorded key does: the replay plays under the same,
+        // read from the data folder as the game reads them.
+        if (folder is not null)
+        {
+            var keys = ControlsFile.Load(Path.Combine(folder.FolderPath, ControlsFile.FileName)).Bindings;
+            var text = ControlsFile.Format(keys);
+            recording.Keys = text == ControlsFile.Format(InputBindings.Default) ? "" : text;
+        }
+
         return recording;
     }
 
@@ -226,6 +248,7 @@ public static class RecordedSession
             Developer = recording.Developer,
             WindowStep = recording.WindowStep,
             AdFaults = recording.AdFaults,
+            Keys = recording.Keys,
         };
         again.Save.AddRange(recording.Save);
         again.FrameTimes.AddRange(recording.FrameTimes);

@@ -38,6 +38,9 @@ public sealed class SessionPlayer : IInputSource
     /// <summary>When set, the replay's own fingerprints are written here (a session recorded again under this build's rules).</summary>
     public SessionRecording? Again { get; init; }
 
+    /// <summary>The frames played so far.</summary>
+    public int Frames => _frame;
+
     /// <summary>True once every recorded frame has been played.</summary>
     public bool IsOver => _frame >= _recording.Frames;
 

@@ -42,6 +42,9 @@ public sealed class SessionRecording
 
     public bool Developer { get; set; }
 
+    /// <summary>The player's keys at the start, as the controls file words them; empty for the game's own keys.</summary>
+    public string Keys { get; set; } = "";
+
     /// <summary>True when each frame ran for its own recorded time (<see cref="FrameTimes"/>), as the window steps; false: a fixed 1/60 s.</summary>
     public bool WindowStep { get; set; }
 
@@ -86,6 +89,11 @@ public sealed class SessionRecording
         var inv = CultureInfo.InvariantCulture;
         writer.Write(Magic + "\n");
         writer.Write(string.Create(inv, $"rules {RulesVersion}\nseed {Seed}\nscreen {Width} {Height}\nstep {(WindowStep ? "window" : "fixed 60")}\ndeveloper {(Developer ? 1 : 0)}\n"));
+        if (Keys.Length > 0)
+        {
+            writer.Write("keys " + Uri.EscapeDataString(Keys) + "\n");
+        }
+
         if (AdFaults is not null)
         {
             writer.Write("ad-faults " + Uri.EscapeDataString(AdFaults) + "\n");
@@ -304,6 +312,9 @@ public sealed class SessionRecording
                 break;
             case "developer":
                 recording.Developer = rest == "1";
+                break;
+            case "keys":
+                recording.Keys = Uri.UnescapeDataString(rest);
                 break;
             case "save":
                 var key = Uri.UnescapeDataString(parts[0]);

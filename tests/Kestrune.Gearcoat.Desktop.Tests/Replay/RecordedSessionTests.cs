@@ -76,6 +76,22 @@ public sealed class RecordedSessionTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayersKeys_AreRecorded_AndTheReplayPlaysUnderThem()
+    {
+        var file = Path.Combine(_folder, "keys.session");
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, Kestrune.Gearcoat.Input.ControlsFile.FileName), "{\"PageNext\": [\"N\", \"GamepadRightShoulder\"]}");
+        Assert.Equal(0, RecordedSession.Record(new DesktopOptions { Headless = true, Autoplay = true, Frames = 120, DataDirectory = data, RecordPath = file }, TextWriter.Null, TextWriter.Null));
+
+        Assert.Contains("keys %7B", File.ReadAllText(file), StringComparison.Ordinal);
+        var recording = Load(file);
+        Assert.Equal("{\n  \"PageNext\": [\"N\", \"GamepadRightShoulder\"]\n}\n", recording.Keys);
+        var result = RecordedSession.Play(recording, new DesktopOptions(), TextWriter.Null);
+        Assert.True(result.Parting is null && result.Refusal is null, result.Parting ?? result.Refusal);
+    }
+
+    [Fact]
     public void Replay_OfAlteredInput_NamesTheFirstFrameWhoseStateDiffers()
     {
         var recording = Load(Path.Combine(SessionsFolder, "level-won-on-a-new-save.session"));
@@ -190,7 +206,7 @@ public sealed class RecordedSessionTests : IDisposable
             InputEvent.Stick(new Vector2(0.70710677f, -0.70710677f)),
             InputEvent.GamepadConnected(GamepadStyle.PlayStation),
         };
-        var recording = new SessionRecording { Seed = -7, Width = 540, Height = 1080, Frames = 9, Digest = "level 1; coins 0", AdFaults = "slow, loads-fail" };
+        var recording = new SessionRecording { Seed = -7, Width = 540, Height = 1080, Frames = 9, Digest = "level 1; coins 0", AdFaults = "slow, loads-fail", Keys = "{\n  \"Strike\": [\"F\"]\n}\n" };
         recording.Inputs[5] = events;
         recording.Save.Add(new("Name with spaces %", "a b\nc"));
         recording.Save.Add(new("TotalCoins", 12));
@@ -203,6 +219,7 @@ public sealed class RecordedSessionTests : IDisposable
         Assert.Equal(events, read.Inputs[5]);
         Assert.Equal(recording.Save, read.Save);
         Assert.Equal((-7, 9, "level 1; coins 0", "slow, loads-fail"), (read.Seed, read.Frames, read.Digest, read.AdFaults));
+        Assert.Equal(recording.Keys, read.Keys);
     }
 
     [Theory]

@@ -9,6 +9,17 @@ namespace Kestrune.Gearcoat.Content.Models;
 /// <summary>Small helpers shared by the model builders: hanging a mesh on a node, building two-slot meshes.</summary>
 internal static class ModelParts
 {
+    /// <summary>Creates a child of <paramref name="parent"/> that draws <paramref name="mesh"/> with one material.</summary>
+    public static GameObject Attach(Transform parent, string name, Mesh mesh, Vector3 localPosition, Material material)
+    {
+        var part = new GameObject(parent.Host, name, parent);
+        part.Transform.LocalPosition = localPosition;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SetSharedMaterials(material);
+        return part;
+    }
+
     /// <summary>Creates a child of <paramref name="parent"/> that draws <paramref name="mesh"/> with the given materials (one per submesh).</summary>
     public static GameObject Attach(Transform parent, string name, Mesh mesh, Vector3 localPosition, params Material[] materials)
     {

@@ -167,4 +167,36 @@ public sealed class ControlsCardEditingTests
         Assert.True(File.Exists(folder.File(ControlsFile.FileName + ControlsFile.DamagedCopySuffix)));
         Assert.Equal("SPACE", Chip(card, Place(InputAction.Strike, 0)));
     }
+
+    [Fact]
+    public void APadAlone_ReachesAPlaceWithTheFocus_AndPressesANewButtonIntoIt()
+    {
+        using var game = new LevelGame();
+        var card = OpenEditor(game);
+        var focus = Shortcuts(game).focus!;
+        game.Host.Input.Queue.GamepadConnected(GamepadStyle.Xbox);
+
+        for (var i = 0; i < 40 && Array.IndexOf(card.slotButtons, focus.FocusedControl as Button) < 0; i++)
+        {
+            Press(game, Key.GamepadDpadDown);
+        }
+
+        var place = Array.IndexOf(card.slotButtons, focus.FocusedControl as Button);
+        Assert.True(place >= 0, "the pad's focus never reached a place");
+        for (var i = 0; i < 4 && place % PlayerKeys.SlotCount != PlayerKeys.PadSlot; i++)
+        {
+            Press(game, Key.GamepadDpadRight);
+            place = Array.IndexOf(card.slotButtons, focus.FocusedControl as Button);
+        }
+
+        Assert.Equal(PlayerKeys.PadSlot, place % PlayerKeys.SlotCount);
+        Press(game, Key.GamepadSouth);
+        Assert.Equal(place, card.WaitingSlot);
+
+        Press(game, Key.GamepadNorth);
+        Assert.Equal(-1, card.WaitingSlot);
+        Assert.EndsWith("IS NOW Y", card.messageLabel!.Text, StringComparison.Ordinal);
+        Assert.Equal("Y", Chip(card, place));
+        Assert.True(card.IsChangingKeys);
+    }
 }
