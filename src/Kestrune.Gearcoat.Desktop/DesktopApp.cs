@@ -158,6 +158,12 @@ public sealed class DesktopApp
                 }
 
                 stats?.EndFrame(Lanternfall.Managers.GameManager.IsLoading(host));
+                if (frames == 1)
+                {
+                    // Decoding the icon waited for the first frame before; nobody sees it a frame later.
+                    WindowIcon.TryApply();
+                }
+
                 _levels.Watch();
                 if (budget.IsSpent(frames, _levels))
                 {
@@ -238,8 +244,8 @@ public sealed class DesktopApp
             return;
         }
 
-        // The game scene's load waits for the start-up work, which takes real time: waited for here,
-        // it does not eat the fast-forward's game time at thousands of steps a second.
+        // The start-up work takes real time and would compete with thousands of steps a second:
+        // it ends first.
         ((IAsyncResult?)_startupWork)?.AsyncWaitHandle.WaitOne();
         var renderer = host.Renderer;
         host.Renderer = null;

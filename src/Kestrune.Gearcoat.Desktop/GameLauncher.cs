@@ -21,10 +21,10 @@ public static class GameLauncher
         Task.Run(() => OpenSaveData(options));
 
     /// <param name="saveData">The save data <see cref="OpenSaveDataAsync"/> is opening, or null to open it here.</param>
-    /// <param name="warmUp">The start-up warm-up compiling the game scene's code, if one runs: the scene's load waits for it.</param>
+    /// <param name="gameSceneReady">Asked by the game scene's load before it builds (the start-up work's, which stops the warm-up there); null: always ready.</param>
     /// <param name="adFaults">The ad network's faults as its variable would name them; null: the process's variable.</param>
     /// <param name="controls">The player's keys as the controls file words them, in place of the data folder's (a replayed session's).</param>
-    public static void Launch(GameHost host, DesktopOptions options, Task<(DataFolder? Folder, IKeyValueStore Store, DataFolderLock? Lock)>? saveData = null, Task? warmUp = null, string? adFaults = null, string? controls = null)
+    public static void Launch(GameHost host, DesktopOptions options, Task<(DataFolder? Folder, IKeyValueStore Store, DataFolderLock? Lock)>? saveData = null, Func<bool>? gameSceneReady = null, string? adFaults = null, string? controls = null)
     {
         host.Platform.ApplicationIdentifier = GearcoatInfo.ApplicationIdentifier;
         var (folder, store, folderLock) = saveData is null
@@ -47,7 +47,7 @@ public static class GameLauncher
             Controls = controls,
             DeveloperPanel = options.Developer,
             ShowFps = options.ShowFps,
-            GameSceneReady = warmUp is null ? null : () => warmUp.IsCompleted,
+            GameSceneReady = gameSceneReady,
             AdNetwork = adFaults is null ? Services.Ads.AdNetworkFaults.FromEnvironment() : Services.Ads.AdNetworkFaults.Parse(adFaults),
         });
         if (options.Autoplay)

@@ -83,8 +83,15 @@ public static class Program
             return new DesktopApp(options, signals).Run(DemoScene.Load);
         }
 
-        // The sounds are made on worker threads while the window opens (or the headless host is
-        // made), so boot does not wait for them.
+        if (options.ReplayPath is null && options.RecordPath is null && !options.Headless)
+        {
+            // The window opens first; the sounds, the save file and the warm-up start beside it.
+            var startup = StartupWork.Start(options);
+            return new DesktopApp(options, signals, startup.WarmUp).Run(host => GameLauncher.Launch(host, options, startup.SaveData, startup.GameSceneReady));
+        }
+
+        // The sounds are made on worker threads while the headless host is made (or a recording's
+        // window opens), so boot does not wait for them.
         BootScene.PrepareSounds();
         if (options.ReplayPath is not null)
         {
@@ -101,15 +108,9 @@ public static class Program
             return new HeadlessRunner(options, Console.Out, signals).Run(host => GameLauncher.Launch(host, options));
         }
 
-        // While the window opens, a throwaway game on a worker has the runtime compile what the first
-        // game scene runs, so the frame that builds it is short; that scene's load waits for it.
-        var warmUp = StartupWarmUp.Start();
-        if (options.RecordPath is not null)
-        {
-            return Replay.RecordedSession.RecordInWindow(options, Console.Out, Console.Error, signals, warmUp);
-        }
-
-        var saveData = GameLauncher.OpenSaveDataAsync(options);
-        return new DesktopApp(options, signals, warmUp).Run(host => GameLauncher.Launch(host, options, saveData, warmUp));
+        // Recording in the window: a throwaway game on a worker has the runtime compile what the first
+        // game scene runs while the window opens.
+        var warmUp = Task.Factory.StartNew(() => StartupWarmUp.Run(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return Replay.RecordedSession.RecordInWindow(options, Console.Out, Console.Error, signals, warmUp);
     }
 }

@@ -7,7 +7,7 @@ namespace Kestrune.Gearcoat.Desktop.Running;
 /// Gives memory back while the loading screen is up, where a pause cannot be seen: once before a
 /// draw of the launch's loading screen from its second frame on, as soon as the start-up work on
 /// other threads is done (the sounds' making and the warm-up's throwaway game are garbage then;
-/// should it still run when the game scene is built, that build's settling takes it), and once
+/// should it still run when the game scene is built, once more when it has stopped), and once
 /// before the first draw of each newly built game scene (the old scene and the build's temporaries
 /// go before the draw's uploads add to them). Each time a full compacting collection returns the
 /// managed heap's free space to the system and, on glibc, <c>malloc_trim</c> does the same for the
@@ -51,10 +51,12 @@ public sealed class LoadingMemorySettler
         }
 
         _loadingFrames++;
-        var launchFrame = !_launchSettled && !sceneChanged && _loadingFrames >= LaunchSettleFrame && _launchWorkDone();
+        var launchWorkDone = _launchWorkDone();
+        var launchFrame = !_launchSettled && !sceneChanged && _loadingFrames >= LaunchSettleFrame && launchWorkDone;
         var settle = launchFrame || sceneChanged;
-        // The first build settles whatever the launch left, so the launch's own turn is over then.
-        _launchSettled |= settle;
+        // A settling once the start-up work is done takes whatever it left, so the launch's own turn
+        // is over then; the warm-up may still be stopping when the game scene is built.
+        _launchSettled |= settle && launchWorkDone;
         if (settle)
         {
             Settled++;

@@ -11,18 +11,16 @@ namespace Kestrune.Gearcoat.Desktop.Running;
 /// opens: by the time the player's game builds its game scene, the runtime has already compiled the
 /// code of the boot, the garage, the interface and a level, so that frame costs a third of what it did.
 /// The throwaway game shares nothing with the player's but the read-only sounds and the compiled code;
-/// it stops at its own garage and is dropped.
+/// it stops at its own garage and is dropped. A launch runs it on its start-up thread (<see cref="StartupWork"/>).
 /// </summary>
 public static class StartupWarmUp
 {
     /// <summary>The warm-up gives up after this many of its frames, whatever it reached.</summary>
     public const int MaximumFrames = 90;
 
-    /// <summary>Starts the warm-up; the task ends when the throwaway game reaches its garage or gives up.</summary>
-    public static Task Start() => Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-
     /// <summary>Plays the throwaway game up to its interactive garage on this thread; returns the frames it took.</summary>
-    public static int Run()
+    /// <param name="stop">Asked between frames: true ends the warm-up there (the player's game has caught up with it).</param>
+    public static int Run(Func<bool>? stop = null)
     {
         var frames = 0;
         var quiet = new LogChannel(static (_, _) => { });
@@ -35,7 +33,7 @@ public static class StartupWarmUp
             host.Display.SetSize(HeadlessRunner.DefaultWidth, HeadlessRunner.DefaultHeight);
             GearcoatGame.Launch(host, new GearcoatBootOptions());
             var sawLoading = false;
-            while (frames < MaximumFrames)
+            while (frames < MaximumFrames && stop?.Invoke() != true)
             {
                 host.Step(HeadlessRunner.FrameTime);
                 frames++;

@@ -15,7 +15,8 @@ public class LoadingMemorySettlerTests
     [InlineData("the loading screen coming up a frame late", "N0 L0 L0 L1", "2 3")]
     [InlineData("a load so quick the scene changes on the second loading frame", "L0 L1 L1 N1", "1")]
     [InlineData("the warm-up still running on the second loading frame", "L0* L0* L0 L0 L1 N1", "2 4")]
-    [InlineData("the warm-up running past the build: the build's settling is the launch's too", "L0* L0* L0* L1* L1 L1 N1", "3")]
+    [InlineData("the warm-up running past the build: its garbage is settled again once it is done", "L0* L0* L0* L1* L1 L1 N1", "3 4")]
+    [InlineData("the warm-up done by the build: the build's settling is the launch's too", "L0* L0* L1 L1 L1 N1", "2")]
     public void Settles_OnlyBehindTheLoadingScreen(string because, string frames, string expected)
     {
         _ = because;

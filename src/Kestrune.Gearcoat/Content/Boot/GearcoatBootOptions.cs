@@ -35,8 +35,8 @@ public sealed class GearcoatBootOptions
 
     /// <summary>
     /// Whether what the game scene needs is ready: until it is, the scene's load holds short of 0.9
-    /// behind the loading screen. The desktop answers with its start-up warm-up, which compiles the
-    /// scene's code on a worker; none is always ready. It must come true in the end.
+    /// behind the loading screen. The desktop is always ready, and stops its start-up warm-up (which
+    /// compiles the scene's code on a worker) when asked; none is always ready. It must come true in the end.
     /// </summary>
     public Func<bool>? GameSceneReady { get; init; }
 }
