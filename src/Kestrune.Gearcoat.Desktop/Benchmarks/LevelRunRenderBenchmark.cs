@@ -102,6 +102,7 @@ public static class LevelRunRenderBenchmark
             var bareCpu = new List<double>();
             long triangles = 0;
             var casters = 0;
+            long casterTriangles = 0;
             var culled = 0;
             for (var round = 0; round < Rounds; round++)
             {
@@ -118,6 +119,7 @@ public static class LevelRunRenderBenchmark
                     if (quality.Shadows)
                     {
                         casters = renderer.LastCasterCount;
+                        casterTriangles = renderer.LastCasterTriangleCount;
                     }
                     else
                     {
@@ -157,7 +159,7 @@ public static class LevelRunRenderBenchmark
                 + (1000.0 / Median(times[4])).ToString("0", culture).PadLeft(7) + " / " + (1000.0 / Median(times[6])).ToString("0", culture).PadLeft(6));
             Console.WriteLine("  " + "game update alone, undrawn".PadRight(40) + Figures(updateTimes, culture) + Processor(updateCpu, culture));
             Console.WriteLine("  " + "bare raylib, same meshes and shader".PadRight(40) + Figures(bareTimes, culture) + Processor(bareCpu, culture));
-            Console.WriteLine("  triangles drawn: " + triangles.ToString(culture) + ", shadow casters: " + casters.ToString(culture)
+            Console.WriteLine("  triangles drawn: " + triangles.ToString(culture) + ", shadow casters: " + casters.ToString(culture) + " (" + casterTriangles.ToString(culture) + " triangles)"
                 + ", culled renderers: " + culled.ToString(culture));
             Console.WriteLine("  ratio ours (no AA, no shadows, no interface) / bare: "
                 + (Median(times[1]) / Median(bareTimes)).ToString("0.00", culture));

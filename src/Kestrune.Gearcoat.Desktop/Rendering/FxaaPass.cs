@@ -85,6 +85,9 @@ internal sealed class FxaaPass : IDisposable
     {
         Load();
         var texel = new Vector2(1f / Math.Max(1, scene.Width), 1f / Math.Max(1, scene.Height));
+        // The scene image is opaque: blending it over the window would only read back what it covers.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValue(_shader, _texelSize, &texel, ShaderUniformDataType.Vec2);
         Raylib.DrawTexturePro(
@@ -95,6 +98,8 @@ internal sealed class FxaaPass : IDisposable
             0f,
             Color.White);
         Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void Load()

@@ -10,8 +10,10 @@ namespace Kestrune.Gearcoat.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Both programs are built from one source: the shadowed one with RECEIVES_SHADOWS defined. Software
+    // GL runs both sides of every branch (it masks lanes rather than jumping), so a frame without
+    // shadows would still pay the four shadow lookups a pixel unless they are compiled out.
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -30,14 +32,17 @@ internal sealed unsafe class LitShader : IDisposable
             fragPosition = world.xyz;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
+        #ifdef RECEIVES_SHADOWS
             // Looking the shadow up a little off the surface keeps it from shadowing itself in stripes.
             fragShadowCoord = lightViewProjection * vec4(world.xyz + fragNormal * shadowNormalOffset, 1.0);
+        #else
+            fragShadowCoord = vec4(0.0);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -51,11 +56,11 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
-        uniform float shadowsOn;
         uniform sampler2DShadow shadowMap;
         uniform float shadowTexel;
         out vec4 finalColor;
 
+        #ifdef RECEIVES_SHADOWS
         float sunVisibility(vec3 normal)
         {
             vec3 coord = fragShadowCoord.xyz / fragShadowCoord.w * 0.5 + 0.5;
@@ -78,6 +83,7 @@ internal sealed unsafe class LitShader : IDisposable
                 + texture(shadowMap, vec3(coord.xy + vec2(1.0, 1.0) * shadowTexel, ref));
             return lit * 0.25;
         }
+        #endif
 
         void main()
         {
@@ -87,8 +93,11 @@ internal sealed unsafe class LitShader : IDisposable
             {
                 vec3 normal = normalize(fragNormal);
                 float lambert = max(dot(normal, -sunDirection), 0.0);
-                // A face turned from the sun gets none of its light, so its shadow lookup can be skipped.
-                float visibility = shadowsOn > 0.5 && lambert > 0.0 ? mix(1.0, sunVisibility(normal), 0.75) : 1.0;
+            #ifdef RECEIVES_SHADOWS
+                float visibility = lambert > 0.0 ? mix(1.0, sunVisibility(normal), 0.75) : 1.0;
+            #else
+                float visibility = 1.0;
+            #endif
                 color = base.rgb * (ambientColor + sunColor * lambert * visibility);
             }
             color += emission;
@@ -121,47 +130,25 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _sunDirection;
-    private readonly int _sunColor;
-    private readonly int _ambientColor;
-    private readonly int _emission;
-    private readonly int _unlit;
-    private readonly int _cameraPosition;
-    private readonly int _fogColor;
-    private readonly int _fogRange;
-    private readonly int _shadowsOn;
-    private readonly int _shadowMap;
-    private readonly int _shadowTexel;
-    private readonly int _lightViewProjection;
-    private readonly int _shadowNormalOffset;
+    private readonly Program _shadowed;
+    private Program? _unshadowed;
+    private Program _active;
     private float _lastUnlit = -1f;
     private Vector3 _lastEmission = new(-1f);
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _shadowed = new Program(receivesShadows: true);
+        _active = _shadowed;
         DepthShader = Raylib.LoadShaderFromMemory(DepthVertexSource, DepthFragmentSource);
-        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
-        _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
-        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
-        _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
-        _shadowNormalOffset = Raylib.GetShaderLocation(Shader, "shadowNormalOffset");
-
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        Material.Shader = _shadowed.Shader;
         DepthMaterial = Raylib.LoadMaterialDefault();
         DepthMaterial.Shader = DepthShader;
     }
 
-    public Shader Shader { get; }
+    /// <summary>The program the material draws with this frame (the shadowed one when the frame has shadows).</summary>
+    public Shader Shader => _active.Shader;
 
     public Shader DepthShader { get; }
 
@@ -171,33 +158,69 @@ internal sealed unsafe class LitShader : IDisposable
     public Material DepthMaterial;
 
     /// <summary>True when both shaders compiled (a failed one falls back to raylib's default shader).</summary>
-    public bool IsValid => Shader.Id != Rlgl.GetShaderIdDefault() && DepthShader.Id != Rlgl.GetShaderIdDefault();
+    public bool IsValid => _shadowed.IsValid && DepthShader.Id != Rlgl.GetShaderIdDefault();
 
+    /// <summary>
+    /// Sets the frame's light and fog and picks the program: the one without shadow lookups unless the
+    /// frame has a shadow map (compiled the first time a frame goes without). Call before the frame's draws.
+    /// </summary>
     public void SetFrame(in FrameLighting lighting)
     {
-        SetVector3(_sunDirection, lighting.SunDirection);
-        SetVector3(_sunColor, lighting.SunColor);
-        SetVector3(_ambientColor, lighting.Ambient);
-        SetVector3(_cameraPosition, lighting.CameraPosition);
-        SetVector3(_fogColor, lighting.FogColor);
-        SetVector3(_fogRange, new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogOn ? 1f : 0f));
-        SetFloat(_shadowsOn, lighting.ShadowsOn ? 1f : 0f);
-        SetFloat(_shadowTexel, lighting.ShadowTexel);
-        SetFloat(_shadowNormalOffset, lighting.ShadowNormalOffset);
-        Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, lighting.LightViewProjection);
+        _active = lighting.ShadowsOn ? _shadowed : Unshadowed();
+        Material.Shader = _active.Shader;
+        var program = _active;
+        SetVector3(program.SunDirection, lighting.SunDirection);
+        SetVector3(program.SunColor, lighting.SunColor);
+        SetVector3(program.AmbientColor, lighting.Ambient);
+        SetVector3(program.CameraPosition, lighting.CameraPosition);
+        SetVector3(program.FogColor, lighting.FogColor);
+        SetVector3(program.FogRange, new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogOn ? 1f : 0f));
+        if (program.ReceivesShadows)
+        {
+            SetFloat(program.ShadowTexel, lighting.ShadowTexel);
+            SetFloat(program.ShadowNormalOffset, lighting.ShadowNormalOffset);
+            // Should the program without shadows not compile, the shadowed one stands in with every
+            // point mapped outside the shadow map, where the sun is never hidden.
+            Raylib.SetShaderValueMatrix(program.Shader, program.LightViewProjection,
+                lighting.ShadowsOn ? lighting.LightViewProjection : OutsideTheMap);
+        }
+
         _lastUnlit = -1f;
         _lastEmission = new Vector3(-1f);
+    }
+
+    /// <summary>A light transform that puts every point beyond the shadow map's right edge.</summary>
+    internal static Matrix4x4 OutsideTheMap => new(
+        0f, 0f, 0f, 0f,
+        0f, 0f, 0f, 0f,
+        0f, 0f, 0f, 0f,
+        2f, 0f, 0f, 1f);
+
+    private Program Unshadowed()
+    {
+        if (_unshadowed is null)
+        {
+            _unshadowed = new Program(receivesShadows: false);
+            if (!_unshadowed.IsValid)
+            {
+                Console.Error.WriteLine("gearcoat: the surface shader without shadows did not compile; the shadowed one stands in");
+                _unshadowed.Dispose();
+                _unshadowed = _shadowed;
+            }
+        }
+
+        return _unshadowed;
     }
 
     /// <summary>Binds the shadow map to a texture slot raylib's own draws leave alone.</summary>
     public void BindShadowMap(uint depthTextureId)
     {
         const int slot = 10;
-        Rlgl.EnableShader(Shader.Id);
+        Rlgl.EnableShader(_shadowed.Shader.Id);
         Rlgl.ActiveTextureSlot(slot);
         Rlgl.EnableTexture(depthTextureId);
         var value = slot;
-        Rlgl.SetUniform(_shadowMap, &value, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(_shadowed.ShadowMap, &value, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
     }
@@ -215,31 +238,97 @@ internal sealed unsafe class LitShader : IDisposable
         var flag = unlit ? 1f : 0f;
         if (flag != _lastUnlit)
         {
-            SetFloat(_unlit, flag);
+            SetFloat(_active.Unlit, flag);
             _lastUnlit = flag;
         }
 
         if (emission != _lastEmission)
         {
-            SetVector3(_emission, emission);
+            SetVector3(_active.Emission, emission);
             _lastEmission = emission;
         }
     }
 
     private void SetFloat(int location, float value) =>
-        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_active.Shader, location, &value, ShaderUniformDataType.Float);
 
     private void SetVector3(int location, Vector3 value) =>
-        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_active.Shader, location, &value, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
         // The materials share the shaders; unload the shaders once and free the materials' maps only.
-        Raylib.UnloadShader(Shader);
+        if (_unshadowed is not null && _unshadowed != _shadowed)
+        {
+            _unshadowed.Dispose();
+        }
+
+        _shadowed.Dispose();
         Raylib.UnloadShader(DepthShader);
         Material.Shader = default;
         DepthMaterial.Shader = default;
         Raylib.MemFree(Material.Maps);
         Raylib.MemFree(DepthMaterial.Maps);
+    }
+
+    /// <summary>One build of the surface shader and where its uniforms are.</summary>
+    private sealed class Program : IDisposable
+    {
+        public Program(bool receivesShadows)
+        {
+            ReceivesShadows = receivesShadows;
+            var header = receivesShadows ? "#version 330\n#define RECEIVES_SHADOWS\n" : "#version 330\n";
+            Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
+            SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+            SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            AmbientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+            Emission = Raylib.GetShaderLocation(Shader, "emission");
+            Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+            CameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            ShadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+            ShadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+            LightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+            ShadowNormalOffset = Raylib.GetShaderLocation(Shader, "shadowNormalOffset");
+        }
+
+        public bool ReceivesShadows { get; }
+
+        public Shader Shader { get; }
+
+        public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+
+        public int SunDirection { get; }
+
+        public int SunColor { get; }
+
+        public int AmbientColor { get; }
+
+        public int Emission { get; }
+
+        public int Unlit { get; }
+
+        public int CameraPosition { get; }
+
+        public int FogColor { get; }
+
+        public int FogRange { get; }
+
+        public int ShadowMap { get; }
+
+        public int ShadowTexel { get; }
+
+        public int LightViewProjection { get; }
+
+        public int ShadowNormalOffset { get; }
+
+        public void Dispose()
+        {
+            if (IsValid)
+            {
+                Raylib.UnloadShader(Shader);
+            }
+        }
     }
 }

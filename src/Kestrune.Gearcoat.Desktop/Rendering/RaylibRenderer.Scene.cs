@@ -11,6 +11,14 @@ public sealed partial class RaylibRenderer
     /// <summary>Half-size of the box around the camera's view that the sun's shadow map covers.</summary>
     public const float ShadowRadius = 16f;
 
+    /// <summary>
+    /// How far along the light a shadow can fall from what casts it: well past the ground under the
+    /// tallest scenery. A caster whose shadow cannot reach the view in that distance (beside the track,
+    /// behind the camera) is left out of the shadow map: on software GL every caster's triangles are
+    /// set up on the drawing thread, and most of the sun's box lies outside the narrow portrait view.
+    /// </summary>
+    private const float ShadowReach = ShadowRadius;
+
     private readonly GpuMeshCache _meshes = new();
     private readonly List<DrawItem> _opaque = new(512);
     private readonly List<DrawItem> _transparent = new(64);
@@ -36,6 +44,9 @@ public sealed partial class RaylibRenderer
 
     /// <summary>Mesh parts drawn into the sun's shadow map in the last frame.</summary>
     public int LastCasterCount => _lighting.ShadowsOn ? _casters.Count : 0;
+
+    /// <summary>Triangles drawn into the sun's shadow map in the last frame (the casters' coarser copies where they have one).</summary>
+    public long LastCasterTriangleCount => _lighting.ShadowsOn ? CountTriangles(_casters) : 0;
 
     /// <summary>True when the last frame drew the sun's shadow map.</summary>
     public bool LastFrameHadShadows { get; private set; }
@@ -84,6 +95,7 @@ public sealed partial class RaylibRenderer
             View = CullingFrustum(camera, _view, _settings, aspect),
             Sun = ViewFrustum.FromViewProjection(lightViewProjection),
             ShadowsWanted = shadowsWanted,
+            ShadowSweep = shadowsWanted ? ShadowReach * ShadowMath.LightDirection(sun!.Direction) : Vector3.Zero,
             CameraPosition = cameraTransform.Position,
             CameraForward = cameraTransform.Forward,
         };
@@ -132,7 +144,8 @@ public sealed partial class RaylibRenderer
             var bounds = mesh.Bounds;
             var (centre, radius) = ViewFrustum.BoundingSphere(bounds.Center, bounds.Size, world);
             var visible = culling.View.IntersectsSphere(centre, radius);
-            var castsShadow = culling.ShadowsWanted && renderer.CastShadows && culling.Sun.IntersectsSphere(centre, radius);
+            var castsShadow = culling.ShadowsWanted && renderer.CastShadows && culling.Sun.IntersectsSphere(centre, radius)
+                && (visible || culling.View.IntersectsSweptSphere(centre, radius, culling.ShadowSweep));
             if (!visible && !castsShadow)
             {
                 culled++;
@@ -315,6 +328,9 @@ public sealed partial class RaylibRenderer
         public ViewFrustum View;
         public ViewFrustum Sun;
         public bool ShadowsWanted;
+
+        // How far along the light a caster's shadow is followed to see whether it falls in view.
+        public Vector3 ShadowSweep;
         public Vector3 CameraPosition;
         public Vector3 CameraForward;
     }

@@ -34,13 +34,17 @@ public static class ShadowMath
             0f, 0f, -(far + near) / depth, 1f);
     }
 
+    /// <summary>The light's unit direction; straight down for a sun with no direction.</summary>
+    public static Vector3 LightDirection(Vector3 lightDirection) =>
+        lightDirection.LengthSquared() < 1e-8f ? -Vector3.UnitY : Vector3.Normalize(lightDirection);
+
     /// <summary>
     /// View × projection of the sun for a box around <paramref name="focus"/>. The focus is snapped
     /// to whole shadow-map texels across the light so the shadows' edges do not crawl as the camera moves.
     /// </summary>
     public static Matrix4x4 LightViewProjection(Vector3 focus, Vector3 lightDirection, float radius, int mapSize)
     {
-        var direction = lightDirection.LengthSquared() < 1e-8f ? -Vector3.UnitY : Vector3.Normalize(lightDirection);
+        var direction = LightDirection(lightDirection);
         var distance = radius * 3f;
         // A rotation-only view first: the box's centre, snapped in its plane, then sets the translation.
         var rotation = LookAlong(Vector3.Zero, direction);

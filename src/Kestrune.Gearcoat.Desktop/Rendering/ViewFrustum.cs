@@ -41,6 +41,22 @@ public readonly struct ViewFrustum
         && Distance(_bottom, centre) >= -radius && Distance(_top, centre) >= -radius
         && Distance(_near, centre) >= -radius && Distance(_far, centre) >= -radius;
 
+    /// <summary>
+    /// Whether a sphere moved along <paramref name="sweep"/> touches the frustum anywhere on its way: for a
+    /// shadow caster, whether the shadow it throws along the light can fall where the camera sees. Like
+    /// <see cref="IntersectsSphere"/> it may keep a few that miss near the frustum's corners, never drops one that shows.
+    /// </summary>
+    public bool IntersectsSweptSphere(Vector3 centre, float radius, Vector3 sweep)
+    {
+        var end = centre + sweep;
+        return Reaches(_left, centre, end, radius) && Reaches(_right, centre, end, radius)
+            && Reaches(_bottom, centre, end, radius) && Reaches(_top, centre, end, radius)
+            && Reaches(_near, centre, end, radius) && Reaches(_far, centre, end, radius);
+    }
+
+    private static bool Reaches(Vector4 plane, Vector3 start, Vector3 end, float radius) =>
+        MathF.Max(Distance(plane, start), Distance(plane, end)) >= -radius;
+
     /// <summary>The world-space sphere around a mesh's bounds placed by <paramref name="world"/>.</summary>
     public static (Vector3 Centre, float Radius) BoundingSphere(Vector3 boundsCentre, Vector3 boundsSize, Matrix4x4 world)
     {

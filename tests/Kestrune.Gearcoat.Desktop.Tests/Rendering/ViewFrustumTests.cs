@@ -24,6 +24,20 @@ public class ViewFrustumTests
         Assert.Equal(expected, Frustum.IntersectsSphere(new Vector3(x, y, z), radius));
     }
 
+    // A sun shining down and to the left: a shadow falls some way left of and below what casts it.
+    [Theory]
+    [InlineData(8f, 4f, 10f, true)] // right of the view, its shadow sweeps in across the track
+    [InlineData(-8f, 4f, 10f, false)] // left of the view, its shadow falls further left
+    [InlineData(0f, 0f, -10f, false)] // behind the camera
+    [InlineData(0f, 0f, 10f, true)] // in view itself
+    [InlineData(0f, 30f, 10f, false)] // so high above that the shadow ends before it comes down into view
+    public void IntersectsSweptSphere_KeepsCastersWhoseShadowCanFallInView(float x, float y, float z, bool expected)
+    {
+        var sweep = 16f * Vector3.Normalize(new Vector3(-1f, -1f, 0f));
+
+        Assert.Equal(expected, Frustum.IntersectsSweptSphere(new Vector3(x, y, z), 0.5f, sweep));
+    }
+
     [Fact]
     public void BoundingSphere_FollowsPlacementAndLargestScale()
     {
