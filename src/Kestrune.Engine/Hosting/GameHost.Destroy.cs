@@ -7,7 +7,8 @@ public sealed partial class GameHost
 {
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(GameObject Target, double At)> _delayedDestroys = new();
+    // Room for a line of coins in the air at once (each goes when its rise ends).
+    private readonly List<(GameObject Target, double At)> _delayedDestroys = new(64);
 
     /// <summary>Destroys the object and its subtree at the end of this frame.</summary>
     public void Destroy(GameObject gameObject)

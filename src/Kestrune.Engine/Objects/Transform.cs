@@ -32,6 +32,16 @@ public sealed class Transform : Component
     /// <summary>The children in order; do not change the list while walking it.</summary>
     public IReadOnlyList<Transform> Children => _children ??= new List<Transform>();
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children up front, for a node that takes one over mid-play
+    /// (a camera handed to a mount): the hand-over then allocates nothing.
+    /// </summary>
+    public void ReserveChildren(int count)
+    {
+        _children ??= new List<Transform>(count);
+        _children.EnsureCapacity(count);
+    }
+
     public Transform Root
     {
         get

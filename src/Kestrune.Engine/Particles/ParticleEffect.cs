@@ -50,6 +50,14 @@ public sealed partial class ParticleEffect : Behaviour
         }
     }
 
+    /// <summary>
+    /// How many plays of the effect can be alive at once: one played again before its last particles
+    /// are gone (a strike's burst, a trap that bites again, a piece arriving every fifth of a second)
+    /// keeps room for that many up front, so the replay finds its room ready (at most
+    /// <see cref="Capacity"/>). Set it before the effect wakes. 1 by default.
+    /// </summary>
+    public int PlaysAtOnce { get; set; } = 1;
+
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 1f;
 
@@ -258,7 +266,7 @@ public sealed partial class ParticleEffect : Behaviour
             // level holds a couple of hundred effects, most of them a burst of a dozen sparks, and
             // their arrays at full capacity were a fifth of what a level's load allocated.
             _sized = true;
-            _particles = new Particle[Math.Min(_capacity, MostAlive())];
+            _particles = new Particle[(int)Math.Min(_capacity, (long)MostAlive() * Math.Max(1, PlaysAtOnce))];
             _count = 0;
         }
 

@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
     private const float BelowNormalY = 0.3f;
 
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
-    private readonly List<ControllerHit> _controllerHits = new();
+    private readonly List<ControllerHit> _controllerHits = new(16);
     private CharacterController? _sweeper;
 
     internal CollisionFlags MoveController(CharacterController controller, Vector3 motion)

@@ -9,8 +9,9 @@ namespace Kestrune.Engine.Physics;
 // tracker's overlaps are handed to the game.
 public sealed partial class PhysicsWorld
 {
-    private readonly List<PhysicsEvent> _events = new();
-    private readonly List<PhysicsEvent> _pendingCollisions = new();
+    // Every overlapping trigger pair queues a stay each step: a busy stretch holds a few dozen.
+    private readonly List<PhysicsEvent> _events = new(64);
+    private readonly List<PhysicsEvent> _pendingCollisions = new(16);
     private readonly Action<Arbiter> _beginCollide;
     private bool _dispatching;
 

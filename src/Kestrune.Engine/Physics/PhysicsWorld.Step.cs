@@ -39,7 +39,9 @@ public sealed partial class PhysicsWorld
         }
 
         _pendingCollisions.Clear();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         world.Step(deltaTime, multiThread: false);
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         WriteBodiesToTransforms();
         CollectCollisions();
         _triggers.Detect(world.DynamicTree);

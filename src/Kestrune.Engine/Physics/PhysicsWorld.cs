@@ -33,7 +33,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Collider> _adoptBuffer = new();
 
     // Broad-phase results of the queries and the controllers' sweeps, reused from call to call.
-    private readonly List<IDynamicTreeProxy> _proxies = new();
+    // The scratch lists start at the size a busy level reaches, so a crowd met late in a run grows nothing.
+    private readonly List<IDynamicTreeProxy> _proxies = new(64);
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _substeps = 4;
@@ -107,6 +108,13 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>Physics steps taken since the host started.</summary>
     public long StepCount { get; private set; }
+
+    /// <summary>
+    /// Bytes the physics library allocated inside its steps on this thread: its own island and contact
+    /// tables grow (in small steps) whenever a run reaches a new peak of bodies touching at once.
+    /// Counted so that a test of the game's own allocations can tell them apart.
+    /// </summary>
+    public long SolverAllocatedBytes { get; private set; }
 
     /// <summary>Length in game seconds of the last physics step.</summary>
     public float LastStepDeltaTime { get; private set; }

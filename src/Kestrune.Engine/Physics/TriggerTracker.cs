@@ -16,8 +16,8 @@ internal sealed class TriggerTracker
     private readonly List<PhysicsEvent> _events;
     private readonly List<Collider> _triggers = new();
     private readonly Dictionary<long, TriggerPair> _pairs = new();
-    private readonly List<long> _staleKeys = new();
-    private readonly List<IDynamicTreeProxy> _proxies = new();
+    private readonly List<long> _staleKeys = new(32);
+    private readonly List<IDynamicTreeProxy> _proxies = new(64);
     private long _stamp;
 
     public TriggerTracker(PhysicsWorld world, List<PhysicsEvent> events)

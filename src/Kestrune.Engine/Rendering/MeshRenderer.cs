@@ -99,6 +99,13 @@ public sealed class MeshRenderer : Behaviour
         return _materials[0];
     }
 
+    /// <summary>
+    /// Makes now the note of which materials are this renderer's own, for one that takes its own copy
+    /// mid-play (<see cref="TakeOwnMaterial"/>): that moment then allocates nothing. Setting the shared
+    /// materials again drops it.
+    /// </summary>
+    public void ReserveOwnMaterials() => _instanced ??= new bool[_materials.Length];
+
     /// <summary>This renderer's own copies of all materials (made on first read).</summary>
     public IReadOnlyList<Material> Materials
     {

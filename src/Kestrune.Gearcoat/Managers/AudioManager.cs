@@ -95,6 +95,9 @@ public sealed class AudioManager : Behaviour
     /// <summary>Mutes the sources started from now on; sounds already playing keep their state.</summary>
     public void Mute(bool mute) => _mute = mute;
 
+    /// <summary>Makes room for <paramref name="count"/> plays of a sound at once (see <see cref="AudioPool.Reserve"/>).</summary>
+    public void Reserve(AudioId audioId, int count) => GetPool(audioId)?.Reserve(count);
+
     /// <summary>The pool of a sound, or null when the sound has no config.</summary>
     public AudioPool? GetPool(AudioId audioId) =>
         _audioMap is not null && _audioMap.TryGetValue(audioId, out var pool) ? pool : null;

@@ -64,6 +64,21 @@ public sealed class AudioPool
         return source;
     }
 
+    /// <summary>
+    /// Makes idle sources, switched off, until the pool holds <paramref name="count"/>: a sound that
+    /// overlaps itself in a fight (a strike's swing) then never grows its pool mid-run. Main thread.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        while (Count < count)
+        {
+            var source = Create();
+            source.GameObject.SetActive(false);
+            _pool.Enqueue(source);
+            _nodePool.Enqueue(new LinkedListNode<AudioSource>(source));
+        }
+    }
+
     private void Reclaim()
     {
         var node = _inUse.First;

@@ -33,6 +33,8 @@ public sealed partial class CharacterBehaviour
         // Made once: the look-ahead starts a tween on most frames and must not allocate doing so.
         _getCameraCorrection = () => _cameraCorrection;
         _setCameraCorrection = value => _cameraCorrection = value;
+        // The strike's delegates too: made with the child, not on its first strike.
+        EnsureDashDelegates();
         CreateFinaleDelegates();
     }
 

@@ -32,6 +32,9 @@ public sealed partial class CharacterBehaviour
 
     private ThrownPieceCopies? _thrownCopies;
 
+    /// <summary>Suit pieces knocked off by hits since the level began (a seam for tests and tools).</summary>
+    internal int PiecesThrown { get; private set; }
+
     // Hit points at which a hit costs nothing: they space the losses out, faster at first and last.
     private static readonly int[] FreeHitPoints = { 3, 5, 7, 9, 11, 14, 17 };
 
@@ -128,6 +131,19 @@ public sealed partial class CharacterBehaviour
             suitSlot.SetActive(false);
             _hitPoints--;
             return true;
+        }
+    }
+
+    // The suit is on now: a copy ready for each kind of piece a hit can knock off.
+    private void PrepareThrownCopies()
+    {
+        _thrownCopies ??= new ThrownPieceCopies(Host, ThrownCopiesWarm);
+        for (var i = 0; i < ThrowableSlotCount; i++)
+        {
+            if (ThrowOrderSlot(i) is { } slot && FirstVisibleMesh(slot) is { } piece)
+            {
+                _thrownCopies.Prepare(piece);
+            }
         }
     }
 
@@ -262,6 +278,7 @@ public sealed partial class CharacterBehaviour
         var d2 = ThrowDistance(random);
         _thrownCopies ??= new ThrownPieceCopies(Host, ThrownCopiesWarm);
         _thrownCopies.Throw(piece, new Vector2(d1, d2));
+        PiecesThrown++;
     }
 
     // Each way 1 to 3 units, to one side or the other.

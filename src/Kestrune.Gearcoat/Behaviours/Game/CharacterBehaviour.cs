@@ -93,7 +93,8 @@ public sealed partial class CharacterBehaviour : Behaviour
     private Vector3 _cameraCorrection;
     private bool _isAttacking;
     private bool _movementStarted;
-    private readonly List<TweenHandle> _timeScaleTweens = new();
+    // Each hit's slow motion adds two; finished ones are pruned, so a few hits close together fit.
+    private readonly List<TweenHandle> _timeScaleTweens = new(16);
     private bool _isDead;
     private float _timeOfLastVibration;
     private float _timeOfLastHit;
@@ -107,6 +108,8 @@ public sealed partial class CharacterBehaviour : Behaviour
     private ParticleEffect?[] _currentAttackTrails = new ParticleEffect?[2];
     private int _hitPoints = StartingHitPoints;
 #pragma warning restore CS0169, CS0649
+
+    private const int FightSoundsAtOnce = 8;
 
     private bool _subscribed;
     private bool _startedUp;
@@ -196,7 +199,13 @@ public sealed partial class CharacterBehaviour : Behaviour
         joystick?.GameObject.SetActive(false);
         if (GameManager.HasInstance)
         {
-            GameManager.Audio.PlayMusic(AudioId.Music);
+            var audio = GameManager.Audio;
+            audio.PlayMusic(AudioId.Music);
+            // Strikes in a row through a pack overlap their swings and punches.
+            audio.Reserve(AudioId.Attack, FightSoundsAtOnce);
+            audio.Reserve(AudioId.Attack2, FightSoundsAtOnce);
+            audio.Reserve(AudioId.Attack3, FightSoundsAtOnce);
+            audio.Reserve(AudioId.Punch, FightSoundsAtOnce);
         }
     }
 
@@ -223,6 +232,7 @@ public sealed partial class CharacterBehaviour : Behaviour
     public void OnLevelStarted()
     {
         StartUp(runStarting: true);
+        PrepareThrownCopies();
         _levelStarted = true;
         joystick?.GameObject.SetActive(true);
     }

@@ -120,6 +120,12 @@ public sealed class EnemyBehaviour : Behaviour
         _strikeTarget = StrikeTarget;
         _destroySelf = GameObject.Destroy;
         _deadMaterial = bodyRenderer?.SharedMaterial?.Clone();
+        bodyRenderer?.ReserveOwnMaterials();
+        if (IsRanged(weaponType) && shurikenPrefab is not null)
+        {
+            // Each thrower brings its first star or arrow with the level; later throws mostly reuse landed ones.
+            ProjectilePool.For(Host).AddSpare(Host, shurikenPrefab);
+        }
     }
 
     protected override void Update()

@@ -20,6 +20,7 @@ public sealed class ProjectilePool
     private static readonly Vector3 Parking = new(0f, -500f, 0f);
 
     private readonly Dictionary<Template, Stack<ShurikenBehaviour>> _kept = new();
+    private readonly Dictionary<Template, List<ShurikenBehaviour>> _spares = new();
     private int _parked;
 
     /// <summary>The pool of <paramref name="host"/>'s game.</summary>
@@ -41,12 +42,79 @@ public sealed class ProjectilePool
             }
         }
 
+        if (_spares.TryGetValue(template, out var spares))
+        {
+            while (spares.Count > 0)
+            {
+                var spare = spares[^1];
+                spares.RemoveAt(spares.Count - 1);
+                if (!spare.GameObject.IsDestroyed)
+                {
+                    spare.Transform.SetPositionAndRotation(position, rotation);
+                    spare.GameObject.SetActive(true);
+                    spare.Launch();
+                    return spare;
+                }
+            }
+        }
+
         var made = template.Instantiate(position, rotation).GetComponent<ShurikenBehaviour>()
             ?? throw new InvalidOperationException("The template " + template.Name + " makes no projectile.");
         made.Pool = this;
         made.Template = template;
         made.Launch();
         return made;
+    }
+
+    /// <summary>
+    /// Builds a projectile of <paramref name="template"/> with the level, ahead of its first throw: the
+    /// throw then takes it instead of building one mid-run. The spare is switched off before anything of
+    /// it wakes, so until that throw it is no part of the physics world or the frame, and the throw wakes
+    /// it just where a new one would have been made (a spare parked in the world from the start would
+    /// shift the world's bookkeeping and with it the play). Spares of an unloaded scene are dropped.
+    /// </summary>
+    public void AddSpare(GameHost host, Template template)
+    {
+        if (!_spares.TryGetValue(template, out var spares))
+        {
+            spares = new List<ShurikenBehaviour>();
+            _spares.Add(template, spares);
+        }
+
+        spares.RemoveAll(static s => s.GameObject.IsDestroyed);
+        host.BeginBuild();
+        try
+        {
+            var root = template.Instantiate(Parking, Quaternion.Identity);
+            root.SetActive(false);
+            var spare = root.GetComponent<ShurikenBehaviour>()
+                ?? throw new InvalidOperationException("The template " + template.Name + " makes no projectile.");
+            spare.Pool = this;
+            spare.Template = template;
+            spares.Add(spare);
+        }
+        finally
+        {
+            host.EndBuild();
+        }
+    }
+
+    /// <summary>Spares built and not thrown yet, of every kind.</summary>
+    internal int SpareCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var spares in _spares.Values)
+            {
+                foreach (var spare in spares)
+                {
+                    count += spare.GameObject.IsDestroyed ? 0 : 1;
+                }
+            }
+
+            return count;
+        }
     }
 
     /// <summary>Takes a landed projectile back: out of the world, hidden, its tweens stopped.</summary>

@@ -62,7 +62,7 @@ internal sealed class ThrownPieceCopies
     /// </summary>
     public GameObject Throw(MeshRenderer piece, Vector2 sideways)
     {
-        var copy = Take();
+        var copy = Take(piece.MaterialCount);
         var source = piece.Transform;
         var transform = copy.Object.Transform;
         var start = source.Position;
@@ -80,15 +80,71 @@ internal sealed class ThrownPieceCopies
         return copy.Object;
     }
 
-    private Copy Take()
+    /// <summary>
+    /// Makes sure a copy is ready with room for <paramref name="piece"/>'s materials, so that the first
+    /// time a piece like it is knocked off, its copy allocates nothing. Before the run, once the suit is on.
+    /// </summary>
+    public void Prepare(MeshRenderer piece)
     {
+        // Two of a kind: a second hit often comes while the first copy still flies.
+        var count = piece.MaterialCount;
+        var ready = 0;
+        foreach (var copy in _copies)
+        {
+            ready += !copy.Object.IsDestroyed && copy.Renderer.MaterialCount == count ? 1 : 0;
+        }
+
+        for (; ready < 2; ready++)
+        {
+            var blank = FindBlank() ?? AddCopy();
+            blank.Renderer.CopySharedMaterialsFrom(piece);
+        }
+
+        Copy? FindBlank()
+        {
+            foreach (var copy in _copies)
+            {
+                if (!copy.InFlight && !copy.Object.IsDestroyed && copy.Renderer.MaterialCount == 0)
+                {
+                    return copy;
+                }
+            }
+
+            return null;
+        }
+
+        Copy AddCopy()
+        {
+            var fresh = new Copy(_host);
+            _copies.Add(fresh);
+            return fresh;
+        }
+    }
+
+    private Copy Take(int materialCount)
+    {
+        // A free copy that last showed a piece with as many materials keeps its arrays: once the level
+        // has thrown a piece of each kind, a hit allocates nothing.
+        Copy? free = null;
         foreach (var copy in _copies)
         {
             // A copy whose object went with its scene is dropped rather than reused.
-            if (!copy.InFlight && !copy.Object.IsDestroyed)
+            if (copy.InFlight || copy.Object.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (copy.Renderer.MaterialCount == materialCount)
             {
                 return copy;
             }
+
+            free ??= copy;
+        }
+
+        if (free is not null)
+        {
+            return free;
         }
 
         _copies.RemoveAll(c => c.Object.IsDestroyed);

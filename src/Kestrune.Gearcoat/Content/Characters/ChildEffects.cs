@@ -18,6 +18,8 @@ public static class ChildEffects
         {
             e.Duration = 0.5f;
             e.Capacity = Math.Max(16, count * 2);
+            // Hits and pickups come quicker than the sparks die: room for two bursts at once.
+            e.PlaysAtOnce = 2;
             e.StartLifetime = new FloatRange(lifetime * 0.6f, lifetime);
             e.StartSpeed = new FloatRange(speed * 0.5f, speed);
             e.StartSize = new FloatRange(size * 0.6f, size);

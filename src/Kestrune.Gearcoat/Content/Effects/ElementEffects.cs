@@ -92,6 +92,8 @@ public static class ElementEffects
         e.Looping = looping;
         e.Duration = looping ? 1f : AttackSeconds;
         e.Capacity = layer.Capacity;
+        // Strikes come a dash apart, quicker than an attack's sparks die: two of its bursts live at once.
+        e.PlaysAtOnce = looping ? 1 : 2;
         e.RateOverTime = layer.Rate;
         if (layer.Burst > 0)
         {

@@ -53,7 +53,10 @@ public static partial class LevelContentBuilder
         });
         finish.AddComponent<FinishTriggerBehaviour>();
 
-        ModelParts.Node(end, "LoadingSpot", new Vector3(finale.LoadingSpot.X, 0f, finale.LoadingSpot.Z)).AddComponent<LoadingSpotBehaviour>();
+        var loadingSpot = ModelParts.Node(end, "LoadingSpot", new Vector3(finale.LoadingSpot.X, 0f, finale.LoadingSpot.Z));
+        // The camera is handed to the spot the moment the child reaches the finish.
+        loadingSpot.Transform.ReserveChildren(1);
+        loadingSpot.AddComponent<LoadingSpotBehaviour>();
         PlayerRobot(end, finale);
         Arena(end, finale);
         Gates(end, finale);
@@ -78,8 +81,9 @@ public static partial class LevelContentBuilder
         }
 
         var chest = ModelParts.Node(robot.Transform, "Effects", new Vector3(0f, 2f, 0f));
-        var assembled = LevelEffects.Assemble(chest, LevelPalette.GateActive, LevelPalette.FinishWhite);
-        var revealed = LevelEffects.Assemble(ModelParts.Node(robot.Transform, "RevealEffect", new Vector3(0f, 0.3f, 0f)), LevelPalette.RobotVisor, LevelPalette.GateActive);
+        // The pieces arrive a fifth of a second apart and each plays these: up to four plays live at once.
+        var assembled = LevelEffects.Assemble(chest, LevelPalette.GateActive, LevelPalette.FinishWhite, playsAtOnce: 4);
+        var revealed = LevelEffects.Assemble(ModelParts.Node(robot.Transform, "RevealEffect", new Vector3(0f, 0.3f, 0f)), LevelPalette.RobotVisor, LevelPalette.GateActive, playsAtOnce: 4);
         var hit = LevelEffects.Burst(ModelParts.Node(robot.Transform, "HitEffect", new Vector3(0f, 2.2f, 0.3f)), LevelPalette.GateActive, LevelPalette.FinishWhite);
         robot.AddComponent<Animator>(a =>
         {

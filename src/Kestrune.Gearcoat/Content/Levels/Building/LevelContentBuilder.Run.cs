@@ -74,7 +74,8 @@ public static partial class LevelContentBuilder
             });
             var bite = new GameObject(host, "HitEffect", o.Transform);
             bite.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-            var effect = LevelEffects.Burst(bite, LevelPalette.Trap, LevelPalette.Spike);
+            // A trap bites again whoever steps on it next, often before its last sparks are gone.
+            var effect = LevelEffects.Burst(bite, LevelPalette.Trap, LevelPalette.Spike, playsAtOnce: 2);
             o.AddComponent<TrapBehaviour>(t => t.hitEffect = effect);
         }
 

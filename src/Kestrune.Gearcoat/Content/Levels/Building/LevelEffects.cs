@@ -8,8 +8,9 @@ namespace Kestrune.Gearcoat.Content.Levels;
 public static class LevelEffects
 {
     /// <summary>A short burst of chunky bits in two colours (an enemy struck down, a robot hit).</summary>
-    public static ParticleEffect Burst(GameObject on, Color first, Color second) => on.AddComponent<ParticleEffect>(e =>
+    public static ParticleEffect Burst(GameObject on, Color first, Color second, int playsAtOnce = 1) => on.AddComponent<ParticleEffect>(e =>
     {
+        e.PlaysAtOnce = playsAtOnce;
         e.Duration = 0.6f;
         e.StartLifetime = new FloatRange(0.35f, 0.7f);
         e.StartSpeed = new FloatRange(3f, 6f);
@@ -75,8 +76,9 @@ public static class LevelEffects
     });
 
     /// <summary>Sparks shooting up from a robot part falling into place.</summary>
-    public static ParticleEffect Assemble(GameObject on, Color first, Color second) => on.AddComponent<ParticleEffect>(e =>
+    public static ParticleEffect Assemble(GameObject on, Color first, Color second, int playsAtOnce = 1) => on.AddComponent<ParticleEffect>(e =>
     {
+        e.PlaysAtOnce = playsAtOnce;
         e.Duration = 0.5f;
         e.StartLifetime = new FloatRange(0.3f, 0.6f);
         e.StartSpeed = new FloatRange(2f, 4.5f);
