@@ -66,6 +66,11 @@ public static class GameInterfaceBuilder
         // controls card and the shop would open under them: they step aside while any screen is on top.
         StepAsideUnderScreens(hints.GameObject, fightArea.keyboardShortcuts!);
         StepAsideUnderScreens(saveWarning.Transform.Parent!.GameObject, fightArea.keyboardShortcuts!);
+        // The DEV button hangs under the gear, over the column the gear opens.
+        if (cheats?.openButton is { } dev)
+        {
+            StepAsideUnderScreens(dev.GameObject, fightArea.keyboardShortcuts!);
+        }
         return ui;
     }
 

@@ -112,4 +112,28 @@ public sealed class HiddenUnderScreensBehaviourTests
             Assert.True(overlap.Width * overlap.Height == 0f, $"the notice covers the {name}");
         }
     }
+
+    // The DEV button hangs over the column's vibration row: while the column is open the row takes the click.
+    [Fact]
+    public void TheDevButton_StepsAsideUnderTheSettingsColumn_ForTheEyeAndThePointer()
+    {
+        using var game = new LevelGame(developerPanel: true);
+        var loading = game.Host.FindObjectOfType<GameManager>()!.loadingScreen!.GameObject;
+        game.Booted.StepUntil(() => !loading.ActiveSelf);
+        var keys = game.UI.GetComponent<KeyboardShortcutsBehaviour>()!;
+        var dev = keys.cheatConfigUIBehaviour!.openButton!;
+        var rect = dev.GetComponent<UIRect>()!;
+        game.Booted.StepUntil(() => game.Host.EventSystem.RaycastAll(rect.ScreenRect.Center, out _, out _) == dev.GameObject);
+        var at = rect.ScreenRect.Center;
+
+        keys.settingsBehaviour!.OpenIfClosed();
+        game.StepSeconds(1f);
+        Assert.Equal(0f, dev.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.NotSame(dev.GameObject, game.Host.EventSystem.RaycastAll(at, out _, out _));
+
+        keys.settingsBehaviour!.CloseIfOpen();
+        game.Step(2);
+        Assert.Equal(1f, dev.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Same(dev.GameObject, game.Host.EventSystem.RaycastAll(at, out _, out _));
+    }
 }
