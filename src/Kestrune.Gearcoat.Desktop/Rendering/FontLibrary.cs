@@ -121,8 +121,7 @@ public sealed class FontLibrary : IDisposable
         {
             if (image.Width == atlas.Width && image.Height == atlas.Height)
             {
-                Raylib.ImageMipmaps(ref image);
-                var texture = Raylib.LoadTextureFromImage(image);
+                var texture = CoverageAtlas.UploadWithMipmaps(ref image);
                 if (texture.Id != 0 && texture.Mipmaps > 1)
                 {
                     Raylib.UnloadTexture(atlas);

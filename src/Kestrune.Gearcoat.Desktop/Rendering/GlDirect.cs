@@ -34,6 +34,12 @@ internal static unsafe class GlDirect
     public const uint TextureWrapS = 0x2802;
     public const uint TextureWrapT = 0x2803;
     public const uint ClampToEdge = 0x812F;
+    public const uint TextureSwizzleR = 0x8E42;
+    public const uint TextureSwizzleG = 0x8E43;
+    public const uint TextureSwizzleB = 0x8E44;
+    public const uint TextureSwizzleA = 0x8E45;
+    public const uint One = 1;
+    public const uint Red = 0x1903;
 
     private static bool _resolved;
     private static delegate* unmanaged<int, uint*, void> _genRenderbuffers;
@@ -144,6 +150,28 @@ internal static unsafe class GlDirect
         _texParameteri(Texture2D, TextureCompareFunc, (int)LessOrEqual);
         _texParameteri(Texture2D, TextureMinFilter, (int)Linear);
         _texParameteri(Texture2D, TextureMagFilter, (int)Linear);
+        _bindTexture(Texture2D, 0);
+        return true;
+    }
+
+    /// <summary>
+    /// Makes a one-channel texture sample as white with its channel as alpha, the way raylib's grey-and-alpha
+    /// font atlases (grey always white) sample. False when the calls are missing (the texture is left as it was).
+    /// </summary>
+    public static bool SampleRedAsWhiteAlpha(uint texture)
+    {
+        Resolve();
+        if (_bindTexture == null || _texParameteri == null || texture == 0)
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        _bindTexture(Texture2D, texture);
+        _texParameteri(Texture2D, TextureSwizzleR, (int)One);
+        _texParameteri(Texture2D, TextureSwizzleG, (int)One);
+        _texParameteri(Texture2D, TextureSwizzleB, (int)One);
+        _texParameteri(Texture2D, TextureSwizzleA, (int)Red);
         _bindTexture(Texture2D, 0);
         return true;
     }

@@ -110,8 +110,7 @@ internal sealed unsafe class WorldFontAtlas : IWorldGlyphSource, IDisposable
                 CapHeight = capital.Height;
             }
 
-            Raylib.ImageMipmaps(ref atlas);
-            _texture = Raylib.LoadTextureFromImage(atlas);
+            _texture = CoverageAtlas.UploadWithMipmaps(ref atlas);
             Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
             return IsReady;
         }

@@ -23,16 +23,7 @@ public static class GameInterfaceBuilder
         var top = TopUIBuilder.Build(root.Transform);
         var hints = HintsBuilder.Build(root.Transform);
         var mid = MidUIBuilder.Build(root.Transform, hints);
-        var shop = Shop.ShopScreenBuilder.Build(root.Transform, top, mid);
-        // The garage's drag hint, hand and words, would point across the shop's stand.
-        foreach (var hint in new[] { hints.callToActionStoreHand!.GameObject, hints.Transform.Find("StoreHandWay")?.GameObject })
-        {
-            hint?.AddComponent<HiddenUnderShopBehaviour>(h =>
-            {
-                h.shop = shop;
-                h.group = hint.AddComponent<CanvasGroup>();
-            });
-        }
+        Shop.ShopScreenBuilder.Build(root.Transform, top, mid);
         var end = GameEndScreenBuilder.Build(root.Transform, top);
         var saveWarning = BuildSaveWarning(root.Transform);
         var rateUs = PopupsBuilder.BuildRateUs(root.Transform);
@@ -71,6 +62,13 @@ public static class GameInterfaceBuilder
             k.arenaBlow = fightArea;
         });
         fightArea.keyboardShortcuts = root.GetComponent<KeyboardShortcutsBehaviour>();
+        // The hints lie over the heads-up display, so the settings column, the controls card and the
+        // shop would open under the garage's drag hint: they step aside while any screen is on top.
+        hints.GameObject.AddComponent<HiddenUnderScreensBehaviour>(h =>
+        {
+            h.screens = fightArea.keyboardShortcuts;
+            h.group = hints.GameObject.AddComponent<CanvasGroup>();
+        });
         return ui;
     }
 

@@ -106,6 +106,14 @@ public static class GameScene
 
         var character = root.GetComponent<CharacterBehaviour>()!;
         character.joystick = JoystickBuilder.Build(ui.Transform);
+        // Under every screen that can open over a run: built last it drew over the controls card and
+        // the popups the settings open, and took the clicks meant for them. It lies just over the
+        // fight area, which takes the arena's clicks anywhere else.
+        if (ui.GetComponentInChildren<Lanternfall.Behaviours.UI.ArenaBlowBehaviour>() is { } area && area.Transform.Parent == ui.Transform)
+        {
+            character.joystick.Transform.SetSiblingIndex(area.Transform.SiblingIndex + 1);
+        }
+
         // The pad's south button taps the same stick a finger would.
         if (ui.GetComponent<Lanternfall.Behaviours.UI.KeyboardShortcutsBehaviour>() is { } keys)
         {

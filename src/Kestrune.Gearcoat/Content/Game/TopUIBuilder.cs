@@ -35,11 +35,12 @@ public static class TopUIBuilder
         var top = new GameObject("TopUI", canvas);
         top.AddComponent<UIRect>().Stretch();
 
-        var settings = BuildSettings(top.Transform);
         var coins = BuildCoins(top.Transform);
         var assembly = BuildAssemblyBar(top.Transform);
         var health = BuildHealthBars(top.Transform);
         var tap = BuildTapToFight(top.Transform);
+        // Last, so the column the gear opens lies over the bars of the finale.
+        var settings = BuildSettings(top.Transform);
 
         return top.AddComponent<TopUIBehaviour>(t =>
         {

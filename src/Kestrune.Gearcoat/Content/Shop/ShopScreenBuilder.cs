@@ -124,12 +124,14 @@ public static class ShopScreenBuilder
             tab.AddComponent<Button>(b => b.TargetGraphic = background);
 
             var icon = new GameObject("Icon", tab.Transform);
-            icon.AddComponent<UIRect>().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 22f), new Vector2(90f));
+            icon.AddComponent<UIRect>().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 28f), new Vector2(90f));
             icon.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
             ShopMarks.Department(icon.Transform, department, Color.White, TabDetail);
+            // Icon and caption sit a little above the middle: the items' well overlaps the foot of a
+            // resting tab, and lower down the caption's letters stood on the well's edge.
             var caption = UiFactory.Label(tab.Transform, "Caption", ShopMarks.DepartmentCaption(department), 50f, Color.White);
             caption.WordWrap = false;
-            caption.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -46f), new Vector2(188f, 60f));
+            caption.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(188f, 60f));
 
             // Added last: the tab remembers where it stands once it is in place.
             tabs[i] = tab.AddComponent<ShopUITabBehaviour>(t =>
