@@ -62,13 +62,10 @@ public static class GameInterfaceBuilder
             k.arenaBlow = fightArea;
         });
         fightArea.keyboardShortcuts = root.GetComponent<KeyboardShortcutsBehaviour>();
-        // The hints lie over the heads-up display, so the settings column, the controls card and the
-        // shop would open under the garage's drag hint: they step aside while any screen is on top.
-        hints.GameObject.AddComponent<HiddenUnderScreensBehaviour>(h =>
-        {
-            h.screens = fightArea.keyboardShortcuts;
-            h.group = hints.GameObject.AddComponent<CanvasGroup>();
-        });
+        // The hints and the notice lie over the heads-up display, so the settings column, the
+        // controls card and the shop would open under them: they step aside while any screen is on top.
+        StepAsideUnderScreens(hints.GameObject, fightArea.keyboardShortcuts!);
+        StepAsideUnderScreens(saveWarning.Transform.Parent!.GameObject, fightArea.keyboardShortcuts!);
         return ui;
     }
 
@@ -82,6 +79,13 @@ public static class GameInterfaceBuilder
         area.Enabled = false;
         return area.GameObject.AddComponent<ArenaBlowBehaviour>(b => b.area = area);
     }
+
+    private static void StepAsideUnderScreens(GameObject piece, KeyboardShortcutsBehaviour screens) =>
+        piece.AddComponent<HiddenUnderScreensBehaviour>(h =>
+        {
+            h.screens = screens;
+            h.group = piece.AddComponent<CanvasGroup>();
+        });
 
     private static readonly Color FocusGold = Color.FromHex("#FFC83D");
 
@@ -149,12 +153,16 @@ public static class GameInterfaceBuilder
 
     // A calm notice under the coin counter rather than an alarm: the game plays on as usual, the
     // player only needs to know that quitting loses what this session adds.
+    // It sits on a layer of its own that steps aside under the screens; its own group is its fades'.
+    // Clear of the coin counter above and of the SHOP button and the garage's drag hint below.
     private static GameObject BuildSaveWarning(Transform canvas)
     {
-        var pill = UiFactory.Image(canvas, "SaveWarning", new Color(0.11f, 0.16f, 0.3f, 0.9f), cornerRadius: 60f);
+        var layer = new GameObject("SaveWarningLayer", canvas);
+        layer.AddComponent<UIRect>().Stretch();
+        var pill = UiFactory.Image(layer.Transform, "SaveWarning", new Color(0.11f, 0.16f, 0.3f, 0.9f), cornerRadius: 60f);
         pill.ShadowColor = UiFactory.Shadow;
         pill.ShadowOffset = new Vector2(0f, -8f);
-        pill.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 150f));
+        pill.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -270f), new Vector2(900f, 150f));
         pill.GameObject.AddComponent<CanvasGroup>();
 
         var badge = UiFactory.Image(pill.Transform, "Badge", WarningAmber, cornerRadius: 45f);

@@ -1,3 +1,5 @@
+using Kestrune.Engine.Mathematics;
+using Kestrune.Engine.Storage;
 using Kestrune.Engine.UI;
 using Kestrune.Gearcoat.Content.Game;
 using Kestrune.Gearcoat.Tests.Content;
@@ -54,6 +56,60 @@ public sealed class HiddenUnderScreensBehaviourTests
         {
             open();
             return shut;
+        }
+    }
+
+    private static BootedGame GarageThatCannotSave(int width = 540, int height = 1080)
+    {
+        var game = new BootedGame(beforeLaunch: host => host.Display.SetSize(width, height), store: new MemoryKeyValueStore { CanSave = false });
+        game.StepUntil(() => game.Host.Scenes.ActiveScene.Name == GameScene.SceneName);
+        var loading = game.Host.FindObjectOfType<GameManager>()!.loadingScreen!.GameObject;
+        game.StepUntil(() => !loading.ActiveSelf);
+        game.Step(60);
+        Assert.True(game.Host.FindObjectOfType<UIBehaviour>()!.IsSaveWarningShown);
+        return game;
+    }
+
+    [Fact]
+    public void TheSaveNotice_StepsAsideUnderTheSettingsColumn_AndIsBackAfter()
+    {
+        using var game = GarageThatCannotSave();
+        var ui = game.Host.FindObjectOfType<UIBehaviour>()!;
+        var keys = game.Host.FindObjectOfType<KeyboardShortcutsBehaviour>()!;
+        var layer = ui.saveWarning!.GetComponentInParent<HiddenUnderScreensBehaviour>()!;
+
+        keys.settingsBehaviour!.OpenIfClosed();
+        game.Step();
+        Assert.Equal(0f, layer.group!.Alpha);
+        Assert.True(ui.IsSaveWarningShown, "still there to come back");
+
+        keys.settingsBehaviour!.CloseIfOpen();
+        game.Step();
+        Assert.Equal(1f, layer.group!.Alpha);
+        Assert.Equal(1f, ui.saveWarning!.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    // The notice hung over the SHOP button's top and the top of the drag hint's words.
+    [Theory]
+    [InlineData(540, 1080)]
+    [InlineData(500, 1083)]
+    public void TheSaveNotice_CoversNothingOfTheGarage(int width, int height)
+    {
+        using var game = GarageThatCannotSave(width, height);
+        var ui = game.Host.FindObjectOfType<UIBehaviour>()!;
+        var notice = ui.saveWarning!.GetComponent<UIRect>()!.ScreenRect;
+        var mid = game.Host.FindObjectOfType<MidUIBehaviour>()!;
+        var around = new (string Name, Rect Rect)[]
+        {
+            ("coins", ui.topUiBehaviour!.coinsContainer!.GetComponent<UIRect>()!.ScreenRect),
+            ("gear", ui.topUiBehaviour!.settingsContainer!.GetComponent<UIRect>()!.ScreenRect),
+            ("shop button", mid.shopButton!.GetComponent<UIRect>()!.ScreenRect),
+            ("drag hint", ui.botUiBehaviour!.Transform.Find("StoreHandWay")!.GetComponent<UIRect>()!.ScreenRect),
+        };
+        foreach (var (name, rect) in around)
+        {
+            var overlap = notice.Intersect(rect);
+            Assert.True(overlap.Width * overlap.Height == 0f, $"the notice covers the {name}");
         }
     }
 }
