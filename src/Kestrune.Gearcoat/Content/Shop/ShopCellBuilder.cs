@@ -57,9 +57,10 @@ internal static class ShopCellBuilder
             i.CornerRadius = 30f;
             i.RaycastTarget = false;
         });
-        BuildClock(soon.Transform, new Vector2(0f, 34f));
-        var soonLabel = UiFactory.Label(soon.Transform, "Label", "COMING\nSOON", 50f, SoonInk);
-        soonLabel.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -52f), new Vector2(196f, 120f));
+        // Clock and both lines inside the face: at a larger size the second line stood on the frame.
+        BuildClock(soon.Transform, new Vector2(0f, 46f));
+        var soonLabel = UiFactory.Label(soon.Transform, "Label", "COMING\nSOON", 44f, SoonInk);
+        soonLabel.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(196f, 106f));
         soon.SetActive(false);
 
         // The kind at the corner, in shape as well as colour, owned or not.
