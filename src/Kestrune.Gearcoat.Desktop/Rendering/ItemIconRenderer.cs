@@ -105,7 +105,7 @@ internal sealed class ItemIconRenderer : IDisposable
             Ambient = new Vector3(0.58f, 0.6f, 0.68f),
             CameraPosition = eye,
         };
-        shader.SetFrame(lighting);
+        shader.SetFrame(lighting, occasional: true);
         for (var i = 0; i < _renderers.Count; i++)
         {
             DrawRenderer(_renderers[i], shader, frame);

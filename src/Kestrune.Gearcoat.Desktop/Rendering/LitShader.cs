@@ -164,9 +164,14 @@ internal sealed unsafe class LitShader : IDisposable
     /// Sets the frame's light and fog and picks the program: the one without shadow lookups unless the
     /// frame has a shadow map (compiled the first time a frame goes without). Call before the frame's draws.
     /// </summary>
-    public void SetFrame(in FrameLighting lighting)
+    /// <param name="lighting">The frame's light, fog and shadow map.</param>
+    /// <param name="occasional">
+    /// True for a few draws now and then (an item's icon): they take the shadowed program with no point in
+    /// its map rather than compile the other one for them, unless it is compiled already.
+    /// </param>
+    public void SetFrame(in FrameLighting lighting, bool occasional = false)
     {
-        _active = lighting.ShadowsOn ? _shadowed : Unshadowed();
+        _active = lighting.ShadowsOn || occasional && _unshadowed is null ? _shadowed : Unshadowed();
         Material.Shader = _active.Shader;
         var program = _active;
         SetVector3(program.SunDirection, lighting.SunDirection);
@@ -179,8 +184,8 @@ internal sealed unsafe class LitShader : IDisposable
         {
             SetFloat(program.ShadowTexel, lighting.ShadowTexel);
             SetFloat(program.ShadowNormalOffset, lighting.ShadowNormalOffset);
-            // Should the program without shadows not compile, the shadowed one stands in with every
-            // point mapped outside the shadow map, where the sun is never hidden.
+            // Drawing without shadows through the shadowed program (a few icons, or should the other
+            // program not compile): every point is mapped outside the shadow map, where the sun is never hidden.
             Raylib.SetShaderValueMatrix(program.Shader, program.LightViewProjection,
                 lighting.ShadowsOn ? lighting.LightViewProjection : OutsideTheMap);
         }
@@ -189,12 +194,15 @@ internal sealed unsafe class LitShader : IDisposable
         _lastEmission = new Vector3(-1f);
     }
 
-    /// <summary>A light transform that puts every point beyond the shadow map's right edge.</summary>
+    /// <summary>
+    /// A light transform that puts every point beyond the shadow map's right edge (x = 2 in clip space),
+    /// in raylib's layout, where the translation is the last column.
+    /// </summary>
     internal static Matrix4x4 OutsideTheMap => new(
+        0f, 0f, 0f, 2f,
         0f, 0f, 0f, 0f,
         0f, 0f, 0f, 0f,
-        0f, 0f, 0f, 0f,
-        2f, 0f, 0f, 1f);
+        0f, 0f, 0f, 1f);
 
     private Program Unshadowed()
     {

@@ -100,6 +100,33 @@ public sealed class ParticleEffectTests
         Assert.Equal(effect.Capacity, effect.ReservedParticles);
     }
 
+    // A burst played again before its sparks are gone (a strike after a strike) needs room for both.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void PlaysAtOnce_KeepsRoomForAReplay_SoItAllocatesNothing(int playsAtOnce, bool roomForBoth)
+    {
+        var effect = CreateEffect(e =>
+        {
+            e.PlaysAtOnce = playsAtOnce;
+            e.AddBurst(0f, 12);
+            e.StartLifetime = 1f;
+            e.Duration = 0.5f;
+        });
+        var reserved = effect.ReservedParticles;
+        effect.Play();
+        StepSeconds(0.25f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        effect.Play();
+        StepSeconds(0.1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(24, effect.ParticleCount);
+        Assert.Equal(roomForBoth, reserved >= 24);
+        Assert.Equal(roomForBoth, allocated == 0);
+    }
+
     [Fact]
     public void Bursts_FireAtTheirTimes_OncePerCycle()
     {

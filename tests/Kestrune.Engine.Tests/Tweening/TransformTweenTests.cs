@@ -297,6 +297,10 @@ public sealed class TransformTweenTests
     [Fact]
     public void Reserve_MakesRoomUpFront_SoTheFirstPeakAllocatesNothing_AndTheTweensStillRun()
     {
+        // The same burst once on a throwaway host first, so what the runtime itself makes on a first
+        // call (type handles, lazily built statics) is not counted when this test runs alone.
+        RunBurst(new GameHost(), reserve: true);
+
         // A fresh manager that has never run a tween: without the reservation the first burst makes
         // every tween it starts, and the running list grows past its first size.
         var host = new GameHost();
@@ -333,6 +337,36 @@ public sealed class TransformTweenTests
         Assert.Equal(7f, got);
         Assert.Throws<ArgumentOutOfRangeException>(() => host.Tweens.Reserve((TweenKind)99, 1));
         Assert.Throws<ArgumentOutOfRangeException>(() => host.Tweens.Reserve(TweenKind.Float, -1));
+    }
+
+    private static void RunBurst(GameHost host, bool reserve)
+    {
+        var transforms = new Transform[300];
+        for (var i = 0; i < transforms.Length; i++)
+        {
+            transforms[i] = new GameObject("warm " + i).Transform;
+        }
+
+        var got = 0f;
+        Action<Vector3> set = v => got = v.X;
+        Func<Vector3> get = () => new Vector3(got);
+        if (reserve)
+        {
+            host.Tweens.Reserve(TweenKind.Transform, transforms.Length);
+            host.Tweens.Reserve(TweenKind.Vector3, 100);
+        }
+
+        for (var i = 0; i < transforms.Length; i++)
+        {
+            transforms[i].MoveTo(new Vector3(i, 0f, 0f), 0.5f);
+        }
+
+        for (var i = 0; i < 100; i++)
+        {
+            host.Tweens.To(get, set, new Vector3(7f), 0.5f);
+        }
+
+        host.StepFrames(40, Frame);
     }
 
     private static float AngleBetween(Quaternion a, Quaternion b)

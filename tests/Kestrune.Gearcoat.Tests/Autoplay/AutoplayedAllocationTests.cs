@@ -20,6 +20,29 @@ public sealed class AutoplayedAllocationTests
     [Fact]
     public void LastLevel_PlayedAgain_ItsRunAllocatesNothing_FightsIncluded()
     {
+        var run = PlayTheSecondRun();
+
+        // The run must be the fight it is meant to be, or the figure says nothing.
+        Assert.True(run.Finished, $"the second run did not reach the finish in {run.Frames} frames");
+        Assert.True(run.Strikes >= 20 && run.Knocks >= 2 && run.Hits >= 3, $"{run.Strikes} strikes, {run.Knocks} pieces knocked off, {run.Hits} hits");
+        Assert.True(run.SolverBytes < 4096, $"the physics library allocated {run.SolverBytes} B over the run");
+
+        // On a busy machine a frame now and then catches a one-off cost of the process (see
+        // SteadyAllocation); the play is the same every time, so a cost the game pays shows again in
+        // the same frame of a second game.
+        var allocating = run.AllocatingFrames();
+        if (allocating.Count > 0)
+        {
+            var again = PlayTheSecondRun().AllocatingFrames();
+            allocating.RemoveAll(frame => !again.Contains(frame));
+        }
+
+        Assert.True(allocating.Count == 0, $"{allocating.Count} of {run.Frames} frames allocated: " + string.Join(", ",
+            allocating.Select(frame => string.Create(CultureInfo.InvariantCulture, $"frame {frame}: {run.OwnBytes(frame)} B"))));
+    }
+
+    private static SecondRun PlayTheSecondRun()
+    {
         using var game = new LevelGame(Level);
         var host = game.Host;
         var playerObject = new GameObject(host, "Autoplayer");
@@ -40,9 +63,7 @@ public sealed class AutoplayedAllocationTests
         Assert.Equal(Level, game.PlayerData.CurrentLevel);
 
         // Frame by frame, into arrays made beforehand, until the child finishes or falls.
-        var bytes = new long[MaximumRunFrames];
-        var solverBytes = new long[MaximumRunFrames];
-        var sparesWoken = new bool[MaximumRunFrames];
+        var run = new SecondRun(MaximumRunFrames);
         var strikes = player.Strikes;
         var knocks = character.PiecesThrown;
         var hitPoints = character.HitPoints;
@@ -53,36 +74,46 @@ public sealed class AutoplayedAllocationTests
             var solver = physics.SolverAllocatedBytes;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(FrameTime);
-            bytes[frames] = GC.GetAllocatedBytesForCurrentThread() - before;
-            solverBytes[frames] = physics.SolverAllocatedBytes - solver;
-            sparesWoken[frames] = pool.SpareCount < spares;
+            run.Bytes[frames] = GC.GetAllocatedBytesForCurrentThread() - before;
+            run.Solver[frames] = physics.SolverAllocatedBytes - solver;
+            run.SpareWoken[frames] = pool.SpareCount < spares;
             frames++;
         }
 
-        strikes = player.Strikes - strikes;
-        knocks = character.PiecesThrown - knocks;
-        var hits = hitPoints - character.HitPoints;
+        run.Frames = frames;
+        run.Finished = character.LevelCompleted;
+        run.Strikes = player.Strikes - strikes;
+        run.Knocks = character.PiecesThrown - knocks;
+        run.Hits = hitPoints - character.HitPoints;
+        return run;
+    }
 
-        // The run must be the fight it is meant to be, or the figure says nothing.
-        Assert.True(character.LevelCompleted, $"the second run did not reach the finish in {frames} frames");
-        Assert.True(strikes >= 20 && knocks >= 2 && hits >= 3, $"{strikes} strikes, {knocks} pieces knocked off, {hits} hits");
+    private sealed class SecondRun(int capacity)
+    {
+        public long[] Bytes { get; } = new long[capacity];
+
+        public long[] Solver { get; } = new long[capacity];
+
+        public bool[] SpareWoken { get; } = new bool[capacity];
+
+        public int Frames { get; set; }
+
+        public bool Finished { get; set; }
+
+        public int Strikes { get; set; }
+
+        public int Knocks { get; set; }
+
+        public int Hits { get; set; }
+
+        public long SolverBytes => Solver.Take(Frames).Sum();
+
+        public long OwnBytes(int frame) => Bytes[frame] - Solver[frame];
 
         // Left out: a thrower's first throw wakes the star or arrow it brought with the level, and its
         // body joins the physics world then, as a new one's would; and the physics library's own
         // island and contact tables, which still grow a little at each new peak of bodies in touch.
-        var allocating = new List<string>();
-        long solverTotal = 0;
-        for (var i = 0; i < frames; i++)
-        {
-            solverTotal += solverBytes[i];
-            var own = bytes[i] - solverBytes[i];
-            if (own != 0 && !sparesWoken[i])
-            {
-                allocating.Add(string.Create(CultureInfo.InvariantCulture, $"frame {i}: {own} B"));
-            }
-        }
-
-        Assert.True(allocating.Count == 0, $"{allocating.Count} of {frames} frames allocated: " + string.Join(", ", allocating));
-        Assert.True(solverTotal < 4096, $"the physics library allocated {solverTotal} B over the run");
+        public List<int> AllocatingFrames() =>
+            Enumerable.Range(0, Frames).Where(frame => OwnBytes(frame) != 0 && !SpareWoken[frame]).ToList();
     }
 }

@@ -66,4 +66,27 @@ public sealed class EnemyAllocationTests
         Assert.True(f.ProjectileHits > hits);
         Assert.Equal(made, f.Host.FindObjectsOfType<ShurikenBehaviour>().Count);
     }
+
+    [Fact]
+    public void AThrowersFirstThrow_TakesTheSpareBuiltWithIt_WhichJoinsThePhysicsWorldOnlyThen()
+    {
+        var f = new EnemyFixture();
+        f.MakeChildInvulnerable();
+        var pool = ProjectilePool.For(f.Host);
+        var spares = pool.SpareCount;
+        var colliders = f.Host.Physics.ColliderCount;
+        f.AddEnemy(WeaponType.Bow, new Vector3(0f, 0f, 9f));
+        // The bow and its arrow: the arrow waits switched off, no part of the world.
+        Assert.Equal(spares + 1, pool.SpareCount);
+        var withEnemy = f.Host.Physics.ColliderCount;
+        Assert.Empty(f.Host.FindObjectsOfType<ShurikenBehaviour>());
+
+        Assert.True(f.FramesUntil(() => f.Projectiles().Count == 1) > 0, "the bow never shot");
+
+        // The arrow in the air is the spare, and its trigger joined the world with the shot.
+        Assert.Equal(spares, pool.SpareCount);
+        Assert.Single(f.Host.FindObjectsOfType<ShurikenBehaviour>(includeInactive: true));
+        Assert.Equal(withEnemy + 1, f.Host.Physics.ColliderCount);
+        Assert.True(withEnemy > colliders);
+    }
 }
