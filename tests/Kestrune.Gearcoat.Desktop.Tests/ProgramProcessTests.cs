@@ -72,8 +72,9 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.Equal(1, store.GetInt("NumberOfGameStarts"));
     }
 
-    // A test run started in the background (a CI script's "&") hands its children SIGINT ignored, and
-    // an ignored signal stays ignored; GNU env gives the app the default back, as a terminal would.
+    // A test run started in the background (a CI script's "&") hands its children SIGINT ignored, one
+    // started under nohup SIGHUP, and an ignored signal stays ignored; GNU env gives the app the default
+    // back for every signal, as a terminal would.
     private static Process Start(params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
@@ -85,7 +86,7 @@ public sealed class ProgramProcessTests : IDisposable
         };
         if (start.FileName == "/usr/bin/env")
         {
-            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add("--default-signal");
             start.ArgumentList.Add(dotnet);
         }
 
