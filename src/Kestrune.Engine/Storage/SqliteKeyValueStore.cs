@@ -75,23 +75,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     /// <summary>Every key with its value (an int, a float or a string), in key order: a copy, for a session's recording.</summary>
-    public IReadOnlyList<KeyValuePair<string, object>> Entries()
-    {
-        var entries = new List<KeyValuePair<string, object>>(_values.Count);
-        foreach (var (key, value) in _values)
-        {
-            object boxed = value.Kind switch
-            {
-                StoredValueKind.Int => value.Int,
-                StoredValueKind.Float => value.Float,
-                _ => value.Text ?? "",
-            };
-            entries.Add(new KeyValuePair<string, object>(key, boxed));
-        }
-
-        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        return entries;
-    }
+    public IReadOnlyList<KeyValuePair<string, object>> Entries() => StoredValue.SortedEntries(_values);
 
     public void DeleteKey(string key)
     {

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Kestrune.Engine.Input;
+using Kestrune.Gearcoat.Utils;
 
 namespace Kestrune.Gearcoat.Input;
 
@@ -267,22 +268,6 @@ public static class ControlsFile
         return null;
     }
 
-    private static string? ReadCapped(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
-        var buffer = new byte[MaxFileBytes + 1];
-        var filled = 0;
-        while (filled < buffer.Length)
-        {
-            var read = stream.Read(buffer, filled, buffer.Length - filled);
-            if (read == 0)
-            {
-                break;
-            }
-
-            filled += read;
-        }
-
-        return filled > MaxFileBytes ? null : Encoding.UTF8.GetString(buffer, 0, filled);
-    }
+    private static string? ReadCapped(string path) =>
+        CappedFile.Read(path, MaxFileBytes) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Kestrune.Engine.Diagnostics;
 using Kestrune.Engine.Platform;
+using Kestrune.Gearcoat.Utils;
 
 namespace Kestrune.Gearcoat.Services.Ads;
 
@@ -163,24 +164,5 @@ public sealed record AdsSettings(string SdkKey, string InterstitialAdUnitId, str
         }
     }
 
-    // At most MaxFileBytes, without asking the file's length first: a device or a file that grows
-    // while it is read is capped the same way. Null when there is more.
-    private static byte[]? ReadCapped(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
-        var buffer = new byte[MaxFileBytes + 1];
-        var filled = 0;
-        while (filled < buffer.Length)
-        {
-            var read = stream.Read(buffer, filled, buffer.Length - filled);
-            if (read == 0)
-            {
-                return buffer[..filled];
-            }
-
-            filled += read;
-        }
-
-        return null;
-    }
+    private static byte[]? ReadCapped(string path) => CappedFile.Read(path, MaxFileBytes);
 }
