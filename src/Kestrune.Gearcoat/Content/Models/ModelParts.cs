@@ -12,23 +12,17 @@ internal static class ModelParts
     /// <summary>Creates a child of <paramref name="parent"/> that draws <paramref name="mesh"/> with one material.</summary>
     public static GameObject Attach(Transform parent, string name, Mesh mesh, Vector3 localPosition, Material material)
     {
-        var part = new GameObject(parent.Host, name, parent);
-        part.Transform.LocalPosition = localPosition;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
+        var renderer = NewPart(parent, name, mesh, localPosition);
         renderer.SetSharedMaterials(material);
-        return part;
+        return renderer.GameObject;
     }
 
     /// <summary>Creates a child of <paramref name="parent"/> that draws <paramref name="mesh"/> with the given materials (one per submesh).</summary>
     public static GameObject Attach(Transform parent, string name, Mesh mesh, Vector3 localPosition, params Material[] materials)
     {
-        var part = new GameObject(parent.Host, name, parent);
-        part.Transform.LocalPosition = localPosition;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
+        var renderer = NewPart(parent, name, mesh, localPosition);
         renderer.SetSharedMaterials(materials);
-        return part;
+        return renderer.GameObject;
     }
 
     /// <summary>Creates an empty child node.</summary>
@@ -58,4 +52,13 @@ internal static class ModelParts
     /// <summary>A mesh built once per game, on its first use there: a renderer may be handed it and a
     /// test may change it, so games never share one.</summary>
     public static HostLocal<Mesh> Once(Func<Mesh> build) => new(build);
+
+    private static MeshRenderer NewPart(Transform parent, string name, Mesh mesh, Vector3 localPosition)
+    {
+        var part = new GameObject(parent.Host, name, parent);
+        part.Transform.LocalPosition = localPosition;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        return renderer;
+    }
 }
