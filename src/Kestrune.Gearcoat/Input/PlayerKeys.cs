@@ -136,12 +136,7 @@ public sealed class PlayerKeys
                 return false;
             }
 
-            if (key == current)
-            {
-                message = name + " ALREADY HAS " + NameOf(key);
-                return false;
-            }
-
+            // The key already in this place is one of the action's keys too.
             foreach (var held in Bindings.KeysOf(action))
             {
                 if (held == key)
@@ -158,23 +153,24 @@ public sealed class PlayerKeys
             }
         }
 
-        var keys = new List<Key>(SlotCount);
+        var list = new List<Key>(SlotCount);
         for (var i = 0; i < SlotCount; i++)
         {
             var k = i == slot ? key : KeyAt(action, i);
             if (k != Key.None)
             {
-                keys.Add(k);
+                list.Add(k);
             }
         }
 
-        if (KeyRules.LeavesNoWay(action, keys.ToArray(), gamepad))
+        var keys = list.ToArray();
+        if (KeyRules.LeavesNoWay(action, keys, gamepad))
         {
             message = name + " NEEDS " + (gamepad ? "A PAD BUTTON" : "A KEY");
             return false;
         }
 
-        Bindings.Bind(action, keys.ToArray());
+        Bindings.Bind(action, keys);
         message = key == Key.None ? name + ": " + NameOf(current) + " CLEARED" : name + " IS NOW " + NameOf(key);
         Changed();
         return true;
