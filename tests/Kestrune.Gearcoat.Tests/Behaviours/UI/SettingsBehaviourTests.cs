@@ -226,74 +226,58 @@ public sealed class SettingsBehaviourTests
         Assert.True(settings.vibrationIcon!.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void CalmMotion_IsOffAtFirst_TogglesAndIsStored_AndSurvivesARestart()
-    {
-        var store = new MemoryKeyValueStore();
-        using (var first = new LevelGame(store: store))
-        {
-            var panel = Opened(first);
-            Assert.False(first.PlayerData.ReducedMotion);
-            Assert.False(panel.motionIcon!.GameObject.ActiveSelf);
-
-            panel.motionButton!.Click();
-            Assert.True(first.PlayerData.ReducedMotion);
-            Assert.True(panel.motionIcon.GameObject.ActiveSelf);
-            panel.motionButton.Click();
-            panel.motionButton.Click();
-        }
-
-        Assert.Equal(1, store.GetInt(nameof(PlayerDataManager.ReducedMotion), 0));
-        using var second = new LevelGame(store: store);
-        Assert.True(second.PlayerData.ReducedMotion);
-        Assert.True(Settings(second).motionIcon!.GameObject.ActiveSelf);
-    }
-
+    // The settings column's two switches kept under a player-data key of their own: calm motion and
+    // the colour-blind-safe palette. The cues are in the safe colours exactly when the palette is on.
     [Theory]
-    [InlineData(7)]
-    [InlineData(-1)]
-    public void CalmMotion_StoredAsRubbish_ReadsAsOff(int stored)
-    {
-        using var game = new LevelGame(prepare: s => s.SetInt(nameof(PlayerDataManager.ReducedMotion), stored));
-        Assert.False(game.PlayerData.ReducedMotion);
-        Assert.False(Settings(game).motionIcon!.GameObject.ActiveSelf);
-    }
-
-    [Fact]
-    public void ColourBlindPalette_IsOffAtFirst_TogglesAndIsStored_AndSurvivesARestart()
+    [InlineData(nameof(PlayerDataManager.ReducedMotion))]
+    [InlineData(nameof(PlayerDataManager.ColourBlindPalette))]
+    public void KeptSwitch_IsOffAtFirst_TogglesAndIsStored_AndSurvivesARestart(string key)
     {
         var store = new MemoryKeyValueStore();
         using (var first = new LevelGame(store: store))
         {
             var panel = Opened(first);
-            Assert.False(first.PlayerData.ColourBlindPalette);
-            Assert.False(panel.paletteIcon!.GameObject.ActiveSelf);
+            var (button, icon) = SwitchOf(panel, key);
+            Assert.False(IsOn(first, key));
+            Assert.False(icon.GameObject.ActiveSelf);
 
-            panel.paletteButton!.Click();
-            Assert.True(first.PlayerData.ColourBlindPalette);
-            Assert.True(panel.paletteIcon.GameObject.ActiveSelf);
-            panel.paletteButton.Click();
-            panel.paletteButton.Click();
+            button.Click();
+            Assert.True(IsOn(first, key));
+            Assert.True(icon.GameObject.ActiveSelf);
+            button.Click();
+            button.Click();
         }
 
-        Assert.Equal(1, store.GetInt(nameof(PlayerDataManager.ColourBlindPalette), 0));
+        Assert.Equal(1, store.GetInt(key, 0));
         using var second = new LevelGame(store: store);
-        Assert.True(second.PlayerData.ColourBlindPalette);
-        Assert.True(Settings(second).paletteIcon!.GameObject.ActiveSelf);
+        Assert.True(IsOn(second, key));
+        Assert.True(SwitchOf(Settings(second), key).Icon.GameObject.ActiveSelf);
         // Built afresh in the safe colours, not only recoloured when the switch moves.
-        AssertCueColours(second, safe: true);
+        AssertCueColours(second, safe: key == nameof(PlayerDataManager.ColourBlindPalette));
     }
 
     [Theory]
-    [InlineData(7)]
-    [InlineData(-1)]
-    public void ColourBlindPalette_StoredAsRubbish_ReadsAsOff(int stored)
+    [InlineData(nameof(PlayerDataManager.ReducedMotion), 7)]
+    [InlineData(nameof(PlayerDataManager.ReducedMotion), -1)]
+    [InlineData(nameof(PlayerDataManager.ColourBlindPalette), 7)]
+    [InlineData(nameof(PlayerDataManager.ColourBlindPalette), -1)]
+    public void KeptSwitch_StoredAsRubbish_ReadsAsOff(string key, int stored)
     {
-        using var game = new LevelGame(prepare: s => s.SetInt(nameof(PlayerDataManager.ColourBlindPalette), stored));
-        Assert.False(game.PlayerData.ColourBlindPalette);
-        Assert.False(Settings(game).paletteIcon!.GameObject.ActiveSelf);
+        using var game = new LevelGame(prepare: s => s.SetInt(key, stored));
+        Assert.False(IsOn(game, key));
+        Assert.False(SwitchOf(Settings(game), key).Icon.GameObject.ActiveSelf);
         AssertCueColours(game, safe: false);
     }
+
+    private static (Button Button, Image Icon) SwitchOf(SettingsBehaviour panel, string key) => key switch
+    {
+        nameof(PlayerDataManager.ReducedMotion) => (panel.motionButton!, panel.motionIcon!),
+        nameof(PlayerDataManager.ColourBlindPalette) => (panel.paletteButton!, panel.paletteIcon!),
+        _ => throw new ArgumentOutOfRangeException(nameof(key), key, "no such switch"),
+    };
+
+    private static bool IsOn(LevelGame game, string key) =>
+        key == nameof(PlayerDataManager.ReducedMotion) ? game.PlayerData.ReducedMotion : game.PlayerData.ColourBlindPalette;
 
     [Fact]
     public void ColourBlindPalette_RecoloursEveryCueAtOnce_ShownOrHidden_AndBack()
