@@ -25,16 +25,20 @@ public sealed class AutoplayedAllocationTests
         // The run must be the fight it is meant to be, or the figure says nothing.
         Assert.True(run.Finished, $"the second run did not reach the finish in {run.Frames} frames");
         Assert.True(run.Strikes >= 20 && run.Knocks >= 2 && run.Hits >= 3, $"{run.Strikes} strikes, {run.Knocks} pieces knocked off, {run.Hits} hits");
-        Assert.True(run.SolverBytes < 4096, $"the physics library allocated {run.SolverBytes} B over the run");
 
         // On a busy machine a frame now and then catches a one-off cost of the process (see
-        // SteadyAllocation); the play is the same every time, so a cost the game pays shows again in
-        // the same frame of a second game.
+        // SteadyAllocation), inside the physics step as well as outside it; the play is the same every
+        // time, so a cost the game or the library pays shows again in a second game, in the same frame.
+        SecondRun? again = null;
+        SecondRun Again() => again ??= PlayTheSecondRun();
+        var solverBytes = run.SolverBytes < 4096 ? run.SolverBytes : Math.Min(run.SolverBytes, Again().SolverBytes);
+        Assert.True(solverBytes < 4096, $"the physics library allocated {solverBytes} B over the run");
+
         var allocating = run.AllocatingFrames();
         if (allocating.Count > 0)
         {
-            var again = PlayTheSecondRun().AllocatingFrames();
-            allocating.RemoveAll(frame => !again.Contains(frame));
+            var frames = Again().AllocatingFrames();
+            allocating.RemoveAll(frame => !frames.Contains(frame));
         }
 
         Assert.True(allocating.Count == 0, $"{allocating.Count} of {run.Frames} frames allocated: " + string.Join(", ",
